@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace VelvetKeys.Engine;
+
+/// <summary>A backend without window or graphics: touches are scripted by tests, drawing is skipped.</summary>
+/// <remarks>Scripted fingers get their phases like real ones: began on the first frame, moved or stationary while
+/// held, ended on the frame after release.</remarks>
+public sealed class HeadlessBackend : IBackend
+{
+    private sealed class Finger
+    {
+        public Vector2 Position;
+        public bool Began;
+        public bool Moved;
+        public bool Released;
+    }
+
+    private readonly SortedDictionary<int, Finger> _fingers = [];
+    private readonly bool[] _lanes = new bool[InputFrame.LaneCount];
+    private bool _back;
+    private float _wheel;
+
+    /// <summary>Makes a backend with a game area of the given size.</summary>
+    public HeadlessBackend(int width = 1080, int height = 1920)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>Width of the game area in pixels.</summary>
+    public int Width { get; set; }
+
+    /// <summary>Height of the game area in pixels.</summary>
+    public int Height { get; set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesRendered { get; private set; }
+
+    /// <summary>Puts a finger down at a screen point (pixels, origin top-left).</summary>
+    public void Press(Vector2 position, int finger = 0) =>
+        _fingers[finger] = new Finger { Position = position, Began = true };
+
+    /// <summary>Moves a finger that is down.</summary>
+    public void Move(Vector2 position, int finger = 0)
+    {
+        if (!_fingers.TryGetValue(finger, out var f)) return;
+        f.Position = position;
+        f.Moved = true;
+    }
+
+    /// <summary>Lifts a finger; its ended phase comes in the next frame.</summary>
+    public void Release(int finger = 0)
+    {
+        if (_fingers.TryGetValue(finger, out var f)) f.Released = true;
+    }
+
+    /// <summary>Holds or lets go of a lane key.</summary>
+    public void SetLane(int lane, bool down) => _lanes[lane] = down;
+
+    /// <summary>Presses the back key for one frame.</summary>
+    public void PressBack() => _back = true;
+
+    /// <summary>Turns the wheel for one frame.</summary>
+    public void Scroll(float notches) => _wheel += notches;
+
+    /// <inheritdoc />
+    public void PollInput(InputFrame frame, Screen screen)
+    {
+        screen.Resize(Width, Height);
+        List<int>? ended = null;
+        foreach (var (id, f) in _fingers)
+        {
+            TouchPhase phase;
+            if (f.Began) phase = TouchPhase.Began;
+            else if (f.Released) phase = TouchPhase.Ended;
+            else if (f.Moved) phase = TouchPhase.Moved;
+            else phase = TouchPhase.Stationary;
+            frame.Touches.Add(new Touch(id, f.Position, phase));
+            if (phase == TouchPhase.Ended) (ended ??= []).Add(id);
+            f.Began = false;
+            f.Moved = false;
+        }
+        if (ended is not null) foreach (var id in ended) _fingers.Remove(id);
+        Array.Copy(_lanes, frame.LaneDown, _lanes.Length);
+        frame.BackPressed = _back;
+        frame.Wheel = _wheel;
+        _back = false;
+        _wheel = 0f;
+    }
+
+    /// <inheritdoc />
+    public void Render(Runtime runtime) => FramesRendered++;
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace VelvetKeys.Engine;
+
+/// <summary>What a backend read from its devices for one frame; reused every frame.</summary>
+public sealed class InputFrame
+{
+    /// <summary>Number of keyboard lanes.</summary>
+    public const int LaneCount = 4;
+
+    /// <summary>Touches of the frame with their phases, in the order the device lists them.</summary>
+    public List<Touch> Touches { get; } = [];
+
+    /// <summary>Whether the back key (Escape) was pressed this frame.</summary>
+    public bool BackPressed { get; set; }
+
+    /// <summary>Mouse wheel movement this frame, positive away from the user.</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>Pointer position in game-area pixels (for the wheel).</summary>
+    public Vector2 Pointer { get; set; }
+
+    /// <summary>Whether each lane key is held this frame.</summary>
+    public bool[] LaneDown { get; } = new bool[LaneCount];
+
+    /// <summary>Clears the frame for reuse.</summary>
+    public void Clear()
+    {
+        Touches.Clear();
+        BackPressed = false;
+        Wheel = 0f;
+        Array.Clear(LaneDown);
+    }
+}

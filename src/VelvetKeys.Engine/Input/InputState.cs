@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace VelvetKeys.Engine;
+
+/// <summary>Places a keyboard lane's finger on the screen when its key goes down; null ignores the press.</summary>
+public delegate Vector2? LanePlacer(int lane);
+
+/// <summary>The touches and keys of the current frame, as components see them.</summary>
+/// <remarks>
+/// Keyboard lanes become fingers <see cref="LaneFingerBase"/> + lane: the game's <see cref="LanePlacer"/> says where
+/// a lane's finger lands when its key goes down; it then stays there (stationary) until the key is released.
+/// </remarks>
+public sealed class InputState
+{
+    /// <summary>Finger id of lane 0; lanes 1 to 3 follow.</summary>
+    public const int LaneFingerBase = 100;
+
+    private readonly List<Touch> _touches = [];
+    private readonly Vector2?[] _lanePositions = new Vector2?[InputFrame.LaneCount];
+    private readonly bool[] _laneWasDown = new bool[InputFrame.LaneCount];
+
+    /// <summary>The touches of this frame, device touches first, then lane fingers.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Number of touches this frame.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>Whether the back key was pressed this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Wheel movement this frame.</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Pointer position in game-area pixels.</summary>
+    public Vector2 Pointer { get; private set; }
+
+    /// <summary>Where lane presses land; set by the play screen while it runs.</summary>
+    public LanePlacer? LanePlacer { get; set; }
+
+    /// <summary>Gets touch i of this frame.</summary>
+    public Touch GetTouch(int index) => _touches[index];
+
+    internal void Load(InputFrame frame)
+    {
+        _touches.Clear();
+        _touches.AddRange(frame.Touches);
+        BackPressed = frame.BackPressed;
+        Wheel = frame.Wheel;
+        Pointer = frame.Pointer;
+        for (var lane = 0; lane < InputFrame.LaneCount; lane++)
+            AddLaneTouch(lane, frame.LaneDown[lane]);
+    }
+
+    private void AddLaneTouch(int lane, bool down)
+    {
+        var finger = LaneFingerBase + lane;
+        var wasDown = _laneWasDown[lane];
+        _laneWasDown[lane] = down;
+        if (down && !wasDown)
+        {
+            var placed = LanePlacer?.Invoke(lane);
+            _lanePositions[lane] = placed;
+            if (placed is { } at) _touches.Add(new Touch(finger, at, TouchPhase.Began));
+        }
+        else if (_lanePositions[lane] is { } held)
+        {
+            _touches.Add(new Touch(finger, held, down ? TouchPhase.Stationary : TouchPhase.Ended));
+            if (!down) _lanePositions[lane] = null;
+        }
+    }
+}

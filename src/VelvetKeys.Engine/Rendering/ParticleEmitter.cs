@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace VelvetKeys.Engine;
+
+/// <summary>How particles look: a sprite (or a soft dot), a tint and a blend.</summary>
+public sealed class Material
+{
+    /// <summary>The particle picture, or null for a soft round dot.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint multiplied with every particle's colour.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Whether particles add light instead of covering.</summary>
+    public bool Additive { get; set; }
+}
+
+/// <summary>One live particle, in the emitter's local space.</summary>
+public struct Particle
+{
+    /// <summary>Position relative to the emitter.</summary>
+    public Vector2 Position;
+
+    /// <summary>Velocity in units per second.</summary>
+    public Vector2 Velocity;
+
+    /// <summary>Seconds lived.</summary>
+    public float Age;
+
+    /// <summary>Seconds it will live.</summary>
+    public float Lifetime;
+
+    /// <summary>Size at birth.</summary>
+    public float Size;
+
+    /// <summary>Rotation in degrees.</summary>
+    public float Rotation;
+
+    /// <summary>Spin in degrees per second.</summary>
+    public float Spin;
+}
+
+/// <summary>Emits and moves particles; the simulation is deterministic per seed and allocates nothing per frame.</summary>
+/// <remarks>Works in world units under a camera and in canvas units under a canvas. Simulated in scaled time.</remarks>
+public sealed class ParticleEmitter : Component
+{
+    private Particle[] _particles = new Particle[64];
+    private int _count;
+    private float _emitDebt;
+    private Random _random = new(1);
+
+    /// <summary>The look of the particles.</summary>
+    public Material Material { get; set; } = new();
+
+    /// <summary>Most particles alive at once.</summary>
+    public int MaxParticles
+    {
+        get => _particles.Length;
+        set => Array.Resize(ref _particles, Math.Max(1, value));
+    }
+
+    /// <summary>Particles emitted per second while emitting.</summary>
+    public float Rate { get; set; } = 10f;
+
+    /// <summary>Lifetime range in seconds.</summary>
+    public (float Min, float Max) Lifetime { get; set; } = (1f, 2f);
+
+    /// <summary>Start speed range.</summary>
+    public (float Min, float Max) Speed { get; set; } = (0.5f, 1f);
+
+    /// <summary>Start size range.</summary>
+    public (float Min, float Max) StartSize { get; set; } = (0.1f, 0.2f);
+
+    /// <summary>Size at death relative to birth.</summary>
+    public float EndSizeFactor { get; set; } = 1f;
+
+    /// <summary>Direction of emission in degrees (90 = up in the world, down on a canvas).</summary>
+    public float Direction { get; set; } = 90f;
+
+    /// <summary>Spread around the direction, degrees either side.</summary>
+    public float Spread { get; set; } = 180f;
+
+    /// <summary>Constant acceleration.</summary>
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>Size of the box particles are born in, centred on the emitter.</summary>
+    public Vector2 Area { get; set; }
+
+    /// <summary>Colour at birth.</summary>
+    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>Colour at death.</summary>
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+
+    /// <summary>Spin range in degrees per second.</summary>
+    public (float Min, float Max) SpinRange { get; set; }
+
+    /// <summary>Whether new particles are born.</summary>
+    public bool IsEmitting { get; set; } = true;
+
+    /// <summary>Draw order among world sprites.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>The live particles.</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Reseeds the emitter's random numbers.</summary>
+    public void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>Starts emitting.</summary>
+    public void Play() => IsEmitting = true;
+
+    /// <summary>Stops emitting; live particles finish their lives.</summary>
+    public void StopEmitting() => IsEmitting = false;
+
+    /// <summary>Removes every particle.</summary>
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits a burst at once.</summary>
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count && _count < _particles.Length; i++) _particles[_count++] = Spawn();
+    }
+
+    /// <summary>Moves the simulation on.</summary>
+    public void Simulate(float delta)
+    {
+        for (var i = 0; i < _count;)
+        {
+            ref var p = ref _particles[i];
+            p.Age += delta;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+            p.Velocity += Gravity * delta;
+            p.Position += p.Velocity * delta;
+            p.Rotation += p.Spin * delta;
+            i++;
+        }
+        if (!IsEmitting) return;
+        _emitDebt += Rate * delta;
+        while (_emitDebt >= 1f)
+        {
+            _emitDebt -= 1f;
+            if (_count < _particles.Length) _particles[_count++] = Spawn();
+        }
+    }
+
+    /// <summary>Colour of a particle at its age.</summary>
+    public Color ColorOf(in Particle p) => Color.Lerp(StartColor, EndColor, p.Age / p.Lifetime) * Material.Tint;
+
+    /// <summary>Size of a particle at its age.</summary>
+    public float SizeOf(in Particle p) => p.Size * (1f + (EndSizeFactor - 1f) * (p.Age / p.Lifetime));
+
+    private Particle Spawn()
+    {
+        var angle = (Direction + Range(-Spread, Spread)) * (MathF.PI / 180f);
+        var speed = Range(Speed.Min, Speed.Max);
+        var (sin, cos) = MathF.SinCos(angle);
+        return new Particle
+        {
+            Position = new Vector2(Range(-Area.X, Area.X) * 0.5f, Range(-Area.Y, Area.Y) * 0.5f),
+            Velocity = new Vector2(cos, sin) * speed,
+            Lifetime = MathF.Max(0.01f, Range(Lifetime.Min, Lifetime.Max)),
+            Size = Range(StartSize.Min, StartSize.Max),
+            Rotation = Range(0f, 360f),
+            Spin = Range(SpinRange.Min, SpinRange.Max),
+        };
+    }
+
+    private float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    /// <inheritdoc />
+    protected internal override void Awake() => Runtime.Particles.Register(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDestroyed() => Runtime.Particles.Unregister(this);
+
+    /// <inheritdoc />
+    protected internal override void OnCopied(CopyMap map)
+    {
+        _particles = new Particle[_particles.Length];
+        _count = 0;
+        _random = new Random(_random.Next());
+    }
+}
+
+/// <summary>Steps every shown particle emitter once per frame.</summary>
+public sealed class ParticleSystem
+{
+    private readonly List<ParticleEmitter> _emitters = [];
+
+    internal void Register(ParticleEmitter emitter) => _emitters.Add(emitter);
+
+    internal void Unregister(ParticleEmitter emitter) => _emitters.Remove(emitter);
+
+    internal void Simulate(float delta)
+    {
+        for (var i = 0; i < _emitters.Count; i++)
+        {
+            var e = _emitters[i];
+            if (e.IsShown && e.Enabled) e.Simulate(delta);
+        }
+    }
+}

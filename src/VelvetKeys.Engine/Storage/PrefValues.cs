@@ -1,0 +1,65 @@
+namespace VelvetKeys.Engine;
+
+/// <summary>The in-memory table behind every preference store: integers and texts under text keys.</summary>
+public class PrefValues : IPrefs
+{
+    /// <summary>The stored values, each an int or a string.</summary>
+    protected readonly SortedDictionary<string, object> Values = new(StringComparer.Ordinal);
+
+    /// <summary>Guards <see cref="Values"/>; saves may run while the game writes.</summary>
+    protected readonly object Gate = new();
+
+    /// <inheritdoc />
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (Gate) return Values.TryGetValue(key, out var v) && v is int i ? i : fallback;
+    }
+
+    /// <inheritdoc />
+    public void SetInt(string key, int value)
+    {
+        lock (Gate) Values[key] = value;
+    }
+
+    /// <inheritdoc />
+    public string GetString(string key, string fallback = "")
+    {
+        lock (Gate) return Values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    }
+
+    /// <inheritdoc />
+    public void SetString(string key, string value)
+    {
+        lock (Gate) Values[key] = value ?? "";
+    }
+
+    /// <inheritdoc />
+    public bool HasKey(string key)
+    {
+        lock (Gate) return Values.ContainsKey(key);
+    }
+
+    /// <inheritdoc />
+    public void DeleteKey(string key)
+    {
+        lock (Gate) Values.Remove(key);
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        lock (Gate) Values.Clear();
+    }
+
+    /// <summary>Every key, sorted.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get { lock (Gate) return Values.Keys.ToArray(); }
+    }
+
+    /// <inheritdoc />
+    public virtual void Save() { }
+}
+
+/// <summary>A preference store that lives only in memory.</summary>
+public sealed class MemoryPrefs : PrefValues;

@@ -1,0 +1,105 @@
+namespace VelvetKeys.Engine;
+
+/// <summary>Horizontal placement of text inside its label.</summary>
+public enum TextAlign
+{
+    /// <summary>Flush left.</summary>
+    Left,
+
+    /// <summary>Centred.</summary>
+    Center,
+
+    /// <summary>Flush right.</summary>
+    Right,
+}
+
+/// <summary>The two weights of the game's font.</summary>
+public enum FontWeight
+{
+    /// <summary>Body text.</summary>
+    Regular,
+
+    /// <summary>Titles, scores and buttons.</summary>
+    Bold,
+}
+
+/// <summary>A line or block of text in the user interface, centred vertically in its rectangle.</summary>
+/// <remarks>
+/// Numbers set through <see cref="SetNumber"/> are written into a reused character buffer, so a counter that changes
+/// every frame allocates nothing; <see cref="Text"/> makes a string only when read after such a change.
+/// </remarks>
+public sealed class TextLabel : UiElement
+{
+    private char[] _chars = new char[32];
+    private int _length;
+    private string? _text = "";
+
+    /// <summary>The text shown.</summary>
+    public string Text
+    {
+        get => _text ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= "";
+            if (_text is not null && string.Equals(_text, value, StringComparison.Ordinal)) return;
+            _text = value;
+            if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+            value.CopyTo(0, _chars, 0, value.Length);
+            _length = value.Length;
+            Version++;
+        }
+    }
+
+    /// <summary>The characters shown, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+    /// <summary>Changes each time the text changes, so renderers can cache its layout.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Font size in canvas units.</summary>
+    public float FontSize { get; set; } = 40f;
+
+    /// <summary>Weight of the font.</summary>
+    public FontWeight Weight { get; set; } = FontWeight.Regular;
+
+    /// <summary>Text colour with alpha.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Horizontal alignment.</summary>
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>Whether long text wraps onto more lines within the width.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Whether text wider than the rectangle is shrunk to fit.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>Shows a whole number, with an optional prefix and suffix, without allocating.</summary>
+    public void SetNumber(long value, string prefix = "", string suffix = "")
+    {
+        Span<char> digits = stackalloc char[24];
+        value.TryFormat(digits, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        var length = prefix.Length + written + suffix.Length;
+        if (Matches(prefix, digits[..written], suffix)) return;
+        if (_chars.Length < length) _chars = new char[length * 2];
+        prefix.CopyTo(_chars);
+        digits[..written].CopyTo(_chars.AsSpan(prefix.Length));
+        suffix.CopyTo(_chars.AsSpan(prefix.Length + written));
+        _length = length;
+        _text = null;
+        Version++;
+    }
+
+    private bool Matches(string prefix, ReadOnlySpan<char> digits, string suffix)
+    {
+        var length = prefix.Length + digits.Length + suffix.Length;
+        if (length != _length) return false;
+        var current = Chars;
+        return current[..prefix.Length].SequenceEqual(prefix)
+            && current.Slice(prefix.Length, digits.Length).SequenceEqual(digits)
+            && current[(prefix.Length + digits.Length)..].SequenceEqual(suffix);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCopied(CopyMap map) => _chars = (char[])_chars.Clone();
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace VelvetKeys.Engine;
+
+/// <summary>Routes the frame's touches to buttons and scroll views on the canvases.</summary>
+/// <remarks>
+/// A press goes to the topmost element that catches presses (highest canvas, then last drawn); the nearest button
+/// and scroll view above that element in the tree take the finger. Content outside a scroll view's viewport is not
+/// hit. The touch list itself stays untouched for game code.
+/// </remarks>
+public sealed class UiInput
+{
+    private sealed class FingerCapture
+    {
+        public Button? Button;
+        public ScrollView? Scroll;
+        public Vector2 Start;
+        public bool Dragging;
+    }
+
+    private readonly Runtime _runtime;
+    private readonly Dictionary<int, FingerCapture> _captures = [];
+    private readonly Stack<FingerCapture> _spare = new();
+    private readonly List<Canvas> _canvases = [];
+
+    internal UiInput(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The topmost element that catches presses at a point of game-area pixels, or null.</summary>
+    public UiElement? HitTest(Vector2 screen)
+    {
+        CollectCanvases();
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = _canvases[i];
+            var point = canvas.ScreenToCanvas(screen);
+            UiElement? hit = null;
+            HitTestTree(canvas.Owner, point, ref hit);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    internal void Dispatch(InputState input)
+    {
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began: Begin(touch); break;
+                case TouchPhase.Moved: Move(touch); break;
+                case TouchPhase.Ended: End(touch, cancelled: false); break;
+                case TouchPhase.Cancelled: End(touch, cancelled: true); break;
+            }
+        }
+        if (input.Wheel != 0f && HitTest(input.Pointer) is { } target && FindAbove<ScrollView>(target) is { } scroll)
+            scroll.ScrollWheel(input.Wheel);
+    }
+
+    private void Begin(Touch touch)
+    {
+        End(touch, cancelled: true);
+        var hit = HitTest(touch.Position);
+        if (hit is null) return;
+        var capture = _spare.Count > 0 ? _spare.Pop() : new FingerCapture();
+        capture.Button = FindAbove<Button>(hit) is { Interactable: true } b ? b : null;
+        capture.Scroll = FindAbove<ScrollView>(hit);
+        capture.Start = CanvasPoint(hit, touch.Position);
+        capture.Dragging = false;
+        _captures[touch.FingerId] = capture;
+        capture.Button?.PressDown();
+    }
+
+    private void Move(Touch touch)
+    {
+        if (!_captures.TryGetValue(touch.FingerId, out var capture)) return;
+        if (capture.Scroll is not { IsShown: true } scroll) return;
+        var point = CanvasPoint(scroll, touch.Position);
+        if (!capture.Dragging && MathF.Abs(point.Y - capture.Start.Y) > ScrollView.DragThreshold && scroll.Vertical)
+        {
+            capture.Dragging = true;
+            capture.Button?.PressUp(click: false);
+            capture.Button = null;
+            scroll.BeginDrag(capture.Start.Y);
+        }
+        if (capture.Dragging) scroll.Drag(point.Y);
+    }
+
+    private void End(Touch touch, bool cancelled)
+    {
+        if (!_captures.Remove(touch.FingerId, out var capture)) return;
+        if (capture.Dragging) capture.Scroll?.EndDrag();
+        if (capture.Button is { } button)
+        {
+            var over = !cancelled && button.IsShown && button.Contains(CanvasPoint(button, touch.Position));
+            button.PressUp(click: over);
+        }
+        capture.Button = null;
+        capture.Scroll = null;
+        _spare.Push(capture);
+    }
+
+    private static Vector2 CanvasPoint(Component element, Vector2 screen) =>
+        FindCanvas(element.Owner) is { } canvas ? canvas.ScreenToCanvas(screen) : screen;
+
+    private static Canvas? FindCanvas(DisplayObject? o)
+    {
+        for (; o is not null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } canvas) return canvas;
+        return null;
+    }
+
+    private static T? FindAbove<T>(UiElement element) where T : class
+    {
+        for (var o = element.Owner; o is not null; o = o.Parent)
+            if (o.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    private static void HitTestTree(DisplayObject o, Vector2 point, ref UiElement? hit)
+    {
+        if (!o.IsActiveSelf) return;
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is ScrollView clip && !clip.Contains(point)) return;
+            if (c is UiElement { RaycastTarget: true, Enabled: true } element && element.Contains(point)) hit = element;
+        }
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++) HitTestTree(children[i], point, ref hit);
+    }
+
+    private void CollectCanvases()
+    {
+        _canvases.Clear();
+        foreach (var root in _runtime.RootList) CollectCanvases(root);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+    }
+
+    private void CollectCanvases(DisplayObject o)
+    {
+        if (!o.IsActiveSelf) return;
+        if (o.GetComponent<Canvas>() is { } canvas) _canvases.Add(canvas);
+        foreach (var child in o.ChildList) CollectCanvases(child);
+    }
+}
