@@ -26,7 +26,7 @@ public class SceneManagerControl : Component
     public Data.PopUpType PopupCurrent { get; set; }
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <summary>Shows the game-over interstitial if it is loaded.</summary>
     public virtual void showads() { }
