@@ -8,6 +8,7 @@ public sealed class SoundServiceTests
 {
     private const float Level = 0.02f;
     private const int FiveMs = SoundBank.SampleRate / 200;
+    private const int StopFrames = FiveMs + Mixer.LookAheadFrames;
 
     private readonly RecordingLog _log = new();
     private readonly SoundService _sound;
@@ -27,15 +28,16 @@ public sealed class SoundServiceTests
     private static float Peak(float[] buffer) => buffer.Max(MathF.Abs);
 
     [Fact]
-    public void PlayThenRenderSounds_StopFadesToSilenceWithinFiveMilliseconds()
+    public void PlayThenRenderSounds_StopFadesToSilenceWithinSixMilliseconds()
     {
         _sound.Play("39", 1f);
         Assert.True(Peak(Render(512)) > Level / 2);
 
         _sound.Stop("39");
-        var fade = Render(FiveMs);
-        Assert.True(fade[0] > 0f, "the stop fades rather than cutting");
-        Assert.True(fade[0] > fade[^2], "the level falls during the fade");
+        var fade = Render(StopFrames);
+        var fadeStart = 2 * Mixer.LookAheadFrames;
+        Assert.True(fade[fadeStart] > 0f, "the stop fades rather than cutting");
+        Assert.True(fade[fadeStart] > 2 * fade[^12], "the level falls during the fade");
         Assert.Equal(0f, Peak(Render(512)));
     }
 
@@ -46,7 +48,7 @@ public sealed class SoundServiceTests
         Render(64);
         Assert.Equal(5, _sound.Mixer.SoundingVoices);
         _sound.StopAll();
-        Render(FiveMs);
+        Render(StopFrames);
         Assert.Equal(0f, Peak(Render(512)));
         Assert.Equal(0, _sound.Mixer.SoundingVoices);
     }
@@ -59,7 +61,7 @@ public sealed class SoundServiceTests
         _sound.IsOn = false;
         _sound.Play("40", 1f);
         _sound.Stop("20");
-        Render(FiveMs);
+        Render(StopFrames);
         Assert.Equal(0f, Peak(Render(512)));
         Assert.Equal(0, _sound.Mixer.SoundingVoices);
 
@@ -80,7 +82,7 @@ public sealed class SoundServiceTests
             Render(256);
         }
         Assert.Equal(1, _sound.Mixer.SoundingVoicesOf(39));
-        Render(FiveMs);
+        Render(StopFrames);
         Assert.InRange(Peak(Render(256)), Level * 0.9f, Level * 1.1f); // one voice, not two layered
     }
 
