@@ -15,6 +15,7 @@ public partial class SceneManagerControl
     public DisplayObject?[] img_choose = new DisplayObject?[3];
 
     private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
+    private bool _tableLoaded;
 
     private void Load_Language()
     {
@@ -25,6 +26,7 @@ public partial class SceneManagerControl
             return;
         }
         DicContentLg = LanguageTable.Parse(text, Runtime.Log);
+        _tableLoaded = true;
     }
 
     /// <summary>The text of a key in a language.</summary>
@@ -33,7 +35,8 @@ public partial class SceneManagerControl
     {
         if (!DicContentLg.TryGetValue(Key, out var entry))
         {
-            if (_reportedKeys.Add(Key)) Runtime.Log.Line($"Text table has no key \"{Key}\"");
+            // Labels shown while the menu is built ask before the start-up has read the table.
+            if (_tableLoaded && _reportedKeys.Add(Key)) Runtime.Log.Line($"Text table has no key \"{Key}\"");
             return Key;
         }
         var texts = entry.Contents;
