@@ -37,11 +37,11 @@ internal static class Cli
         {
             return args[0] switch
             {
-                "convert" => Convert(new Arguments(args[1..]), stdout, stderr),
-                "compile" => Compile(new Arguments(args[1..]), stdout, stderr),
-                "import" => Import(new Arguments(args[1..]), stdout, stderr),
+                "convert" => Convert(new Arguments(args[1..], "--catalogue"), stdout, stderr),
+                "compile" => Compile(new Arguments(args[1..], "-o"), stdout, stderr),
+                "import" => Import(new Arguments(args[1..], "-o", "--melody-track", "--rows-per-quarter", "--title", "--author", "--id"), stdout, stderr),
                 "check" => Check(new Arguments(args[1..]), stdout, stderr),
-                "build-content" => BuildContent(new Arguments(args[1..]), stdout, stderr),
+                "build-content" => BuildContent(new Arguments(args[1..], "--root"), stdout, stderr),
                 _ => Fail(stderr, $"unknown command '{args[0]}'\n{Usage}", 2),
             };
         }
@@ -204,12 +204,13 @@ internal static class Cli
         private readonly List<string> _positional = [];
         private readonly List<(string Name, string Value)> _options = [];
 
-        public Arguments(string[] args)
+        public Arguments(string[] args, params string[] known)
         {
             for (var i = 0; i < args.Length; i++)
             {
                 if (args[i].StartsWith('-') && args[i].Length > 1)
                 {
+                    if (!known.Contains(args[i])) throw new UsageException($"unknown option {args[i]}");
                     if (i + 1 >= args.Length) throw new UsageException($"{args[i]} needs a value");
                     _options.Add((args[i], args[++i]));
                 }

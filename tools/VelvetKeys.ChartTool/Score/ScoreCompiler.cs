@@ -275,7 +275,8 @@ internal static partial class ScoreCompiler
             else if (!keys.Contains(key.Value)) keys.Add(key.Value);
             offset += part.Length + 1;
         }
-        return keys.Count == 0 ? null : new Sound([.. keys], rows, divisor, w.Line, w.Column);
+        // A bad note still takes its time, so one typo does not also break the bar it is in.
+        return new Sound([.. keys], rows, divisor, w.Line, w.Column);
     }
 
     private static List<Item> Expand(List<Item> items, List<ScoreError> errors)

@@ -150,4 +150,23 @@ public sealed class ScoreCompilerTests
         var e = Assert.Throws<ScoreException>(() => ScoreCompiler.Compile("bpm: 100\nmelody: H4 C4\n  Q5 D4", "song"));
         Assert.Equal([(2, 9), (3, 3)], e.Errors.Select(x => (x.Line, x.Column)));
     }
+
+    [Fact]
+    public void The_worked_example_of_the_format_guide_compiles_as_the_guide_says()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "VelvetKeys.sln"))) root = root.Parent;
+        var guide = File.ReadAllText(Path.Combine(root!.FullName, "docs", "score-format.md"));
+        var start = guide.IndexOf("```vks\n", StringComparison.Ordinal) + "```vks\n".Length;
+        var example = guide[start..guide.IndexOf("```", start, StringComparison.Ordinal)];
+
+        var raw = Compile(example);
+
+        Assert.Equal(14, raw.titledata.Count);
+        Assert.Equal([0f, 0.6f, 1.2f, 1.8f], raw.titledata.Take(4).Select(t => t.startTime));
+        Assert.Equal(2, raw.titledata.Count(t => t.type == 7));
+        Assert.Equal([(67, 1.2f), (52, 1.2f), (55, 1.2f)], raw.titledata[2].notes.Select(n => (n.nodeID, n.timeAppear)));
+        var third = raw.titledata[8];
+        Assert.Equal([0.0, 0.3], third.notes.Skip(1).Select(n => Math.Round(n.timeAppear - third.startTime, 4)));
+    }
 }
