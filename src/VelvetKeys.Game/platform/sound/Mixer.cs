@@ -23,11 +23,13 @@ public sealed class Mixer : IAudioSource
     /// <summary>How long a voice given up for a newer one takes to fade out.</summary>
     public const float StealFadeSeconds = 0.008f;
 
+    /// <summary>How far the output runs behind the mix: the limiter's look-ahead.</summary>
+    public const int LookAheadFrames = LimiterBlock;
+
     private const int SlotCount = SoundingLimit + 16;
     private const int RingSize = 512;
     private const int ChunkFrames = 256;
     private const int LimiterBlock = 32;
-    private const int AttackFrames = 4;
     private const float LimiterThreshold = 0.8f;
     private const float ClipKnee = 0.9f;
 
@@ -36,6 +38,8 @@ public sealed class Mixer : IAudioSource
     private readonly Lock _produce = new();
     private readonly float[] _left = new float[ChunkFrames];
     private readonly float[] _right = new float[ChunkFrames];
+    private readonly float[] _delayLeft = new float[LimiterBlock];
+    private readonly float[] _delayRight = new float[LimiterBlock];
     private readonly float _stopStep;
     private readonly float _stealStep;
     private readonly float _limiterRelease;
@@ -43,6 +47,7 @@ public sealed class Mixer : IAudioSource
     private int _read;
     private long _order;
     private float _limiterGain = 1f;
+    private int _delayAt;
     private long _framesRendered;
     private long _dropped;
 
@@ -258,8 +263,10 @@ public sealed class Mixer : IAudioSource
         }
     }
 
-    /// <summary>Headroom for chords: a fast-attack, slow-release gain on blocks, then a soft knee that never
-    /// lets a sample pass ±1.</summary>
+    /// <summary>Headroom for chords: a look-ahead limiter, then a soft knee that never lets a sample pass ±1.</summary>
+    /// <remarks>The output runs <see cref="LimiterBlock"/> frames behind the mix. Before each block the gain is
+    /// chosen for everything that can leave during it (the delay's contents) and for the block coming in, then
+    /// ramped there smoothly across the block: it is down before a loud onset leaves, with no sudden step.</remarks>
     private void Limit(Span<float> output, int count)
     {
         for (var start = 0; start < count; start += LimiterBlock)
@@ -267,21 +274,24 @@ public sealed class Mixer : IAudioSource
             var end = Math.Min(count, start + LimiterBlock);
             var peak = 0f;
             for (var i = start; i < end; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_left[i]), MathF.Abs(_right[i])));
+            for (var i = 0; i < LimiterBlock; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_delayLeft[i]), MathF.Abs(_delayRight[i])));
 
             var wanted = peak > LimiterThreshold ? LimiterThreshold / peak : 1f;
             var from = _limiterGain;
-            var to = wanted < from ? wanted : MathF.Min(wanted, from + (1f - from) * _limiterRelease);
-            // Gain comes down within a few samples (the onsets it meets rise over milliseconds) and goes back up
-            // across the whole block.
-            var ramp = to < from ? Math.Min(AttackFrames, end - start) : end - start;
-            var step = (to - from) / ramp;
+            var to = MathF.Min(wanted, from + (1f - from) * _limiterRelease);
+            var step = (to - from) / (end - start);
             var gain = from;
+            var at = _delayAt;
             for (var i = start; i < end; i++)
             {
-                if (i - start < ramp) gain += step;
-                output[2 * i] = SoftClip(_left[i] * gain);
-                output[2 * i + 1] = SoftClip(_right[i] * gain);
+                gain += step;
+                output[2 * i] = SoftClip(_delayLeft[at] * gain);
+                output[2 * i + 1] = SoftClip(_delayRight[at] * gain);
+                _delayLeft[at] = _left[i];
+                _delayRight[at] = _right[i];
+                at = (at + 1) & (LimiterBlock - 1);
             }
+            _delayAt = at;
             _limiterGain = to;
         }
     }
