@@ -134,6 +134,10 @@ internal static class Cli
         {
             return Fail(stderr, $"{midi}: error: {e.Message}", 1);
         }
+        catch (OverflowException)
+        {
+            return Fail(stderr, $"{midi}: error: the song is too long to be a chart", 1);
+        }
         foreach (var message in result.Messages) stdout.WriteLine($"{midi}: {message}");
         Write(output, RawChartWriter.ToDataSong(result.Song).SaveToJson());
         stdout.WriteLine($"{midi}: {Describe(result.Song)} -> {output}");
