@@ -114,7 +114,6 @@ internal static class Cli
         var midi = a.Positional(0, "MIDI_FILE");
         var output = a.Required("-o");
         a.NoMorePositional(1);
-        if (!File.Exists(midi)) return Fail(stderr, $"import: no file {midi}", 1);
         var options = new MidiImportOptions
         {
             MelodyTrack = a.Int("--melody-track"),
@@ -125,6 +124,7 @@ internal static class Cli
             Id = a.Int("--id") ?? 0,
             StoreId = Path.GetFileNameWithoutExtension(output),
         };
+        if (!File.Exists(midi)) return Fail(stderr, $"import: no file {midi}", 1);
         MidiImportResult result;
         try
         {

@@ -89,7 +89,7 @@ internal static partial class ScoreCompiler
             var name = voice.Kind == VoiceKind.Melody ? "melody"
                 : accompanimentVoices > 1 ? $"accomp {++accompanimentNumber}" : "accomp";
             var volume = voice.Kind == VoiceKind.Melody ? melodyVolume : accompanimentVolume;
-            var items = Expand(Parse(voice.Words, errors), errors);
+            var items = Expand(Parse(voice.Words, errors));
             Walk(voice.Kind, name, items, info, volume, melody, accompaniment, errors);
         }
         if (!voices.Any(v => v.Kind == VoiceKind.Melody))
@@ -280,7 +280,7 @@ internal static partial class ScoreCompiler
         return new Sound([.. keys], rows, divisor, w.Line, w.Column);
     }
 
-    private static List<Item> Expand(List<Item> items, List<ScoreError> errors)
+    private static List<Item> Expand(List<Item> items)
     {
         var flat = new List<Item>();
         void Add(List<Item> list)
