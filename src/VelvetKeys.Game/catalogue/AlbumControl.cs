@@ -4,13 +4,10 @@ using VelvetKeys.Shell;
 namespace VelvetKeys.Catalogue;
 
 /// <summary>The album screen: the album tiles and the album popup's title and description.</summary>
-/// <remarks>Players in Vietnam see every album; everyone else plays the world catalogue, whose songs sit in the
-/// albums of info entries 19 to 38, so only those tiles are shown, titled from <see cref="InfoAlbum1"/>.</remarks>
+/// <remarks>Which tiles show follows the country (<see cref="AlbumTiles"/>); the popup's title and description
+/// come from the full table by album index whatever the country.</remarks>
 public sealed class AlbumControl : Component, IAlbumScreen
 {
-    /// <summary>First info entry of the albums shown outside Vietnam.</summary>
-    public const int WorldFirstAlbum = 19;
-
     /// <summary>The album tiles.</summary>
     public DisplayObject?[] album = [];
 
@@ -44,25 +41,8 @@ public sealed class AlbumControl : Component, IAlbumScreen
     /// <inheritdoc />
     protected override void Start()
     {
-        if (CatalogueKeys.IsVietnam(Runtime.Prefs))
-        {
-            for (var i = 0; i < InfoAlbum.Length && i < AlbumNameS.Length; i++) SetTitle(i, InfoAlbum[i]);
-            for (var i = 0; i < img_album.Length && i < sp_album.Length; i++) SetPicture(i);
-        }
-        else
-        {
-            foreach (var tile in album) tile?.Hide();
-            for (var i = 0; i < InfoAlbum1.Length; i++)
-            {
-                var tile = WorldFirstAlbum + i;
-                if (tile < album.Length) album[tile]?.Show();
-                SetTitle(tile, InfoAlbum1[i]);
-                SetPicture(tile);
-            }
-        }
-        var shown = new List<DisplayObject>();
-        foreach (var tile in album)
-            if (tile is { IsActiveSelf: true }) shown.Add(tile);
+        var shown = AlbumTiles.Apply(CatalogueKeys.IsVietnam(Runtime.Prefs), album, AlbumNameS, img_album, sp_album,
+            InfoAlbum, InfoAlbum1);
         ArrangeTiles?.Invoke(shown);
     }
 
@@ -95,16 +75,5 @@ public sealed class AlbumControl : Component, IAlbumScreen
     {
         var albums = SceneManagerControl.Instance?.Albums ?? [];
         if (IndexAlbum >= 0 && IndexAlbum < albums.Length) albums[IndexAlbum]?.Hide();
-    }
-
-    private void SetTitle(int tile, string entry)
-    {
-        if (tile < AlbumNameS.Length && AlbumNameS[tile] is { } label) label.Text = AlbumInfo.Split(entry).Title;
-    }
-
-    private void SetPicture(int tile)
-    {
-        if (tile < img_album.Length && tile < sp_album.Length && img_album[tile] is { } image && sp_album[tile] is { } sprite)
-            image.Sprite = sprite;
     }
 }

@@ -1,93 +1,87 @@
 using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
-using static VelvetKeys.Scenes.CatalogueUi;
 
 namespace VelvetKeys.Scenes;
 
 /// <summary>Builds the song row template that every song entry is copied from.</summary>
-/// <remarks>Layout (row 180 tall, 1000 wide card): number, album picture, title over singer over the stars,
+/// <remarks>A row is <see cref="SongListLayout.RowHeight"/> tall and <see cref="Width"/> wide, placed by its top-left
+/// corner: number, album picture with the New/Hot ribbon and a lock while locked, title over singer over the stars,
 /// the heart, and on the right a PLAY pill or a price pill (coin, star, gem or video, or "0.99$").</remarks>
 public static class SongRowBuilder
 {
     /// <summary>Width of a row.</summary>
-    public const float Width = 1080f;
+    public const float Width = 920f;
+
+    private const float Mid = SongListLayout.RowHeight / 2f;
 
     /// <summary>Makes the hidden row template under a parent.</summary>
-    public static Songitem Build(Runtime runtime, DisplayObject parent, float width = Width)
+    public static Songitem Build(DisplayObject parent)
     {
-        Songitem item = null!;
-        runtime.Build(() => item = BuildTree(runtime, parent, width));
-        return item;
-    }
-
-    private static Songitem BuildTree(Runtime runtime, DisplayObject parent, float width)
-    {
-        var row = Node(runtime, parent, "SongRow");
+        var row = Ui.Node(parent, "SongRow");
         row.Hide();
         var item = row.AddComponent<Songitem>();
-        var cardWidth = width - 80f;
-        var right = 40f + cardWidth;
 
-        item.BG = Box(runtime, row, "BG", 40f, 10f, cardWidth, 160f, Card, 24f);
-        item.ID_txt = Text(runtime, row, "Number", 48f, 10f, 84f, 160f, "", 36f, FontWeight.Bold, TextAlign.Center, TextSecondary);
-        item.sp = Box(runtime, row, "Picture", 136f, 30f, 120f, 120f, Violet.WithAlpha(0.55f), 20f);
-        item.Listen = Box(runtime, row, "Lock", 216f, 110f, 44f, 44f, new Color(0f, 0f, 0f, 0.6f), 22f);
-        var shackle = Box(runtime, item.Listen.Owner, "Shackle", 14f, 7f, 16f, 18f, Color.White, 8f);
-        shackle.OutlineWidth = 3f;
-        Box(runtime, item.Listen.Owner, "Body", 11f, 18f, 22f, 17f, Color.White, 4f);
+        item.BG = Ui.Rect(row, "BG", Width / 2f, Mid, Width - 12f, 160f, Color.White.WithAlpha(0.07f), Ui.CardRadius);
+        item.ID_txt = Ui.Label(row, "Number", 46f, Mid, 72f, 80f, "", 34f, bold: true, color: Ui.TextSecondary);
+        item.sp = Ui.Icon(row, "Picture", 150f, Mid, 116f, null);
+        Ui.Icon(item.sp.Owner, "Note", 0f, 0f, 60f, Icons.Note, Color.White.WithAlpha(0.85f));
+        var lockMark = Ui.Rect(row, "Lock", 196f, Mid + 40f, 48f, 48f, Color.Black.WithAlpha(0.65f), 24f);
+        Ui.Icon(lockMark.Owner, "Icon", 0f, 0f, 30f, Icons.Lock);
+        item.Listen = lockMark;
 
-        item.New = Ribbon(runtime, row, "New", "NEW", Cyan);
-        item.Hot = Ribbon(runtime, row, "Hot", "HOT", Pink);
+        item.New = Ribbon(row, "New", "NEW", Icons.Cyan);
+        item.Hot = Ribbon(row, "Hot", "HOT", Icons.Pink);
 
-        var textWidth = right - 280f - 180f - 110f;
-        item.SongNametxt = Text(runtime, row, "Title", 280f, 26f, textWidth, 56f, "", 40f, FontWeight.Bold);
-        item.SingerNametxt = Text(runtime, row, "Singer", 280f, 82f, textWidth, 42f, "", 32f, FontWeight.Regular, TextAlign.Left, TextSecondary);
+        const float textLeft = 226f, textWidth = 380f;
+        item.SongNametxt = Ui.Label(row, "Title", textLeft + textWidth / 2f, 52f, textWidth, 52f, "", 40f, bold: true, align: TextAlign.Left);
+        item.SingerNametxt = Ui.Label(row, "Singer", textLeft + textWidth / 2f, 98f, textWidth, 40f, "", 32f, color: Ui.TextSecondary, align: TextAlign.Left);
 
-        var stars = Node(runtime, row, "Stars", 280f, 126f);
+        var stars = Ui.Node(row, "Stars", textLeft, 138f);
         item.star = stars;
-        stars.Hide();
         item.ListStar = new Image[3];
-        for (var i = 0; i < 3; i++) item.ListStar[i] = Box(runtime, stars, "Star" + i, i * 40f, 0f, 32f, 32f, Gold, 16f);
+        for (var i = 0; i < 3; i++) item.ListStar[i] = Ui.Icon(stars, "Star" + i, 18f + i * 42f, 0f, 36f, Icons.StarOff);
+        stars.Hide();
 
-        var heart = Box(runtime, row, "Like", right - 180f - 110f, 50f, 80f, 80f, new Color(1f, 1f, 1f, 0.12f), 40f, raycast: true);
-        heart.Owner.AddComponent<Button>().Size = heart.Size;
-        heart.Owner.GetComponent<Button>()!.AddListener(item.LikeSong);
-        Text(runtime, heart.Owner, "Glyph", 0f, 0f, 80f, 80f, "♥", 44f, FontWeight.Bold, TextAlign.Center);
-        item.Like = heart;
-        heart.Owner.Hide();
+        var like = Ui.Icon(row, "Like", 660f, Mid, 64f, Icons.HeartOutline);
+        var likeButton = like.Owner.AddComponent<Button>();
+        likeButton.Size = new System.Numerics.Vector2(96f, 96f);
+        likeButton.AddListener(item.LikeSong);
+        item.Like = like;
+        like.Owner.Hide();
 
-        item.Play = Pill(runtime, row, "Play", right - 200f, 48f, 180f, 84f, Pink, "PLAY", item.PlaySong).Owner;
+        const float pillX = 810f, pillW = 180f, pillH = 84f;
+        item.Play = Ui.Pill(row, "Play", pillX, Mid, pillW, pillH, null, Icons.Pink, item.PlaySong, text: "PLAY").Owner;
         item.Play.Hide();
 
-        var buy = Pill(runtime, row, "Buy", right - 200f, 48f, 180f, 84f, Gold, null, item.BuySong, outline: true).Owner;
+        var buy = Ui.Pill(row, "Buy", pillX, Mid, pillW, pillH, null, Icons.Gold, item.BuySong, outline: true).Owner;
         item.Buy = buy;
-        // Children of the buy pill sit around its centre.
-        item.CoinMark = Box(runtime, buy, "Coin", -78f, -18f, 36f, 36f, Gold, 18f).Owner;
+        item.CoinMark = Ui.Icon(buy, "Coin", -56f, 0f, 44f, Icons.Coin).Owner;
         item.CoinMark.Hide();
-        item.Value_txt = Text(runtime, buy, "Price", -40f, -42f, 118f, 84f, "", 36f, FontWeight.Bold, TextAlign.Center, Gold);
-        item.StarUnlock = Badge(runtime, buy, "StarUnlock", "★", Gold, out item.Startxt);
-        item.GemtUnlock = Badge(runtime, buy, "GemUnlock", "◆", Violet, out item.Gemtxt);
-        item.VideoUnlock = Node(runtime, buy, "VideoUnlock");
-        Box(runtime, item.VideoUnlock, "Screen", -60f, -26f, 64f, 52f, Cyan, 12f);
-        Text(runtime, item.VideoUnlock, "Glyph", -60f, -26f, 64f, 52f, "▶", 28f, FontWeight.Bold, TextAlign.Center, Color.Black);
-        Text(runtime, item.VideoUnlock, "Free", 4f, -42f, 80f, 84f, "FREE", 28f, FontWeight.Bold, TextAlign.Left, Cyan);
+        item.Value_txt = Ui.Label(buy, "Price", 20f, 0f, 110f, pillH, "", 34f, bold: true, color: Icons.Gold);
+        item.StarUnlock = Badge(buy, "StarUnlock", Icons.Star, Icons.Gold, out var starAmount);
+        item.Startxt = starAmount;
+        item.GemtUnlock = Badge(buy, "GemUnlock", Icons.Gem, Icons.Violet, out var gemAmount);
+        item.Gemtxt = gemAmount;
+        item.VideoUnlock = Ui.Node(buy, "VideoUnlock");
+        Ui.Icon(item.VideoUnlock, "Icon", -50f, 0f, 52f, Icons.Video);
+        Ui.Label(item.VideoUnlock, "Free", 22f, 0f, 96f, pillH, "FREE", 30f, bold: true, color: Icons.Cyan);
         item.VideoUnlock.Hide();
         return item;
     }
 
-    private static Image Ribbon(Runtime runtime, DisplayObject row, string name, string caption, Color color)
+    private static Image Ribbon(DisplayObject row, string name, string caption, Color color)
     {
-        var ribbon = Box(runtime, row, name, 128f, 20f, 78f, 32f, color, 10f);
-        Text(runtime, ribbon.Owner, "Caption", 0f, 0f, 78f, 32f, caption, 22f, FontWeight.Bold, TextAlign.Center, Color.Black);
+        var ribbon = Ui.Rect(row, name, 126f, 38f, 80f, 32f, color, 10f, shadow: true);
+        Ui.Label(ribbon.Owner, "Caption", 0f, 0f, 80f, 32f, caption, 22f, bold: true, color: Color.FromHex("#140F2D"));
         ribbon.Owner.Hide();
         return ribbon;
     }
 
-    private static DisplayObject Badge(Runtime runtime, DisplayObject buy, string name, string glyph, Color color, out TextLabel? amount)
+    private static DisplayObject Badge(DisplayObject buy, string name, Sprite icon, Color color, out TextLabel amount)
     {
-        var badge = Node(runtime, buy, name);
-        Text(runtime, badge, "Glyph", -80f, -42f, 50f, 84f, glyph, 40f, FontWeight.Bold, TextAlign.Center, color);
-        amount = Text(runtime, badge, "Amount", -30f, -42f, 108f, 84f, "", 36f, FontWeight.Bold, TextAlign.Center, color);
+        var badge = Ui.Node(buy, name);
+        Ui.Icon(badge, "Icon", -52f, 0f, 46f, icon);
+        amount = Ui.Label(badge, "Amount", 20f, 0f, 110f, 84f, "", 34f, bold: true, color: color);
         badge.Hide();
         return badge;
     }
