@@ -10,9 +10,6 @@ public class MainGameControl : Component
     /// <summary>The play scene's root, once it has started.</summary>
     [ThreadStatic] public static MainGameControl? Instance;
 
-    /// <summary>Whether the play scene's root still exists.</summary>
-    public bool IsAlive => !Owner.IsDestroyed;
-
     /// <inheritdoc />
     protected override void Start()
     {

@@ -102,9 +102,10 @@ public static class CatalogueScreens
         Ui.RoundButton(songs.Bar_menu, "Search", 970f, 240f, 96f, Icons.Magnifier, songs.OpenSearch, Color.White.WithAlpha(0.1f), 0.5f);
 
         songs.Album_obj = Ui.Node(panel, "Albums");
-        var albumControl = shell.Album?.GetComponent<AlbumControl>();
         var grid = songs.Album_obj.AddComponent<AlbumGrid>();
-        AlbumGridTiles(songs.Album_obj, 40f, ListTop, index => albumControl?.OpenAlbum(index), out grid.album, out grid.AlbumNameS, out grid.ArrangeTiles);
+        // The album screen is built after this one, so its control is looked up at the tap.
+        AlbumGridTiles(songs.Album_obj, 40f, ListTop, index => shell.Album?.GetComponent<AlbumControl>()?.OpenAlbum(index),
+            out grid.album, out grid.AlbumNameS, out grid.ArrangeTiles);
         songs.Album_obj.Hide();
 
         songs.AllSong_obj = Ui.Node(panel, "Unlocked");
@@ -160,9 +161,10 @@ public static class CatalogueScreens
         for (var i = 0; i < AlbumInfo.Count; i++)
         {
             var list = SongList(lists, "Album" + (i + 1), -SongRowBuilder.Width / 2f, -height / 2f + 220f, height - 260f);
-            list.Owner.Parent!.Hide();
-            shell.Albums[i] = list.Owner.Parent;
-            scrolls[i] = list.Owner.Parent!.GetComponent<ScrollView>();
+            var album = list.Parent!;
+            album.Hide();
+            shell.Albums[i] = album;
+            scrolls[i] = album.GetComponent<ScrollView>();
         }
         popup.Control.ScrollRecs = scrolls;
         return popup.Root;

@@ -126,6 +126,8 @@ internal sealed class CatalogueRig : IDisposable
         rig.Shell.TotalGem = gems;
         rig.Shell.TotalStar = stars;
         rig.Shell.TotalStamina = stamina;
+        // A first start opens the reward calendar; the player closes it.
+        rig.Shell.PopupCurrent = Data.PopUpType.Null;
         rig.Songs.LoadSongStore();
         rig.Home.ShowinfoSongCurrent();
         return rig;
@@ -167,7 +169,7 @@ internal sealed class CatalogueRig : IDisposable
             Songs = songsRoot.AddComponent<SongsControl>();
             Songs.ScrollAllsong = List(songsRoot, "Unlocked");
             Songs.ScrollFavorites = List(songsRoot, "Favourites");
-            Songs.songit = SongRowBuilder.Build(Runtime, songsRoot);
+            Songs.songit = SongRowBuilder.Build(songsRoot);
             Shell.AllSongManager = Songs;
 
             var homeRoot = Runtime.Create("Home", root);
