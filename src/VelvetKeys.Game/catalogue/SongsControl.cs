@@ -71,7 +71,8 @@ public sealed class SongsControl : Component, ISongList
             Runtime.Log.Line($"Error load data: no song catalogue {name}");
             return;
         }
-        LoadCatalogue(text, name);
+        // One build for the whole catalogue: the copies wake together instead of one tree walk per row.
+        Runtime.Build(() => LoadCatalogue(text, name));
     }
 
     /// <summary>Builds the catalogue from its text: a header line, then one song per line.</summary>
