@@ -201,6 +201,9 @@ public sealed class SongsControl : Component, ISongList
         SceneManagerControl.Instance?.PlaysoundBg();
         Album_obj?.Show();
         AllSong_obj?.Hide();
+        // The favourites list lives in its bar, so leaving the favourites tab puts the songs bar back.
+        Bar_favorite?.Hide();
+        Bar_menu?.Show();
         SetTabs(0);
     }
 
