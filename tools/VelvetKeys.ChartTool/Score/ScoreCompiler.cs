@@ -347,7 +347,7 @@ internal static partial class ScoreCompiler
                     var ticks = (int)(scaled / s.RowDivisor);
                     if ((long)tick + ticks > int.MaxValue / 4)
                     {
-                        errors.Add(new ScoreError(s.Line, s.Column, $"the {name} voice is too long for a chart here"));
+                        errors.Add(new ScoreError(s.Line, s.Column, $"the {name} voice is too long for a chart"));
                         return;
                     }
                     if (s.Tie)
