@@ -15,7 +15,7 @@ internal static class Cli
         usage: VelvetKeys.ChartTool <command> ...
           convert RAW_DIR [--catalogue FILE]...    raw charts of the catalogue's songs -> RAW_DIR/Parse/
           compile SCORE.vks -o RAW.json            a plain-text score -> a raw chart
-          import SONG.mid -o RAW.json [--melody-track N] [--rows-per-quarter N] [--title T] [--author A] [--id N]
+          import SONG.mid -o RAW.json [--melody-track N] [--split NOTE] [--rows-per-quarter N] [--title T] [--author A] [--id N]
                                                    a standard MIDI file -> a raw chart
           check CONTENT_DIR                        every catalogued song has a loadable, playable chart
           build-content [--root DIR]               compile, convert and copy all charts, then check
@@ -39,7 +39,7 @@ internal static class Cli
             {
                 "convert" => Convert(new Arguments(args[1..], "--catalogue"), stdout, stderr),
                 "compile" => Compile(new Arguments(args[1..], "-o"), stdout, stderr),
-                "import" => Import(new Arguments(args[1..], "-o", "--melody-track", "--rows-per-quarter", "--title", "--author", "--id"), stdout, stderr),
+                "import" => Import(new Arguments(args[1..], "-o", "--melody-track", "--split", "--rows-per-quarter", "--title", "--author", "--id"), stdout, stderr),
                 "check" => Check(new Arguments(args[1..]), stdout, stderr),
                 "build-content" => BuildContent(new Arguments(args[1..], "--root"), stdout, stderr),
                 _ => Fail(stderr, $"unknown command '{args[0]}'\n{Usage}", 2),
@@ -114,16 +114,17 @@ internal static class Cli
         var midi = a.Positional(0, "MIDI_FILE");
         var output = a.Required("-o");
         a.NoMorePositional(1);
-        if (!File.Exists(midi)) return Fail(stderr, $"import: no file {midi}", 1);
         var options = new MidiImportOptions
         {
             MelodyTrack = a.Int("--melody-track"),
             RowsPerQuarter = a.Int("--rows-per-quarter") ?? 2,
+            SplitKey = a.Optional("--split") is { } split ? NoteNames.Parse(split) ?? throw new UsageException($"--split needs a note such as C4 or m60, not '{split}'") : null,
             Title = a.Optional("--title") ?? "",
             Author = a.Optional("--author") ?? "",
             Id = a.Int("--id") ?? 0,
             StoreId = Path.GetFileNameWithoutExtension(output),
         };
+        if (!File.Exists(midi)) return Fail(stderr, $"import: no file {midi}", 1);
         MidiImportResult result;
         try
         {
@@ -133,6 +134,10 @@ internal static class Cli
         catch (MidiImportException e)
         {
             return Fail(stderr, $"{midi}: error: {e.Message}", 1);
+        }
+        catch (OverflowException)
+        {
+            return Fail(stderr, $"{midi}: error: the song is too long to be a chart", 1);
         }
         foreach (var message in result.Messages) stdout.WriteLine($"{midi}: {message}");
         Write(output, RawChartWriter.ToDataSong(result.Song).SaveToJson());

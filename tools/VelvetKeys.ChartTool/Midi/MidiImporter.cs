@@ -10,6 +10,9 @@ internal sealed record MidiImportOptions
     /// <summary>The track (counted from 0, as listed by the import) that holds the melody; null picks the highest part.</summary>
     public int? MelodyTrack { get; init; }
 
+    /// <summary>The lowest key of the melody: notes of the melody part below it are accompaniment (a one-track piano file).</summary>
+    public int? SplitKey { get; init; }
+
     public string Title { get; init; } = "";
     public string Author { get; init; } = "";
     public string StoreId { get; init; } = "";
@@ -109,6 +112,11 @@ internal static class MidiImporter
             var part = notes.GroupBy(n => (n.Track, n.Channel)).OrderByDescending(g => g.Average(n => n.Key)).ThenBy(g => g.Key.Track).First();
             melodySource = part.ToList();
             messages.Add($"melody: track {part.Key.Track}, channel {part.Key.Channel} (the highest part; choose another with --melody-track)");
+        }
+        if (options.SplitKey is { } split)
+        {
+            melodySource = melodySource.Where(n => n.Key >= split).ToList();
+            if (melodySource.Count == 0) throw new MidiImportException($"the melody part has no notes at or above {NoteNames.Name(split)}");
         }
         var melodySet = melodySource.ToHashSet();
 

@@ -89,7 +89,7 @@ internal static partial class ScoreCompiler
             var name = voice.Kind == VoiceKind.Melody ? "melody"
                 : accompanimentVoices > 1 ? $"accomp {++accompanimentNumber}" : "accomp";
             var volume = voice.Kind == VoiceKind.Melody ? melodyVolume : accompanimentVolume;
-            var items = Expand(Parse(voice.Words, errors), errors);
+            var items = Expand(Parse(voice.Words, errors));
             Walk(voice.Kind, name, items, info, volume, melody, accompaniment, errors);
         }
         if (!voices.Any(v => v.Kind == VoiceKind.Melody))
@@ -190,7 +190,7 @@ internal static partial class ScoreCompiler
     private abstract record Item(int Line, int Column);
     private sealed record BarLine(int Line, int Column) : Item(Line, Column);
     private sealed record VolumeChange(float Volume, int Line, int Column) : Item(Line, Column);
-    private sealed record Sound(int[] Keys, int Rows, int RowDivisor, int Line, int Column) : Item(Line, Column);
+    private sealed record Sound(int[] Keys, int Rows, int RowDivisor, int Line, int Column, bool Tie = false) : Item(Line, Column);
     private sealed record Repeat(List<Item> Body, int Count, int Line, int Column) : Item(Line, Column);
 
     private static List<Item> Parse(List<Word> words, List<ScoreError> errors)
@@ -258,6 +258,7 @@ internal static partial class ScoreCompiler
             }
         }
         if (body is "r" or "R") return new Sound([], rows, divisor, w.Line, w.Column);
+        if (body == "~") return new Sound([], rows, divisor, w.Line, w.Column, Tie: true);
         if (body.Length == 0)
         {
             errors.Add(new ScoreError(w.Line, w.Column, $"bad token '{text}': a note, chord or rest comes before ':'"));
@@ -279,7 +280,7 @@ internal static partial class ScoreCompiler
         return new Sound([.. keys], rows, divisor, w.Line, w.Column);
     }
 
-    private static List<Item> Expand(List<Item> items, List<ScoreError> errors)
+    private static List<Item> Expand(List<Item> items)
     {
         var flat = new List<Item>();
         void Add(List<Item> list)
@@ -304,11 +305,14 @@ internal static partial class ScoreCompiler
         var barStart = 0;
         var bars = new List<(int Length, Item At)>();
         Item? last = null;
+        (int Start, int Count)? tied = null;
         foreach (var item in items)
         {
             switch (item)
             {
                 case BarLine:
+                    // A bar line right after another ('||', or '|' opening a voice) adds no bar.
+                    if (tick == barStart) break;
                     bars.Add((tick - barStart, item));
                     barStart = tick;
                     break;
@@ -329,18 +333,37 @@ internal static partial class ScoreCompiler
                         continue;
                     }
                     var ticks = (int)(scaled / s.RowDivisor);
-                    if (s.Keys.Length > 0)
+                    if (s.Tie)
                     {
-                        if (kind == VoiceKind.Melody) melody.Add(new MelodyEvent(tick, ticks, s.Keys, volume));
-                        else foreach (var key in s.Keys) accompaniment.Add(new TimedNote(tick, key, ticks, volume));
+                        // A tie lengthens the note or chord just before it, across a bar line if need be.
+                        if (tied is not { } held)
+                            errors.Add(new ScoreError(s.Line, s.Column, "'~' continues the note or chord before it, and there is none (a rest or the start of the voice)"));
+                        else if (kind == VoiceKind.Melody)
+                            melody[held.Start] = melody[held.Start] with { DurationTicks = melody[held.Start].DurationTicks + ticks };
+                        else
+                            for (var k = held.Start; k < held.Start + held.Count; k++)
+                                accompaniment[k] = accompaniment[k] with { DurationTicks = accompaniment[k].DurationTicks + ticks };
                     }
+                    else if (s.Keys.Length > 0)
+                    {
+                        if (kind == VoiceKind.Melody)
+                        {
+                            tied = (melody.Count, 1);
+                            melody.Add(new MelodyEvent(tick, ticks, s.Keys, volume));
+                        }
+                        else
+                        {
+                            tied = (accompaniment.Count, s.Keys.Length);
+                            foreach (var key in s.Keys) accompaniment.Add(new TimedNote(tick, key, ticks, volume));
+                        }
+                    }
+                    else tied = null;
                     tick += ticks;
                     break;
             }
         }
         if (bars.Count == 0) return;
         if (tick > barStart && last is not null) bars.Add((tick - barStart, last));
-        if (bars[0].Length == 0) bars.RemoveAt(0);
 
         var full = info.TicksPerBar;
         for (var i = 0; i < bars.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using VelvetKeys.Engine;
 
 namespace VelvetKeys.Platform;
@@ -69,15 +70,16 @@ public sealed class Mixer : IAudioSource
     /// <summary>Commands lost because the ring was full (nobody was rendering).</summary>
     public long DroppedCommands => Interlocked.Read(ref _dropped);
 
-    /// <summary>Starts a sample in a bank slot at left and right gains.</summary>
-    public void Play(int slot, float[] samples, float gainLeft, float gainRight) =>
-        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight));
+    /// <summary>Starts a sample in a bank slot at left and right gains, through a one-pole low-pass whose
+    /// coefficient is <paramref name="tone"/> (1 leaves the sample as it is; smaller is duller).</summary>
+    public void Play(int slot, float[] samples, float gainLeft, float gainRight, float tone = 1f) =>
+        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight, Math.Clamp(tone, 0.01f, 1f)));
 
     /// <summary>Fades out every voice of a slot.</summary>
-    public void Stop(int slot) => Enqueue(new Command(CommandKind.Stop, slot, null, 0, 0));
+    public void Stop(int slot) => Enqueue(new Command(CommandKind.Stop, slot, null, 0, 0, 1f));
 
     /// <summary>Fades out every voice.</summary>
-    public void StopAll() => Enqueue(new Command(CommandKind.StopAll, -1, null, 0, 0));
+    public void StopAll() => Enqueue(new Command(CommandKind.StopAll, -1, null, 0, 0, 1f));
 
     private void Enqueue(in Command command)
     {
@@ -167,6 +169,7 @@ public sealed class Mixer : IAudioSource
             Samples = samples,
             GainLeft = command.GainLeft,
             GainRight = command.GainRight,
+            Tone = command.Tone,
             Fade = 1f,
             Order = ++_order,
         };
@@ -216,26 +219,33 @@ public sealed class Mixer : IAudioSource
         var samples = v.Samples!;
         var n = Math.Min(left.Length, samples.Length - v.Position);
         var pos = v.Position;
-        if (v.FadeStep == 0f)
+        if (v.FadeStep == 0f && v.Tone >= 1f)
         {
             MixSteady(samples.AsSpan(pos, n), left[..n], right[..n], v.GainLeft, v.GainRight);
         }
         else
         {
             var fade = v.Fade;
+            var tone = v.Tone;
+            var toned = v.ToneState;
             for (var i = 0; i < n; i++)
             {
-                fade -= v.FadeStep;
-                if (fade <= 0f)
+                if (v.FadeStep != 0f)
                 {
-                    v.End();
-                    return;
+                    fade -= v.FadeStep;
+                    if (fade <= 0f)
+                    {
+                        v.End();
+                        return;
+                    }
                 }
-                var s = samples[pos + i] * fade;
+                toned += tone * (samples[pos + i] - toned);
+                var s = toned * fade;
                 left[i] += s * v.GainLeft;
                 right[i] += s * v.GainRight;
             }
             v.Fade = fade;
+            v.ToneState = toned;
         }
         v.Position = pos + n;
         if (v.Position >= samples.Length) v.End();
@@ -244,19 +254,23 @@ public sealed class Mixer : IAudioSource
     private static void MixSteady(ReadOnlySpan<float> source, Span<float> left, Span<float> right, float gainLeft, float gainRight)
     {
         var i = 0;
-        if (Vector.IsHardwareAccelerated)
+        var count = source.Length;
+        if (Vector.IsHardwareAccelerated && count >= Vector<float>.Count)
         {
+            ref var src = ref MemoryMarshal.GetReference(source);
+            ref var l = ref MemoryMarshal.GetReference(left);
+            ref var r = ref MemoryMarshal.GetReference(right);
             var gl = new Vector<float>(gainLeft);
             var gr = new Vector<float>(gainRight);
-            var width = Vector<float>.Count;
-            for (; i <= source.Length - width; i += width)
+            for (; i <= count - Vector<float>.Count; i += Vector<float>.Count)
             {
-                var s = new Vector<float>(source[i..]);
-                (new Vector<float>(left[i..]) + s * gl).CopyTo(left[i..]);
-                (new Vector<float>(right[i..]) + s * gr).CopyTo(right[i..]);
+                var at = (nuint)i;
+                var s = Vector.LoadUnsafe(ref src, at);
+                (Vector.LoadUnsafe(ref l, at) + s * gl).StoreUnsafe(ref l, at);
+                (Vector.LoadUnsafe(ref r, at) + s * gr).StoreUnsafe(ref r, at);
             }
         }
-        for (; i < source.Length; i++)
+        for (; i < count; i++)
         {
             left[i] += source[i] * gainLeft;
             right[i] += source[i] * gainRight;
@@ -306,13 +320,14 @@ public sealed class Mixer : IAudioSource
 
     private enum CommandKind : byte { Play, Stop, StopAll }
 
-    private struct Command(CommandKind kind, int slot, float[]? samples, float gainLeft, float gainRight)
+    private struct Command(CommandKind kind, int slot, float[]? samples, float gainLeft, float gainRight, float tone)
     {
         public CommandKind Kind = kind;
         public int Slot = slot;
         public float[]? Samples = samples;
         public float GainLeft = gainLeft;
         public float GainRight = gainRight;
+        public float Tone = tone;
     }
 
     private struct Voice
@@ -323,6 +338,8 @@ public sealed class Mixer : IAudioSource
         public int Position;
         public float GainLeft;
         public float GainRight;
+        public float Tone;
+        public float ToneState;
         public float Fade;
         public float FadeStep;
         public long Order;

@@ -14,10 +14,13 @@ public sealed class ContentPipelineTests
         throw new InvalidOperationException("The repository root (VelvetKeys.sln) is not above the test output.");
     }
 
-    private static string[] Scores(string root)
+    // Scores, and raw charts imported from MIDI files.
+    private static string[] Sources(string root)
     {
         var songs = Path.Combine(root, ContentPipeline.SongsFolder);
-        return Directory.Exists(songs) ? Directory.GetFiles(songs, "*" + ContentPipeline.ScoreExtension) : [];
+        var raw = Path.Combine(root, ContentPipeline.RawFolder);
+        return [.. Directory.Exists(songs) ? Directory.GetFiles(songs, "*" + ContentPipeline.ScoreExtension) : [],
+                .. Directory.Exists(raw) ? Directory.GetFiles(raw, "*.json") : []];
     }
 
     private static Dictionary<string, byte[]> Snapshot(string folder) =>
@@ -59,12 +62,12 @@ public sealed class ContentPipelineTests
         Assert.Contains("two.json: no raw chart", stderr.ToString());
     }
 
-    // Passes at once while there are no scores; checks for real as soon as songs land in content-src/songs.
+    // Passes at once while there are no song sources; checks for real as soon as songs land in content-src.
     [Fact]
     public void The_shipped_content_passes_the_check()
     {
         var root = RepositoryRoot();
-        if (Scores(root).Length == 0) return;
+        if (Sources(root).Length == 0) return;
 
         var report = ContentChecker.Check(Path.Combine(root, ContentPipeline.ContentFolder));
 
@@ -75,7 +78,7 @@ public sealed class ContentPipelineTests
     public void The_shipped_charts_are_exactly_what_the_sources_build()
     {
         var root = RepositoryRoot();
-        if (Scores(root).Length == 0) return;
+        if (Sources(root).Length == 0) return;
         using var dir = new TempFolder();
         CopyTree(Path.Combine(root, "content-src"), Path.Combine(dir.Path, "content-src"));
         Directory.CreateDirectory(Path.Combine(dir.Path, "content"));

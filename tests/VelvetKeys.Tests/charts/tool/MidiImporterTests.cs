@@ -76,6 +76,15 @@ public sealed class MidiImporterTests
         Assert.Equal(76, raw.titledata[0].notes[1].nodeID);
     }
 
+    [Fact]
+    public void A_split_note_sends_the_lower_notes_of_the_melody_part_to_the_accompaniment()
+    {
+        var raw = Import(new MidiImportOptions { StoreId = "tune", SplitKey = 73 });
+
+        Assert.Equal([76, 74, 76, 79, 77], raw.titledata.Select(t => t.notes[0].nodeID));
+        Assert.Equal([(76, 720), (72, 720)], raw.titledata[2].notes.Select(n => (n.nodeID, n.tickAppear)));
+    }
+
     [Theory]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, "not a readable standard MIDI file")]
     [InlineData(new byte[0], "not a readable standard MIDI file")]

@@ -78,6 +78,19 @@ public sealed class ScoreCompilerTests
         Assert.Contains("melody, bar 2", error.Message);
     }
 
+    [Fact]
+    public void A_tie_carries_a_note_across_a_bar_line_and_a_double_bar_line_counts_once()
+    {
+        var raw = Compile("bpm: 100\ntime: 2/4\nmelody: C4:4 | D4:3 E4 | ~:2 F4:2 ||\naccomp: C3+G3:4 | ~:4 | r:4 ||");
+
+        Assert.Equal([960, 720, 720, 480], raw.titledata.Select(t => t.durationInTicks));
+        Assert.Equal([7, 7, 7, 7], raw.titledata.Select(t => t.type));
+        Assert.Equal([960, 720, 720, 480], raw.titledata.Select(t => t.notes[0].durationInTick));
+        Assert.Equal([(48, 1920), (55, 1920)], raw.titledata[0].notes.Skip(1).Select(n => (n.nodeID, n.durationInTick)));
+        Assert.Equal("'~' continues the note or chord before it, and there is none (a rest or the start of the voice)",
+            SingleError("bpm: 100\nmelody: r ~ C4").Message);
+    }
+
     [Theory]
     [InlineData("time: 6/8\nbpm: 90", 180, 3)]
     [InlineData("time: 3/4\nbpm: 90", 90, 2)]
