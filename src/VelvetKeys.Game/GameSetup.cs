@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
 
@@ -10,6 +11,7 @@ public static class GameSetup
     /// <summary>Registers services and scenes and queues the first scene: the menu.</summary>
     public static void Configure(Runtime runtime, string[] args)
     {
+        SoundSetup.Install(runtime);
         ShellSetup.Configure(runtime, args);
         runtime.Scenes.Load(MenuScene.Number);
     }
