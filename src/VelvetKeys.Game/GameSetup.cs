@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
 
@@ -10,6 +11,7 @@ public static class GameSetup
     /// <summary>Registers services the host has not provided, and every scene; returns the first scene's name.</summary>
     public static string Configure(Runtime runtime, string[] args)
     {
+        SoundSetup.Install(runtime);
         ShellSetup.Configure(runtime, args);
         return MenuScene.Name;
     }
