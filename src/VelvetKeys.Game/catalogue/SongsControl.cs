@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
 
 namespace VelvetKeys.Catalogue;
@@ -9,7 +10,7 @@ namespace VelvetKeys.Catalogue;
 /// by a like and destroyed by an un-like. The song number (catalogue line, header = 0) keys both maps and is
 /// shared by every copy of a song.
 /// </remarks>
-public sealed class SongsControl : Component, ISongList
+public sealed class SongsControl : Component, ISongList, IFavouritesView
 {
     /// <summary>The single song list.</summary>
     [ThreadStatic] public static SongsControl? Instance;
