@@ -63,6 +63,13 @@ public sealed class SceneRegistry
         _runtime.DropUnkeptRoots();
         CurrentName = scene.Name;
         CurrentNumber = scene.Number;
-        _runtime.Build(() => scene.Build(_runtime));
+        try
+        {
+            _runtime.Build(() => scene.Build(_runtime));
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Line($"Crash : scene {scene.Name} builder: {e.GetType().Name}: {e.Message}");
+        }
     }
 }

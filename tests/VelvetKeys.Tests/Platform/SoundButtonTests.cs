@@ -12,7 +12,7 @@ public sealed class SoundButtonTests
 
     public SoundButtonTests()
     {
-        _sound = new RecordingSoundService(() => _host.Runtime.Time.FrameCount);
+        _sound = new RecordingSoundService(_host.Runtime);
         _host.Runtime.Services.Add<ISoundService>(_sound);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using VelvetKeys.Engine;
 
 namespace VelvetKeys.Platform;
@@ -23,11 +24,13 @@ public sealed class Mixer : IAudioSource
     /// <summary>How long a voice given up for a newer one takes to fade out.</summary>
     public const float StealFadeSeconds = 0.008f;
 
+    /// <summary>How far the output runs behind the mix: the limiter's look-ahead.</summary>
+    public const int LookAheadFrames = LimiterBlock;
+
     private const int SlotCount = SoundingLimit + 16;
     private const int RingSize = 512;
     private const int ChunkFrames = 256;
     private const int LimiterBlock = 32;
-    private const int AttackFrames = 4;
     private const float LimiterThreshold = 0.8f;
     private const float ClipKnee = 0.9f;
 
@@ -36,6 +39,8 @@ public sealed class Mixer : IAudioSource
     private readonly Lock _produce = new();
     private readonly float[] _left = new float[ChunkFrames];
     private readonly float[] _right = new float[ChunkFrames];
+    private readonly float[] _delayLeft = new float[LimiterBlock];
+    private readonly float[] _delayRight = new float[LimiterBlock];
     private readonly float _stopStep;
     private readonly float _stealStep;
     private readonly float _limiterRelease;
@@ -43,6 +48,7 @@ public sealed class Mixer : IAudioSource
     private int _read;
     private long _order;
     private float _limiterGain = 1f;
+    private int _delayAt;
     private long _framesRendered;
     private long _dropped;
 
@@ -64,15 +70,16 @@ public sealed class Mixer : IAudioSource
     /// <summary>Commands lost because the ring was full (nobody was rendering).</summary>
     public long DroppedCommands => Interlocked.Read(ref _dropped);
 
-    /// <summary>Starts a sample in a bank slot at left and right gains.</summary>
-    public void Play(int slot, float[] samples, float gainLeft, float gainRight) =>
-        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight));
+    /// <summary>Starts a sample in a bank slot at left and right gains, through a one-pole low-pass whose
+    /// coefficient is <paramref name="tone"/> (1 leaves the sample as it is; smaller is duller).</summary>
+    public void Play(int slot, float[] samples, float gainLeft, float gainRight, float tone = 1f) =>
+        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight, Math.Clamp(tone, 0.01f, 1f)));
 
     /// <summary>Fades out every voice of a slot.</summary>
-    public void Stop(int slot) => Enqueue(new Command(CommandKind.Stop, slot, null, 0, 0));
+    public void Stop(int slot) => Enqueue(new Command(CommandKind.Stop, slot, null, 0, 0, 1f));
 
     /// <summary>Fades out every voice.</summary>
-    public void StopAll() => Enqueue(new Command(CommandKind.StopAll, -1, null, 0, 0));
+    public void StopAll() => Enqueue(new Command(CommandKind.StopAll, -1, null, 0, 0, 1f));
 
     private void Enqueue(in Command command)
     {
@@ -162,6 +169,7 @@ public sealed class Mixer : IAudioSource
             Samples = samples,
             GainLeft = command.GainLeft,
             GainRight = command.GainRight,
+            Tone = command.Tone,
             Fade = 1f,
             Order = ++_order,
         };
@@ -211,26 +219,33 @@ public sealed class Mixer : IAudioSource
         var samples = v.Samples!;
         var n = Math.Min(left.Length, samples.Length - v.Position);
         var pos = v.Position;
-        if (v.FadeStep == 0f)
+        if (v.FadeStep == 0f && v.Tone >= 1f)
         {
             MixSteady(samples.AsSpan(pos, n), left[..n], right[..n], v.GainLeft, v.GainRight);
         }
         else
         {
             var fade = v.Fade;
+            var tone = v.Tone;
+            var toned = v.ToneState;
             for (var i = 0; i < n; i++)
             {
-                fade -= v.FadeStep;
-                if (fade <= 0f)
+                if (v.FadeStep != 0f)
                 {
-                    v.End();
-                    return;
+                    fade -= v.FadeStep;
+                    if (fade <= 0f)
+                    {
+                        v.End();
+                        return;
+                    }
                 }
-                var s = samples[pos + i] * fade;
+                toned += tone * (samples[pos + i] - toned);
+                var s = toned * fade;
                 left[i] += s * v.GainLeft;
                 right[i] += s * v.GainRight;
             }
             v.Fade = fade;
+            v.ToneState = toned;
         }
         v.Position = pos + n;
         if (v.Position >= samples.Length) v.End();
@@ -239,27 +254,33 @@ public sealed class Mixer : IAudioSource
     private static void MixSteady(ReadOnlySpan<float> source, Span<float> left, Span<float> right, float gainLeft, float gainRight)
     {
         var i = 0;
-        if (Vector.IsHardwareAccelerated)
+        var count = source.Length;
+        if (Vector.IsHardwareAccelerated && count >= Vector<float>.Count)
         {
+            ref var src = ref MemoryMarshal.GetReference(source);
+            ref var l = ref MemoryMarshal.GetReference(left);
+            ref var r = ref MemoryMarshal.GetReference(right);
             var gl = new Vector<float>(gainLeft);
             var gr = new Vector<float>(gainRight);
-            var width = Vector<float>.Count;
-            for (; i <= source.Length - width; i += width)
+            for (; i <= count - Vector<float>.Count; i += Vector<float>.Count)
             {
-                var s = new Vector<float>(source[i..]);
-                (new Vector<float>(left[i..]) + s * gl).CopyTo(left[i..]);
-                (new Vector<float>(right[i..]) + s * gr).CopyTo(right[i..]);
+                var at = (nuint)i;
+                var s = Vector.LoadUnsafe(ref src, at);
+                (Vector.LoadUnsafe(ref l, at) + s * gl).StoreUnsafe(ref l, at);
+                (Vector.LoadUnsafe(ref r, at) + s * gr).StoreUnsafe(ref r, at);
             }
         }
-        for (; i < source.Length; i++)
+        for (; i < count; i++)
         {
             left[i] += source[i] * gainLeft;
             right[i] += source[i] * gainRight;
         }
     }
 
-    /// <summary>Headroom for chords: a fast-attack, slow-release gain on blocks, then a soft knee that never
-    /// lets a sample pass ±1.</summary>
+    /// <summary>Headroom for chords: a look-ahead limiter, then a soft knee that never lets a sample pass ±1.</summary>
+    /// <remarks>The output runs <see cref="LimiterBlock"/> frames behind the mix. Before each block the gain is
+    /// chosen for everything that can leave during it (the delay's contents) and for the block coming in, then
+    /// ramped there smoothly across the block: it is down before a loud onset leaves, with no sudden step.</remarks>
     private void Limit(Span<float> output, int count)
     {
         for (var start = 0; start < count; start += LimiterBlock)
@@ -267,21 +288,24 @@ public sealed class Mixer : IAudioSource
             var end = Math.Min(count, start + LimiterBlock);
             var peak = 0f;
             for (var i = start; i < end; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_left[i]), MathF.Abs(_right[i])));
+            for (var i = 0; i < LimiterBlock; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_delayLeft[i]), MathF.Abs(_delayRight[i])));
 
             var wanted = peak > LimiterThreshold ? LimiterThreshold / peak : 1f;
             var from = _limiterGain;
-            var to = wanted < from ? wanted : MathF.Min(wanted, from + (1f - from) * _limiterRelease);
-            // Gain comes down within a few samples (the onsets it meets rise over milliseconds) and goes back up
-            // across the whole block.
-            var ramp = to < from ? Math.Min(AttackFrames, end - start) : end - start;
-            var step = (to - from) / ramp;
+            var to = MathF.Min(wanted, from + (1f - from) * _limiterRelease);
+            var step = (to - from) / (end - start);
             var gain = from;
+            var at = _delayAt;
             for (var i = start; i < end; i++)
             {
-                if (i - start < ramp) gain += step;
-                output[2 * i] = SoftClip(_left[i] * gain);
-                output[2 * i + 1] = SoftClip(_right[i] * gain);
+                gain += step;
+                output[2 * i] = SoftClip(_delayLeft[at] * gain);
+                output[2 * i + 1] = SoftClip(_delayRight[at] * gain);
+                _delayLeft[at] = _left[i];
+                _delayRight[at] = _right[i];
+                at = (at + 1) & (LimiterBlock - 1);
             }
+            _delayAt = at;
             _limiterGain = to;
         }
     }
@@ -296,13 +320,14 @@ public sealed class Mixer : IAudioSource
 
     private enum CommandKind : byte { Play, Stop, StopAll }
 
-    private struct Command(CommandKind kind, int slot, float[]? samples, float gainLeft, float gainRight)
+    private struct Command(CommandKind kind, int slot, float[]? samples, float gainLeft, float gainRight, float tone)
     {
         public CommandKind Kind = kind;
         public int Slot = slot;
         public float[]? Samples = samples;
         public float GainLeft = gainLeft;
         public float GainRight = gainRight;
+        public float Tone = tone;
     }
 
     private struct Voice
@@ -313,6 +338,8 @@ public sealed class Mixer : IAudioSource
         public int Position;
         public float GainLeft;
         public float GainRight;
+        public float Tone;
+        public float ToneState;
         public float Fade;
         public float FadeStep;
         public long Order;

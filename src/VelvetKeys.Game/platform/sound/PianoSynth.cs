@@ -25,10 +25,6 @@ internal static class PianoSynth
     private const double StrikePoint = 1.0 / 7.3;
     private const double ReleaseSeconds = 0.09;
 
-    /// <summary>The synthesis settings, summed into a cache version (change any of them and the bank rebuilds).</summary>
-    public static string Version =>
-        FormattableString.Invariant($"piano-v1;{LoudnessTarget};{PeakCeiling};{MaxPartials};{HighestPartialHz};{StrikePoint};{ReleaseSeconds};{SampleRate}");
-
     /// <summary>How long a key rings before its release: about 3.8 s in the bass down to 1 s in the treble.</summary>
     public static double RingSeconds(int key)
     {
@@ -64,9 +60,9 @@ internal static class PianoSynth
         var mix = new double[length];
 
         // A partial's aftersound lasts slow seconds; its prompt sound a seventh of that.
-        var slow = ringSeconds / 4.2;
+        var slow = ringSeconds / 2.5;
         var detuneCents = 0.5 + 0.9 * x;
-        var spread = Math.Pow(2, detuneCents / 1200.0 / 2);
+        uint jitter = 0x2545F491u ^ (uint)(key * 0x9E3779B1u);
         var rollOff = (1800 + 2.0 * f0) * brightness;
         var stretch = 1 / Math.Sqrt(1 + b); // keeps the first partial on the tempered pitch
 
@@ -79,10 +75,13 @@ internal static class PianoSynth
             var hammer = Math.Max(0.08, Math.Abs(Math.Sin(Math.PI * n * StrikePoint)));
             var radiation = fn / Math.Sqrt(fn * fn + 80.0 * 80.0);
             var amplitude = hammer * radiation / Math.Pow(n, 0.95) / (1 + Math.Pow(fn / rollOff, 2));
-            var tauSlow = slow / (1 + 0.9 * fn / 1000.0) / (1 + 0.04 * (n - 1));
+            var tauSlow = slow / (1 + 0.5 * fn / 1000.0) / (1 + 0.04 * (n - 1));
             var tauFast = tauSlow / 7;
             energy += Math.Pow(amplitude * LoudnessWeight(fn), 2) * OnsetEnergy(tauFast, tauSlow);
-            AddPartial(mix, fn / spread, fn * spread, amplitude, tauFast, tauSlow);
+            // Each partial pair beats at its own rate, as real unisons never agree exactly.
+            var spread = Math.Pow(2, detuneCents * (0.6 + 0.8 * NextUnit(ref jitter)) / 1200.0 / 2);
+            var phase = n == 1 ? 0 : 2 * Math.PI * NextUnit(ref jitter);
+            AddPartial(mix, fn / spread, fn * spread, phase, amplitude, tauFast, tauSlow);
         }
         loudness = Math.Sqrt(energy);
 
@@ -91,10 +90,11 @@ internal static class PianoSynth
         return mix;
     }
 
-    /// <summary>Two strings of one partial, each a decaying rotation; both start at zero phase, as struck.</summary>
-    private static void AddPartial(double[] mix, double f1, double f2, double amplitude, double tauFast, double tauSlow)
+    /// <summary>Two strings of one partial, each a decaying rotation from the same phase. Scattered phases across
+    /// partials keep the onset from piling up into one sharp pulse; the attack ramp makes any start smooth.</summary>
+    private static void AddPartial(double[] mix, double f1, double f2, double phase, double amplitude, double tauFast, double tauSlow)
     {
-        const double prompt = 0.6;
+        const double prompt = 0.5;
         var fast = prompt * amplitude * 0.5;
         var late = (1 - prompt) * amplitude * 0.5;
         var fastStep = Math.Exp(-1.0 / (tauFast * SampleRate));
@@ -104,7 +104,7 @@ internal static class PianoSynth
         var end = Math.Min(mix.Length, (int)(tauSlow * SampleRate * Math.Log(Math.Max(late, 1e-12) / 3e-5)) + 1);
         var (c1, s1) = (Math.Cos(2 * Math.PI * f1 / SampleRate), Math.Sin(2 * Math.PI * f1 / SampleRate));
         var (c2, s2) = (Math.Cos(2 * Math.PI * f2 / SampleRate), Math.Sin(2 * Math.PI * f2 / SampleRate));
-        double re1 = 1, im1 = 0, re2 = 1, im2 = 0;
+        double re1 = Math.Cos(phase), im1 = Math.Sin(phase), re2 = re1, im2 = im1;
         for (var i = 0; i < end; i++)
         {
             mix[i] += (im1 + im2) * (fast + late);
@@ -131,10 +131,7 @@ internal static class PianoSynth
         double low1 = 0, low2 = 0;
         for (var i = 0; i < count; i++)
         {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            var noise = (state / (double)uint.MaxValue) * 2 - 1;
+            var noise = NextUnit(ref state) * 2 - 1;
             low1 = (1 - a) * noise + a * low1;
             low2 = (1 - a) * low1 + a * low2;
             var t = i / (double)SampleRate;
@@ -164,7 +161,7 @@ internal static class PianoSynth
     /// <summary>Mean square of a partial's two-stage envelope over the onset window, where loudness is judged.</summary>
     private static double OnsetEnergy(double tauFast, double tauSlow)
     {
-        const double prompt = 0.6, window = 0.15;
+        const double prompt = 0.5, window = 0.15;
         static double Part(double tau) => tau / 2 * (1 - Math.Exp(-2 * window / tau));
         var cross = tauFast * tauSlow / (tauFast + tauSlow) * (1 - Math.Exp(-window * (1 / tauFast + 1 / tauSlow)));
         return (prompt * prompt * Part(tauFast) + (1 - prompt) * (1 - prompt) * Part(tauSlow) + 2 * prompt * (1 - prompt) * cross) / window;
@@ -177,6 +174,15 @@ internal static class PianoSynth
         var a = 12194.0 * 12194.0 * f2 * f2 /
                 ((f2 + 20.6 * 20.6) * Math.Sqrt((f2 + 107.7 * 107.7) * (f2 + 737.9 * 737.9)) * (f2 + 12194.0 * 12194.0));
         return Math.Pow(a * 1.2589, 0.6);
+    }
+
+    /// <summary>A deterministic value in [0, 1] (xorshift), so the bank is the same on every run.</summary>
+    private static double NextUnit(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return state / (double)uint.MaxValue;
     }
 
     public static double Peak(double[] mix)

@@ -1,3 +1,5 @@
+using VelvetKeys.Engine;
+
 namespace VelvetKeys.Platform;
 
 /// <summary>What was asked of a sound service.</summary>
@@ -26,6 +28,13 @@ public readonly record struct SoundCall(long Frame, SoundCallKind Kind, string? 
 public sealed class RecordingSoundService(Func<long> frame, ISoundService? next = null) : ISoundService
 {
     private readonly List<SoundCall> _calls = [];
+
+    /// <summary>A recorder stamping calls with a runtime's frame count.</summary>
+    public RecordingSoundService(Runtime runtime, ISoundService? next = null)
+        : this(() => runtime.Time.FrameCount, next)
+    {
+    }
+
     private bool _isOn = true;
 
     /// <summary>Every call, oldest first.</summary>
