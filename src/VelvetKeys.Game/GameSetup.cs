@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
 
@@ -13,6 +14,7 @@ public static class GameSetup
     /// <summary>Registers services the host has not provided, and every scene; returns the first scene's name.</summary>
     public static string Configure(Runtime runtime, string[] args)
     {
+        SoundSetup.Install(runtime);
         ShellSetup.Configure(runtime, args);
         DemoScene.Register(runtime);
         return args.Contains(DemoArgument) ? DemoScene.Name : MenuScene.Name;
