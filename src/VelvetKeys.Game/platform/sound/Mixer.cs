@@ -27,14 +27,14 @@ public sealed class Mixer : IAudioSource
     /// <summary>How far the output runs behind the mix: the limiter's look-ahead.</summary>
     public const int LookAheadFrames = LimiterBlock;
 
-    private const int SlotCount = SoundingLimit + 16;
+    private const int VoiceCount = SoundingLimit + 16;
     private const int RingSize = 512;
     private const int ChunkFrames = 256;
     private const int LimiterBlock = 32;
     private const float LimiterThreshold = 0.8f;
     private const float ClipKnee = 0.9f;
 
-    private readonly Voice[] _voices = new Voice[SlotCount];
+    private readonly Voice[] _voices = new Voice[VoiceCount];
     private readonly Command[] _ring = new Command[RingSize];
     private readonly Lock _produce = new();
     private readonly float[] _left = new float[ChunkFrames];
@@ -52,17 +52,16 @@ public sealed class Mixer : IAudioSource
     private long _framesRendered;
     private long _dropped;
 
-    /// <summary>Makes a mixer at the bank's sample rate.</summary>
-    public Mixer(int sampleRate = SoundBank.SampleRate)
+    /// <summary>Makes a mixer; it runs at the bank's sample rate, and the audio stream converts to the device's.</summary>
+    public Mixer()
     {
-        SampleRate = sampleRate;
-        _stopStep = 1f / (StopFadeSeconds * sampleRate);
-        _stealStep = 1f / (StealFadeSeconds * sampleRate);
-        _limiterRelease = 1f - MathF.Exp(-LimiterBlock / (0.15f * sampleRate));
+        _stopStep = 1f / (StopFadeSeconds * SampleRate);
+        _stealStep = 1f / (StealFadeSeconds * SampleRate);
+        _limiterRelease = 1f - MathF.Exp(-LimiterBlock / (0.15f * SampleRate));
     }
 
     /// <inheritdoc />
-    public int SampleRate { get; }
+    public int SampleRate => SoundBank.SampleRate;
 
     /// <summary>Stereo frames rendered so far.</summary>
     public long FramesRendered => Volatile.Read(ref _framesRendered);
@@ -161,7 +160,7 @@ public sealed class Mixer : IAudioSource
     {
         if (command.Samples is not { Length: > 0 } samples) return;
         GiveUpOldestBeyondLimit();
-        var index = FreeSlotIndex();
+        var index = FreeVoiceIndex();
         _voices[index] = new Voice
         {
             Active = true,
@@ -179,7 +178,7 @@ public sealed class Mixer : IAudioSource
     {
         var sounding = 0;
         var oldest = -1;
-        for (var i = 0; i < SlotCount; i++)
+        for (var i = 0; i < VoiceCount; i++)
         {
             ref var v = ref _voices[i];
             if (!v.Active || v.FadeStep != 0f) continue;
@@ -189,15 +188,15 @@ public sealed class Mixer : IAudioSource
         if (sounding >= SoundingLimit) _voices[oldest].BeginFade(_stealStep);
     }
 
-    private int FreeSlotIndex()
+    private int FreeVoiceIndex()
     {
         var quietest = 0;
-        for (var i = 0; i < SlotCount; i++)
+        for (var i = 0; i < VoiceCount; i++)
         {
             if (!_voices[i].Active) return i;
             if (_voices[i].Fade < _voices[quietest].Fade) quietest = i;
         }
-        // Every slot is busy, fading voices included: cut the one closest to silence.
+        // Every voice is busy, fading ones included: cut the one closest to silence.
         return quietest;
     }
 
@@ -207,7 +206,7 @@ public sealed class Mixer : IAudioSource
         var right = _right.AsSpan(0, count);
         left.Clear();
         right.Clear();
-        for (var i = 0; i < SlotCount; i++)
+        for (var i = 0; i < VoiceCount; i++)
         {
             ref var v = ref _voices[i];
             if (v.Active) MixVoice(ref v, left, right);
