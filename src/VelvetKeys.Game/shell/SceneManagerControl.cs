@@ -19,6 +19,9 @@ public class SceneManagerControl : Component
     /// <summary>The current tile skin.</summary>
     public int SkinNote;
 
+    /// <summary>The language of the screen texts: 0 English, 1 Japanese, 2 Vietnamese.</summary>
+    public int IdLanguage;
+
     /// <summary>The screen shown.</summary>
     public Data.SceneType SceneCurrent { get; set; }
 
@@ -33,4 +36,10 @@ public class SceneManagerControl : Component
 
     /// <summary>Loads the game-over interstitial.</summary>
     public virtual void LoadAds() { }
+
+    /// <summary>The shared star and crown images: 0 unlit star, 1 lit star, 2 unlit crown, 3 lit crown; null when not loaded.</summary>
+    public virtual Sprite? Get_StarOrCrown(int i) => null;
+
+    /// <summary>Attaches the play scene under the shell and records it as the play screen.</summary>
+    public virtual void Import_Scene(Transform scene) => scene.Owner.SetParent(Owner);
 }
