@@ -1,2 +1,5 @@
-Console.Error.WriteLine("not built yet");
+using VelvetKeys.Bench.Sound;
+
+if (args is ["sound", .. var rest]) return SoundBenchmarks.Run(rest);
+Console.Error.WriteLine("usage: sound [build|mix|wav DIR]");
 return 1;

@@ -3,11 +3,14 @@ namespace VelvetKeys.Platform;
 /// <summary>The machine's clock.</summary>
 public sealed class SystemClock : IClock
 {
+    // The one place that reads the machine's clock; everything else asks an injected IClock.
+#pragma warning disable RS0030
     /// <inheritdoc />
     public DateTime UtcNow => DateTime.UtcNow;
 
     /// <inheritdoc />
     public DateTime LocalNow => DateTime.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that tests move by hand.</summary>

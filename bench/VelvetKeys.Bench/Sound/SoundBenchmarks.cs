@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using VelvetKeys.Engine;
+using VelvetKeys.Platform;
+
+namespace VelvetKeys.Bench.Sound;
+
+/// <summary>Sound figures: bank build time, mixing cost per buffer, and WAV renders for listening.</summary>
+internal static class SoundBenchmarks
+{
+    private const int BufferFrames = 512;
+
+    public static int Run(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "build": BankBuild(); return 0;
+            case "mix": Mixing(); return 0;
+            case "wav": Wavs(args.Length > 1 ? args[1] : "sound-wav"); return 0;
+            case null: BankBuild(); Mixing(); return 0;
+            default:
+                Console.Error.WriteLine("sound [build|mix|wav DIR]");
+                return 2;
+        }
+    }
+
+    private static void BankBuild()
+    {
+        var one = Stopwatch.StartNew();
+        var bank = SoundBank.Piano();
+        bank.GetOrBuild(0);
+        var lowest = one.Elapsed;
+        one.Restart();
+        bank.GetOrBuild(39);
+        var middle = one.Elapsed;
+
+        var sequential = Stopwatch.StartNew();
+        var fresh = SoundBank.Piano();
+        long bytes = 0;
+        for (var slot = 0; slot < SoundNames.SlotCount; slot++) bytes += fresh.GetOrBuild(slot).Length * sizeof(float);
+        sequential.Stop();
+
+        var background = SoundBank.Piano();
+        background.BuildInBackground().Wait();
+        Console.WriteLine(FormattableString.Invariant(
+            $"bank build: background {background.BuildTime!.Value.TotalMilliseconds:F0} ms on {Environment.ProcessorCount - 1} workers, one thread {sequential.Elapsed.TotalMilliseconds:F0} ms, {bytes / 1048576.0:F1} MiB"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"single key on demand: A0 {lowest.TotalMilliseconds:F1} ms, C4 {middle.TotalMilliseconds:F1} ms (first call includes JIT)"));
+    }
+
+    private static void Mixing()
+    {
+        var bank = SoundBank.Piano();
+        bank.BuildInBackground().Wait();
+        var sound = new SoundService(bank, new ConsoleLog());
+        var buffer = new float[BufferFrames * 2];
+        var total = TimeSpan.Zero;
+        long allocated = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            // 24 long bass-to-middle keys, restarted every round so all 24 voices sound throughout.
+            for (var key = 0; key < 24; key++) sound.Play((key * 2).ToString(CultureInfo.InvariantCulture), 0.8f);
+            sound.Mixer.Render(buffer);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 100; i++) sound.Mixer.Render(buffer); // ~1.2 s: every voice still ringing
+            var elapsed = Stopwatch.GetElapsedTime(started);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round > 0) total += elapsed;
+            sound.StopAll();
+            sound.Mixer.Render(buffer);
+        }
+        var perBuffer = total.TotalMicroseconds / 200;
+        var budget = BufferFrames * 1e6 / SoundBank.SampleRate;
+        Console.WriteLine(FormattableString.Invariant(
+            $"mixing 24 voices: {perBuffer:F1} us per {BufferFrames}-frame buffer ({perBuffer / budget * 100:F2} % of its {budget:F0} us), {allocated} bytes allocated over 300 buffers"));
+    }
+
+    private static void Wavs(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var bank = SoundBank.Piano();
+        bank.BuildInBackground().Wait();
+        for (var slot = 0; slot < SoundNames.SlotCount; slot++)
+            WavWriter.Write(Path.Combine(folder, $"bank-{SoundNames.NameOf(slot)}.wav"), bank.GetOrBuild(slot), 1, SoundBank.SampleRate);
+
+        Render(folder, "chord-c-major", bank, s => { foreach (var k in new[] { 27, 34, 39, 43, 46, 51 }) s.Play(k.ToString(CultureInfo.InvariantCulture), 1f); }, 3.0);
+        Render(folder, "fortissimo-10", bank, s => { for (var k = 30; k < 50; k += 2) s.Play(k.ToString(CultureInfo.InvariantCulture), 1f); }, 3.0);
+        Render(folder, "restart-39", bank, s => { s.Play("39", 1f); }, 0.3, s => { s.Stop("39"); s.Play("39", 1f); }, 1.0);
+        Render(folder, "stop-all", bank, s => { s.Play("20", 1f); s.Play("39", 1f); }, 0.4, s => s.StopAll(), 0.2);
+        Render(folder, "jingle-win", bank, s => s.Play(SoundNames.Win, 1f), 2.0);
+        Console.WriteLine($"WAV files in {Path.GetFullPath(folder)}");
+    }
+
+    private static void Render(string folder, string name, SoundBank bank, Action<SoundService> first, double firstSeconds,
+        Action<SoundService>? then = null, double thenSeconds = 0)
+    {
+        var sound = new SoundService(bank, new ConsoleLog());
+        var output = new List<float>();
+        var buffer = new float[BufferFrames * 2];
+        void RenderFor(double seconds)
+        {
+            for (var i = 0; i < seconds * SoundBank.SampleRate / BufferFrames; i++)
+            {
+                sound.Mixer.Render(buffer);
+                output.AddRange(buffer);
+            }
+        }
+        first(sound);
+        RenderFor(firstSeconds);
+        if (then is not null)
+        {
+            then(sound);
+            RenderFor(thenSeconds);
+        }
+        WavWriter.Write(Path.Combine(folder, name + ".wav"), output.ToArray(), 2, SoundBank.SampleRate);
+    }
+}

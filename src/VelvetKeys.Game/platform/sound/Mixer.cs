@@ -1,0 +1,343 @@
+using System.Numerics;
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Platform;
+
+/// <summary>Mixes playing samples into the audio stream: a fixed set of voices, a soft limiter, no allocation.</summary>
+/// <remarks>
+/// <see cref="Play"/>, <see cref="Stop"/> and <see cref="StopAll"/> are called on the main loop; they only put a
+/// fixed-size command into a single-producer ring. <see cref="Render"/>, on the audio thread, takes the commands
+/// at the start of each buffer and then mixes. Voices, commands and scratch buffers are all made up front.
+/// <para>At most <see cref="SoundingLimit"/> voices sound at once; a new one beyond that gives up the oldest, which
+/// fades out over <see cref="StealFadeSeconds"/> instead of clicking. Stopping fades over
+/// <see cref="StopFadeSeconds"/>, and fading voices keep a slot of their own, so "stop N, play N" sounds one N.</para>
+/// </remarks>
+public sealed class Mixer : IAudioSource
+{
+    /// <summary>Voices that may sound at once, not counting those fading out.</summary>
+    public const int SoundingLimit = 32;
+
+    /// <summary>How long a stopped voice takes to fade out.</summary>
+    public const float StopFadeSeconds = 0.005f;
+
+    /// <summary>How long a voice given up for a newer one takes to fade out.</summary>
+    public const float StealFadeSeconds = 0.008f;
+
+    /// <summary>How far the output runs behind the mix: the limiter's look-ahead.</summary>
+    public const int LookAheadFrames = LimiterBlock;
+
+    private const int SlotCount = SoundingLimit + 16;
+    private const int RingSize = 512;
+    private const int ChunkFrames = 256;
+    private const int LimiterBlock = 32;
+    private const float LimiterThreshold = 0.8f;
+    private const float ClipKnee = 0.9f;
+
+    private readonly Voice[] _voices = new Voice[SlotCount];
+    private readonly Command[] _ring = new Command[RingSize];
+    private readonly Lock _produce = new();
+    private readonly float[] _left = new float[ChunkFrames];
+    private readonly float[] _right = new float[ChunkFrames];
+    private readonly float[] _delayLeft = new float[LimiterBlock];
+    private readonly float[] _delayRight = new float[LimiterBlock];
+    private readonly float _stopStep;
+    private readonly float _stealStep;
+    private readonly float _limiterRelease;
+    private int _write;
+    private int _read;
+    private long _order;
+    private float _limiterGain = 1f;
+    private int _delayAt;
+    private long _framesRendered;
+    private long _dropped;
+
+    /// <summary>Makes a mixer at the bank's sample rate.</summary>
+    public Mixer(int sampleRate = SoundBank.SampleRate)
+    {
+        SampleRate = sampleRate;
+        _stopStep = 1f / (StopFadeSeconds * sampleRate);
+        _stealStep = 1f / (StealFadeSeconds * sampleRate);
+        _limiterRelease = 1f - MathF.Exp(-LimiterBlock / (0.15f * sampleRate));
+    }
+
+    /// <inheritdoc />
+    public int SampleRate { get; }
+
+    /// <summary>Stereo frames rendered so far.</summary>
+    public long FramesRendered => Volatile.Read(ref _framesRendered);
+
+    /// <summary>Commands lost because the ring was full (nobody was rendering).</summary>
+    public long DroppedCommands => Interlocked.Read(ref _dropped);
+
+    /// <summary>Starts a sample in a bank slot at left and right gains.</summary>
+    public void Play(int slot, float[] samples, float gainLeft, float gainRight) =>
+        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight));
+
+    /// <summary>Fades out every voice of a slot.</summary>
+    public void Stop(int slot) => Enqueue(new Command(CommandKind.Stop, slot, null, 0, 0));
+
+    /// <summary>Fades out every voice.</summary>
+    public void StopAll() => Enqueue(new Command(CommandKind.StopAll, -1, null, 0, 0));
+
+    private void Enqueue(in Command command)
+    {
+        lock (_produce)
+        {
+            var next = (_write + 1) & (RingSize - 1);
+            if (next == Volatile.Read(ref _read))
+            {
+                Interlocked.Increment(ref _dropped);
+                return;
+            }
+            _ring[_write] = command;
+            Volatile.Write(ref _write, next);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Render(Span<float> interleavedStereo)
+    {
+        TakeCommands();
+        var frames = interleavedStereo.Length / 2;
+        for (var done = 0; done < frames; done += ChunkFrames)
+        {
+            var count = Math.Min(ChunkFrames, frames - done);
+            MixChunk(count);
+            Limit(interleavedStereo.Slice(done * 2, count * 2), count);
+        }
+        if ((interleavedStereo.Length & 1) == 1) interleavedStereo[^1] = 0f;
+        Volatile.Write(ref _framesRendered, _framesRendered + frames);
+    }
+
+    /// <summary>Voices of a slot that are sounding (not fading out), as of the last render.</summary>
+    public int SoundingVoicesOf(int slot)
+    {
+        var count = 0;
+        foreach (ref readonly var v in _voices.AsSpan())
+            if (v.Active && v.FadeStep == 0f && v.Slot == slot) count++;
+        return count;
+    }
+
+    /// <summary>Voices sounding (not fading out), as of the last render.</summary>
+    public int SoundingVoices
+    {
+        get
+        {
+            var count = 0;
+            foreach (ref readonly var v in _voices.AsSpan())
+                if (v.Active && v.FadeStep == 0f) count++;
+            return count;
+        }
+    }
+
+    private void TakeCommands()
+    {
+        var read = _read;
+        var write = Volatile.Read(ref _write);
+        while (read != write)
+        {
+            ref var command = ref _ring[read];
+            switch (command.Kind)
+            {
+                case CommandKind.Play: Start(command); break;
+                case CommandKind.Stop: FadeSlot(command.Slot); break;
+                case CommandKind.StopAll: FadeSlot(-1); break;
+            }
+            command.Samples = null;
+            read = (read + 1) & (RingSize - 1);
+        }
+        Volatile.Write(ref _read, read);
+    }
+
+    private void FadeSlot(int slot)
+    {
+        foreach (ref var v in _voices.AsSpan())
+            if (v.Active && (slot < 0 || v.Slot == slot)) v.BeginFade(_stopStep);
+    }
+
+    private void Start(in Command command)
+    {
+        if (command.Samples is not { Length: > 0 } samples) return;
+        GiveUpOldestBeyondLimit();
+        var index = FreeSlotIndex();
+        _voices[index] = new Voice
+        {
+            Active = true,
+            Slot = command.Slot,
+            Samples = samples,
+            GainLeft = command.GainLeft,
+            GainRight = command.GainRight,
+            Fade = 1f,
+            Order = ++_order,
+        };
+    }
+
+    private void GiveUpOldestBeyondLimit()
+    {
+        var sounding = 0;
+        var oldest = -1;
+        for (var i = 0; i < SlotCount; i++)
+        {
+            ref var v = ref _voices[i];
+            if (!v.Active || v.FadeStep != 0f) continue;
+            sounding++;
+            if (oldest < 0 || v.Order < _voices[oldest].Order) oldest = i;
+        }
+        if (sounding >= SoundingLimit) _voices[oldest].BeginFade(_stealStep);
+    }
+
+    private int FreeSlotIndex()
+    {
+        var quietest = 0;
+        for (var i = 0; i < SlotCount; i++)
+        {
+            if (!_voices[i].Active) return i;
+            if (_voices[i].Fade < _voices[quietest].Fade) quietest = i;
+        }
+        // Every slot is busy, fading voices included: cut the one closest to silence.
+        return quietest;
+    }
+
+    private void MixChunk(int count)
+    {
+        var left = _left.AsSpan(0, count);
+        var right = _right.AsSpan(0, count);
+        left.Clear();
+        right.Clear();
+        for (var i = 0; i < SlotCount; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.Active) MixVoice(ref v, left, right);
+        }
+    }
+
+    private static void MixVoice(ref Voice v, Span<float> left, Span<float> right)
+    {
+        var samples = v.Samples!;
+        var n = Math.Min(left.Length, samples.Length - v.Position);
+        var pos = v.Position;
+        if (v.FadeStep == 0f)
+        {
+            MixSteady(samples.AsSpan(pos, n), left[..n], right[..n], v.GainLeft, v.GainRight);
+        }
+        else
+        {
+            var fade = v.Fade;
+            for (var i = 0; i < n; i++)
+            {
+                fade -= v.FadeStep;
+                if (fade <= 0f)
+                {
+                    v.End();
+                    return;
+                }
+                var s = samples[pos + i] * fade;
+                left[i] += s * v.GainLeft;
+                right[i] += s * v.GainRight;
+            }
+            v.Fade = fade;
+        }
+        v.Position = pos + n;
+        if (v.Position >= samples.Length) v.End();
+    }
+
+    private static void MixSteady(ReadOnlySpan<float> source, Span<float> left, Span<float> right, float gainLeft, float gainRight)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var gl = new Vector<float>(gainLeft);
+            var gr = new Vector<float>(gainRight);
+            var width = Vector<float>.Count;
+            for (; i <= source.Length - width; i += width)
+            {
+                var s = new Vector<float>(source[i..]);
+                (new Vector<float>(left[i..]) + s * gl).CopyTo(left[i..]);
+                (new Vector<float>(right[i..]) + s * gr).CopyTo(right[i..]);
+            }
+        }
+        for (; i < source.Length; i++)
+        {
+            left[i] += source[i] * gainLeft;
+            right[i] += source[i] * gainRight;
+        }
+    }
+
+    /// <summary>Headroom for chords: a look-ahead limiter, then a soft knee that never lets a sample pass ±1.</summary>
+    /// <remarks>The output runs <see cref="LimiterBlock"/> frames behind the mix. Before each block the gain is
+    /// chosen for everything that can leave during it (the delay's contents) and for the block coming in, then
+    /// ramped there smoothly across the block: it is down before a loud onset leaves, with no sudden step.</remarks>
+    private void Limit(Span<float> output, int count)
+    {
+        for (var start = 0; start < count; start += LimiterBlock)
+        {
+            var end = Math.Min(count, start + LimiterBlock);
+            var peak = 0f;
+            for (var i = start; i < end; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_left[i]), MathF.Abs(_right[i])));
+            for (var i = 0; i < LimiterBlock; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_delayLeft[i]), MathF.Abs(_delayRight[i])));
+
+            var wanted = peak > LimiterThreshold ? LimiterThreshold / peak : 1f;
+            var from = _limiterGain;
+            var to = MathF.Min(wanted, from + (1f - from) * _limiterRelease);
+            var step = (to - from) / (end - start);
+            var gain = from;
+            var at = _delayAt;
+            for (var i = start; i < end; i++)
+            {
+                gain += step;
+                output[2 * i] = SoftClip(_delayLeft[at] * gain);
+                output[2 * i + 1] = SoftClip(_delayRight[at] * gain);
+                _delayLeft[at] = _left[i];
+                _delayRight[at] = _right[i];
+                at = (at + 1) % LimiterBlock;
+            }
+            _delayAt = at;
+            _limiterGain = to;
+        }
+    }
+
+    private static float SoftClip(float x)
+    {
+        var a = MathF.Abs(x);
+        if (a <= ClipKnee) return x;
+        var u = (a - ClipKnee) / (1f - ClipKnee);
+        return MathF.CopySign(ClipKnee + (1f - ClipKnee) * u / (1f + u), x);
+    }
+
+    private enum CommandKind : byte { Play, Stop, StopAll }
+
+    private struct Command(CommandKind kind, int slot, float[]? samples, float gainLeft, float gainRight)
+    {
+        public CommandKind Kind = kind;
+        public int Slot = slot;
+        public float[]? Samples = samples;
+        public float GainLeft = gainLeft;
+        public float GainRight = gainRight;
+    }
+
+    private struct Voice
+    {
+        public bool Active;
+        public int Slot;
+        public float[]? Samples;
+        public int Position;
+        public float GainLeft;
+        public float GainRight;
+        public float Fade;
+        public float FadeStep;
+        public long Order;
+
+        public void BeginFade(float step)
+        {
+            // A voice already fading keeps the quicker of the two fades.
+            if (FadeStep < step) FadeStep = step;
+        }
+
+        public void End()
+        {
+            Active = false;
+            Samples = null;
+            FadeStep = 0f;
+        }
+    }
+}

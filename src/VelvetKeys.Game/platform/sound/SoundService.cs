@@ -1,0 +1,82 @@
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Platform;
+
+/// <summary>The game's sound service: named sounds from the bank, played through our own mixer.</summary>
+/// <remarks>
+/// The desktop's audio stream pulls <see cref="Output"/>; without a stream (headless) the mixer simply holds
+/// its commands. Keys pan a little from left (bass) to right (treble), as heard from the bench.
+/// </remarks>
+public sealed class SoundService : ISoundService
+{
+    private const float PanWidth = 0.35f;
+    private static readonly float Sqrt2 = MathF.Sqrt(2f);
+
+    private readonly SoundBank _bank;
+    private readonly ILog _log;
+    private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
+    private readonly float[] _panLeft = new float[SoundNames.SlotCount];
+    private readonly float[] _panRight = new float[SoundNames.SlotCount];
+
+    /// <summary>Makes the service over a bank and a mixer.</summary>
+    public SoundService(SoundBank bank, ILog log, Mixer? mixer = null)
+    {
+        _bank = bank;
+        _log = log;
+        Mixer = mixer ?? new Mixer();
+        for (var slot = 0; slot < SoundNames.SlotCount; slot++)
+        {
+            var pan = slot < SoundNames.KeyCount ? PanWidth * (2f * slot / (SoundNames.KeyCount - 1) - 1f) : 0f;
+            var angle = (pan + 1f) * MathF.PI / 4f;
+            _panLeft[slot] = MathF.Cos(angle) * Sqrt2;
+            _panRight[slot] = MathF.Sin(angle) * Sqrt2;
+        }
+    }
+
+    /// <summary>The service with the synthesised piano bank, building in the background from now on.</summary>
+    public static SoundService StartWithPiano(ILog log)
+    {
+        var bank = SoundBank.Piano();
+        _ = bank.BuildInBackground(log);
+        return new SoundService(bank, log);
+    }
+
+    /// <summary>The mixer playing the sounds.</summary>
+    public Mixer Mixer { get; }
+
+    /// <summary>What the platform's audio stream pulls samples from.</summary>
+    public IAudioSource Output => Mixer;
+
+    /// <summary>The bank the sounds come from.</summary>
+    public SoundBank Bank => _bank;
+
+    /// <inheritdoc />
+    public bool IsOn { get; set; } = true;
+
+    /// <inheritdoc />
+    public void Play(string name, float volume)
+    {
+        if (!IsOn) return;
+        if (!TrySlot(name, out var slot)) return;
+        var gain = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        if (gain <= 0f) return;
+        Mixer.Play(slot, _bank.GetOrBuild(slot), gain * _panLeft[slot], gain * _panRight[slot]);
+    }
+
+    /// <inheritdoc />
+    public void Stop(string name)
+    {
+        if (TrySlot(name, out var slot)) Mixer.Stop(slot);
+    }
+
+    /// <inheritdoc />
+    public void StopAll() => Mixer.StopAll();
+
+    private bool TrySlot(string? name, out int slot)
+    {
+        if (SoundNames.TryGetSlot(name, out slot)) return true;
+        var key = name ?? "(null)";
+        if (_unknownLogged.Add(key)) _log.Line($"Sound \"{key}\" is not in the sound bank; it is not played");
+        return false;
+    }
+}

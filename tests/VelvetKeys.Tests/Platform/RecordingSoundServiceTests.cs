@@ -1,0 +1,33 @@
+using VelvetKeys.Engine;
+using VelvetKeys.Platform;
+
+namespace VelvetKeys.Tests.Platform;
+
+public sealed class RecordingSoundServiceTests
+{
+    [Fact]
+    public void RecordsEveryCallWithItsFrame_AndPassesItOn()
+    {
+        long frame = 3;
+        var inner = new SoundService(new SoundBank(_ => [0f, 0.5f, 0f]), new RecordingLog());
+        var sound = new RecordingSoundService(() => frame, inner);
+
+        sound.Stop("39");
+        sound.Play("39", 0.7f);
+        frame = 9;
+        sound.IsOn = false;
+        sound.Play("40", 1f);
+        sound.StopAll();
+
+        Assert.Equal(
+            [
+                new SoundCall(3, SoundCallKind.Stop, "39", 0f, false),
+                new SoundCall(3, SoundCallKind.Play, "39", 0.7f, true),
+                new SoundCall(9, SoundCallKind.Play, "40", 1f, false),
+                new SoundCall(9, SoundCallKind.StopAll, null, 0f, false),
+            ],
+            sound.Calls);
+        Assert.Equal(["39"], sound.Heard.Select(c => c.Name));
+        Assert.False(inner.IsOn);
+    }
+}
