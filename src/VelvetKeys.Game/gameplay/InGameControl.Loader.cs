@@ -73,14 +73,15 @@ public partial class InGameControl
 
     private void ShowChartProblem()
     {
-        if (ChartMessage is null) return;
+        var panel = ChartMessagePanel ?? ChartMessage?.Owner;
+        if (panel is null) return;
         if (_chartProblem is null)
         {
-            ChartMessage.Owner.Hide();
+            panel.Hide();
             return;
         }
-        ChartMessage.Text = "This song can't be played.\n" + _chartProblem;
-        ChartMessage.Owner.Show();
+        if (ChartMessage is not null) ChartMessage.Text = "This song can't be played.\n" + _chartProblem;
+        panel.Show();
     }
 
     // A run on a chart that cannot be played would crash or never end; it is not started.

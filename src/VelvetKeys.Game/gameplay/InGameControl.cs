@@ -270,8 +270,11 @@ public partial class InGameControl : Component
     /// <summary>The skin menu's controller.</summary>
     public MenuTilecontrol? MenutileCTN;
 
-    /// <summary>Shown on the play screen when the song's chart cannot be played.</summary>
+    /// <summary>The text of the notice shown when the song's chart cannot be played.</summary>
     public TextLabel? ChartMessage;
+
+    /// <summary>The notice shown when the song's chart cannot be played.</summary>
+    public DisplayObject? ChartMessagePanel;
 
     private readonly List<Node_simple> _recycleCandidates = [];
     private IRandomSource _random = new SeededRandom(1);
