@@ -63,6 +63,9 @@ public sealed class SceneRegistry
         _runtime.DropUnkeptRoots();
         CurrentName = scene.Name;
         CurrentNumber = scene.Number;
-        _runtime.Build(() => scene.Build(_runtime));
+        BuildScene(scene.Build);
     }
+
+    // Kept apart so the closure is made only when a scene loads, not on every frame's check.
+    private void BuildScene(SceneBuilder build) => _runtime.Build(() => build(_runtime));
 }
