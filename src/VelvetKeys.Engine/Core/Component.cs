@@ -14,7 +14,8 @@ namespace VelvetKeys.Engine;
 /// <item><see cref="OnDestroyed"/>: when the object is destroyed.</item>
 /// </list>
 /// Fields are copied member-wise by <see cref="DisplayObject.Copy"/>; references to objects, transforms and
-/// components inside the copied subtree (also inside arrays and lists) are pointed at their copies.
+/// components inside the copied subtree (also inside arrays and lists, and those captured by delegates held in fields)
+/// are pointed at their copies.
 /// Override <see cref="OnCopied"/> to deep-copy private mutable state.
 /// </remarks>
 public abstract class Component

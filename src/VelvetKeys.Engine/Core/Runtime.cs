@@ -25,6 +25,7 @@ public sealed class Runtime
     private readonly List<DisplayObject> _roots = [];
     private readonly List<Component> _pendingAwake = [];
     private readonly List<Component> _frameComponents = [];
+    private readonly List<Component> _appMomentComponents = [];
     private readonly HashSet<Component> _batch = new(ReferenceEqualityComparer.Instance);
     private readonly List<DisplayObject> _batchRoots = [];
     private int _buildDepth;
@@ -128,9 +129,10 @@ public sealed class Runtime
         }
         finally
         {
+            // Whatever was built before a throw still gets its moments, so no half-woken objects linger.
             _buildDepth--;
+            if (_buildDepth == 0) AwakePending();
         }
-        if (_buildDepth == 0) AwakePending();
     }
 
     /// <summary>Runs one frame; see the class remarks for the order.</summary>
@@ -165,8 +167,9 @@ public sealed class Runtime
     {
         if (IsInBackground == background) return;
         IsInBackground = background;
-        CollectShownComponents();
-        foreach (var c in _frameComponents)
+        // A list of its own: the host may send this while the frame's update list is being walked.
+        CollectShownComponents(_appMomentComponents);
+        foreach (var c in _appMomentComponents)
         {
             try
             {
@@ -182,8 +185,8 @@ public sealed class Runtime
     /// <summary>Tells shown components that the app quits.</summary>
     public void Quit()
     {
-        CollectShownComponents();
-        foreach (var c in _frameComponents)
+        CollectShownComponents(_appMomentComponents);
+        foreach (var c in _appMomentComponents)
         {
             try
             {
@@ -198,7 +201,7 @@ public sealed class Runtime
 
     private void RunUpdates()
     {
-        CollectShownComponents();
+        CollectShownComponents(_frameComponents);
         var list = _frameComponents;
         for (var i = 0; i < list.Count; i++)
         {
@@ -229,20 +232,20 @@ public sealed class Runtime
         }
     }
 
-    private void CollectShownComponents()
+    private void CollectShownComponents(List<Component> into)
     {
-        _frameComponents.Clear();
-        for (var i = 0; i < _roots.Count; i++) CollectShown(_roots[i]);
+        into.Clear();
+        for (var i = 0; i < _roots.Count; i++) CollectShown(_roots[i], into);
     }
 
-    private void CollectShown(DisplayObject o)
+    private static void CollectShown(DisplayObject o, List<Component> into)
     {
         if (!o.ActiveFlag || o.IsDestroyed) return;
         var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
-            if (components[i].Awoken) _frameComponents.Add(components[i]);
+            if (components[i].Awoken) into.Add(components[i]);
         var children = o.ChildList;
-        for (var i = 0; i < children.Count; i++) CollectShown(children[i]);
+        for (var i = 0; i < children.Count; i++) CollectShown(children[i], into);
     }
 
     internal void LogCrash(Component c, Exception e) =>
@@ -439,7 +442,7 @@ public sealed class Runtime
     /// <summary>Points copied components' references at the copies, field by field, with cached field lists.</summary>
     private static class FieldRemapper
     {
-        private enum Kind { Single, Array, List }
+        private enum Kind { Single, Array, List, Delegate }
 
         private static readonly Dictionary<Type, (FieldInfo Field, Kind Kind)[]> Cache = [];
 
@@ -459,6 +462,9 @@ public sealed class Runtime
                         for (var i = 0; i < array.Length; i++)
                             if (array.GetValue(i) is { } item) array.SetValue(map.Remap(item), i);
                         field.SetValue(clone, array);
+                        break;
+                    case Kind.Delegate:
+                        field.SetValue(clone, map.RemapDelegate((Delegate)value));
                         break;
                     case Kind.List:
                         var list = (System.Collections.IList)Activator.CreateInstance(value.GetType())!;
@@ -480,6 +486,7 @@ public sealed class Runtime
                     foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     {
                         if (IsNode(f.FieldType)) found.Add((f, Kind.Single));
+                        else if (typeof(Delegate).IsAssignableFrom(f.FieldType)) found.Add((f, Kind.Delegate));
                         else if (f.FieldType.IsArray && IsNode(f.FieldType.GetElementType()!)) found.Add((f, Kind.Array));
                         else if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>)
                                  && IsNode(f.FieldType.GetGenericArguments()[0])) found.Add((f, Kind.List));

@@ -33,6 +33,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Height of the game area in pixels.</summary>
     public int Height { get; set; }
 
+    /// <summary>Where the mouse pointer rests, in game-area pixels; the wheel scrolls what lies under it.</summary>
+    public Vector2 Pointer { get; set; }
+
     /// <summary>Frames drawn so far.</summary>
     public long FramesRendered { get; private set; }
 
@@ -88,6 +91,7 @@ public sealed class HeadlessBackend : IBackend
         Array.Copy(_lanes, frame.LaneDown, _lanes.Length);
         frame.BackPressed = _back;
         frame.Wheel = _wheel;
+        frame.Pointer = Pointer;
         _back = false;
         _wheel = 0f;
     }

@@ -63,9 +63,19 @@ public sealed class SceneRegistry
         _runtime.DropUnkeptRoots();
         CurrentName = scene.Name;
         CurrentNumber = scene.Number;
-        BuildScene(scene.Build);
+        BuildScene(scene.Name, scene.Build);
     }
 
     // Kept apart so the closure is made only when a scene loads, not on every frame's check.
-    private void BuildScene(SceneBuilder build) => _runtime.Build(() => build(_runtime));
+    private void BuildScene(string name, SceneBuilder build)
+    {
+        try
+        {
+            _runtime.Build(() => build(_runtime));
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Line($"Crash : scene {name} builder: {e.GetType().Name}: {e.Message}");
+        }
+    }
 }

@@ -16,6 +16,7 @@ public sealed class FilePrefs : PrefValues
     public const string FileName = "prefs.json";
 
     private readonly ILog _log;
+    private readonly object _fileGate = new();
 
     /// <summary>Opens (or starts) the store in a folder.</summary>
     public FilePrefs(string folder, ILog log)
@@ -34,6 +35,8 @@ public sealed class FilePrefs : PrefValues
 
     private string TempPath => FilePath + ".tmp";
 
+    private string BackupTempPath => BackupPath + ".tmp";
+
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/velvet-keys, or the platform's equivalent.</summary>
     public static string DefaultFolder()
     {
@@ -49,21 +52,31 @@ public sealed class FilePrefs : PrefValues
     /// <inheritdoc />
     public override void Save()
     {
-        byte[] bytes;
-        lock (Gate) bytes = Serialize();
-        try
+        // One save at a time, and the values are read inside the same lock, so a slower save can never put
+        // older values over newer ones.
+        lock (_fileGate)
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            byte[] bytes;
+            lock (Gate) bytes = Serialize();
+            try
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                if (File.Exists(FilePath))
+                {
+                    // Through a temporary copy as well, so the backup is never left half written either.
+                    File.Copy(FilePath, BackupTempPath, overwrite: true);
+                    File.Move(BackupTempPath, BackupPath, overwrite: true);
+                }
+                File.Move(TempPath, FilePath, overwrite: true);
             }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Line($"Crash : could not save preferences to {FilePath}: {e.Message}");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Line($"Crash : could not save preferences to {FilePath}: {e.Message}");
+            }
         }
     }
 
@@ -134,7 +147,9 @@ public sealed class FilePrefs : PrefValues
             }
             return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        // Invalid UTF-8 inside a text surfaces as InvalidOperationException from GetString.
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException
+                                      or InvalidOperationException or ArgumentException)
         {
             problem = e.Message;
             return false;

@@ -26,7 +26,15 @@ public sealed class Resources
         foreach (var extension in TextExtensions)
         {
             var path = basePath + extension;
-            if (File.Exists(path)) return File.ReadAllText(path);
+            if (!File.Exists(path)) continue;
+            try
+            {
+                return File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
         }
         return null;
     }
@@ -45,8 +53,16 @@ public sealed class Resources
     /// <summary>The full path of a content file, or null when the name leaves the content folder.</summary>
     public string? ResolveInside(string name)
     {
-        if (string.IsNullOrWhiteSpace(name)) return null;
-        var full = Path.GetFullPath(Path.Combine(ContentRoot, name));
+        if (string.IsNullOrWhiteSpace(name) || name.Contains('\0')) return null;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(Path.Combine(ContentRoot, name));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
         var root = ContentRoot.EndsWith(Path.DirectorySeparatorChar) ? ContentRoot : ContentRoot + Path.DirectorySeparatorChar;
         return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
     }
@@ -54,8 +70,17 @@ public sealed class Resources
     private static (int Width, int Height)? ReadPngSize(string path)
     {
         Span<byte> header = stackalloc byte[24];
-        using var stream = File.OpenRead(path);
-        if (stream.Read(header) < 24 || header[12] != (byte)'I' || header[13] != (byte)'H') return null;
-        return (BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
+        try
+        {
+            using var stream = File.OpenRead(path);
+            if (stream.ReadAtLeast(header, 24, throwOnEndOfStream: false) < 24 || header[12] != (byte)'I' || header[13] != (byte)'H') return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
+        var height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
+        return width > 0 && height > 0 ? (width, height) : null;
     }
 }

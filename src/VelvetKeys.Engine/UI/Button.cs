@@ -4,7 +4,8 @@ namespace VelvetKeys.Engine;
 
 /// <summary>A pressable area that calls its click listeners when a press is released over it.</summary>
 /// <remarks>While pressed the button shrinks to <see cref="PressedScale"/> and springs back when let go.
-/// Listeners whose target is a component of a copied subtree are bound to the copy's component.</remarks>
+/// A copy's listeners reach the copy: methods of copied components and lambdas that captured objects of the copied
+/// subtree are re-aimed at the copies (see <see cref="CopyMap.RemapDelegate{T}"/>).</remarks>
 public sealed class Button : UiElement
 {
     /// <summary>Scale of the button while pressed.</summary>
@@ -112,13 +113,7 @@ public sealed class Button : UiElement
     protected internal override void OnCopied(CopyMap map)
     {
         var copied = new List<Action>(_listeners.Count);
-        foreach (var listener in _listeners)
-        {
-            if (listener.Target is { } target && map.Contains(target))
-                copied.Add((Action)Delegate.CreateDelegate(typeof(Action), map.Remap(target), listener.Method));
-            else
-                copied.Add(listener);
-        }
+        foreach (var listener in _listeners) copied.Add(map.RemapDelegate(listener));
         _listeners = copied;
         _animating = false;
         _press = 0f;

@@ -41,7 +41,12 @@ public sealed class TextLabel : UiElement
         set
         {
             value ??= "";
-            if (_text is not null && string.Equals(_text, value, StringComparison.Ordinal)) return;
+            // Compared by characters, so the same text after SetNumber does not force a new layout.
+            if (Chars.SequenceEqual(value))
+            {
+                _text ??= value;
+                return;
+            }
             _text = value;
             if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
             value.CopyTo(0, _chars, 0, value.Length);

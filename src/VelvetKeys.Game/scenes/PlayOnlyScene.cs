@@ -1,13 +1,13 @@
 using VelvetKeys.Catalogue;
 using VelvetKeys.Charts;
 using VelvetKeys.Engine;
-using VelvetKeys.Gameplay;
 using VelvetKeys.Shell;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>A scene that plays one song straight away: a bare shell holding the song, and the play screen.</summary>
-/// <remarks>It serves <c>--play</c> and the start-up while the menus are not there; a run that ends starts again.</remarks>
+/// <summary>The menu scene with a run of one song already on screen, for <c>--play STOREID</c>.</summary>
+/// <remarks>The song is an entry of its own under the shell, named after the chart; when the run ends the shell
+/// goes on as after any run (result screen, menus).</remarks>
 public static class PlayOnlyScene
 {
     /// <summary>Scene number.</summary>
@@ -22,15 +22,20 @@ public static class PlayOnlyScene
 
     private static void Build(Runtime rt, string storeId)
     {
-        var shellObject = rt.Create("Shell");
-        var shell = shellObject.AddComponent<SceneManagerControl>();
-        var song = rt.Create("Song", shellObject).AddComponent<Songitem>();
+        MenuScene.Build(rt);
+        // Components wake once the whole scene is built, so the shell is found in the tree rather than by Instance.
+        if (rt.FindComponent<SceneManagerControl>() is not { } shell)
+        {
+            rt.Log.Line("The play screen was not opened: the menu scene made no shell");
+            return;
+        }
+        var song = rt.Create("PlaySong", shell.Owner).AddComponent<Songitem>();
         song.StoreID = storeId;
         song.IsUnlock = true;
         (song.SongName, song.SingerName) = TitleOf(rt, storeId);
         shell.SongPlayCurrent = song;
+        shell.PopupCurrent = Data.PopUpType.Null;
         shell.SceneCurrent = Data.SceneType.GamePlay;
-        shellObject.AddComponent<ReplayAfterRun>();
         GamePlayScene.Create(rt);
     }
 
@@ -45,32 +50,9 @@ public static class PlayOnlyScene
                 return (model.name.Length > 0 ? model.name : storeId, model.author);
             }
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
         {
         }
         return (storeId, "");
-    }
-
-    /// <summary>Starts the run again a moment after it ended, as the result screen's replay will.</summary>
-    private sealed class ReplayAfterRun : Component
-    {
-        private const float PauseSeconds = 2f;
-        private bool _pending;
-
-        protected override void Update()
-        {
-            if (_pending || SceneManagerControl.Instance is not { SceneCurrent: Data.SceneType.Result }) return;
-            _pending = true;
-            CallLater("Replay", PauseSeconds, Replay);
-        }
-
-        private void Replay()
-        {
-            _pending = false;
-            if (SceneManagerControl.Instance is { } shell) shell.SceneCurrent = Data.SceneType.GamePlay;
-            if (InGameControl.Instance?.Owner is not { } screen) return;
-            screen.Hide();
-            screen.Show();
-        }
     }
 }

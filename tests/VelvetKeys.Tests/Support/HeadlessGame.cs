@@ -8,7 +8,8 @@ using Xunit.Sdk;
 namespace VelvetKeys.Tests.Support;
 
 /// <summary>The real game without a window: booted through <see cref="GameSetup"/> on a headless host with a fixed
-/// clock, a seeded random source and recording services, and driven by steps written as a player would act.</summary>
+/// clock, a seeded random source, recording sound and address services and the local ad service, and driven by steps
+/// written as a player would act.</summary>
 /// <remarks>Every step that waits is bounded and fails with a message that names what it waited for.</remarks>
 public sealed class HeadlessGame : IDisposable
 {
@@ -24,14 +25,20 @@ public sealed class HeadlessGame : IDisposable
         Clock = new ManualClock(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
         Random = new SeededRandom(seed);
         Sound = new RecordingSoundService(Runtime);
-        Urls = new RecordingUrlOpener();
-        Runtime.Services.Add<IClock>(Clock);
-        Runtime.Services.Add<IRandomSource>(Random);
-        Runtime.Services.Add<ISoundService>(Sound);
-        Runtime.Services.Add<IUrlOpener>(Urls);
-        var first = GameSetup.Configure(Runtime, args ?? []);
-        if (!Runtime.Scenes.LoadNow(first)) throw new XunitException($"The first scene \"{first}\" did not load.");
+        Urls = new RecordingUrlOpener(Host.Log);
+        Settings = new PlatformSettings { AdLoadSeconds = 0.5f, VideoSeconds = 3f, InterstitialSeconds = 2f };
+        var services = Runtime.Services;
+        services.Add<IClock>(Clock);
+        services.Add<IRandomSource>(Random);
+        services.Add<ISoundService>(Sound);
+        services.Add<IUrlOpener>(Urls);
+        services.Add(Settings);
+        services.Add<INetworkStatus>(new SettingsNetworkStatus(Settings));
+        Ads = new LocalAdService(Runtime, Settings, Random);
+        services.Add<IAdService>(Ads);
+        GameSetup.Configure(Runtime, args ?? []);
         Host.Step();
+        if (Runtime.Scenes.CurrentName is null) throw new XunitException("No first scene loaded: " + string.Join(" | ", Log.Lines));
     }
 
     private HeadlessGame(string tempContent, string[] args, int seed) : this(args, tempContent, seed) => _tempContent = tempContent;
@@ -73,6 +80,12 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>Every address opened.</summary>
     public RecordingUrlOpener Urls { get; }
+
+    /// <summary>Settings of the local services.</summary>
+    public PlatformSettings Settings { get; }
+
+    /// <summary>The local ad service.</summary>
+    public LocalAdService Ads { get; }
 
     /// <summary>The play screen's controller of this game.</summary>
     public InGameControl Play => Runtime.FindComponent<InGameControl>() ?? throw new XunitException("There is no play screen.");
@@ -180,20 +193,4 @@ public static class GameplayUnits
 
     /// <summary>A row's height.</summary>
     public const float RowHeight = 4.8f;
-}
-
-/// <summary>An address opener that keeps what it was asked to open.</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    private readonly List<string> _opened = [];
-
-    /// <summary>Every address, oldest first.</summary>
-    public IReadOnlyList<string> Opened => _opened;
-
-    /// <inheritdoc />
-    public bool Open(string url)
-    {
-        _opened.Add(url);
-        return true;
-    }
 }

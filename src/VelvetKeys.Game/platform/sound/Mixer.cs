@@ -289,7 +289,7 @@ public sealed class Mixer : IAudioSource
                 output[2 * i + 1] = SoftClip(_delayRight[at] * gain);
                 _delayLeft[at] = _left[i];
                 _delayRight[at] = _right[i];
-                at = (at + 1) % LimiterBlock;
+                at = (at + 1) & (LimiterBlock - 1);
             }
             _delayAt = at;
             _limiterGain = to;

@@ -36,8 +36,8 @@ public sealed class SoundService : ISoundService
     /// <summary>The service with the synthesised piano bank, building in the background from now on.</summary>
     public static SoundService StartWithPiano(ILog log)
     {
-        var bank = SoundBank.Piano();
-        _ = bank.BuildInBackground(log);
+        var bank = SoundBank.Piano(log);
+        _ = bank.BuildInBackground();
         return new SoundService(bank, log);
     }
 

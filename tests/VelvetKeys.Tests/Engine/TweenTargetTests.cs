@@ -1,6 +1,6 @@
 using VelvetKeys.Engine;
 
-namespace VelvetKeys.Tests.Engine.Animation;
+namespace VelvetKeys.Tests.Engine;
 
 public sealed class TweenTargetTests
 {

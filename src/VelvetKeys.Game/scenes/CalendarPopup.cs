@@ -1,0 +1,11 @@
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>The objects of the reward calendar popup; its own work fills the panel.</summary>
+public static class CalendarPopup
+{
+    /// <summary>Builds the popup, hidden.</summary>
+    public static DisplayObject Build(MenuLayout menu) =>
+        PopupPanel.Create(menu.Popups, "Dailyrewad", 900f, 1100f, TextKeys.DailyReward, menu.Shell, dismiss: menu.Shell.CloseDailyRewad).Root;
+}
