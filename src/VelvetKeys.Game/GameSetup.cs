@@ -1,28 +1,29 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
 
 namespace VelvetKeys;
 
-/// <summary>Wires the game into a runtime: platform services, scenes, and the first scene to load.</summary>
+/// <summary>Registers the game's default services and scenes on a runtime and names the first scene.</summary>
 public static class GameSetup
 {
     /// <summary>Command-line option that opens the play screen on a song: <c>--play STOREID</c>.</summary>
     public const string PlayOption = "--play";
 
-    /// <summary>Registers services and scenes and queues the first scene: the menu, or with <c>--play</c> the
-    /// play screen on that song.</summary>
-    public static void Configure(Runtime runtime, string[] args)
+    /// <summary>Registers services the host has not provided, and every scene; returns the first scene's name:
+    /// the menu, or with <c>--play STOREID</c> the menu with a run of that song on screen.</summary>
+    public static string Configure(Runtime runtime, string[] args)
     {
+        SoundSetup.Install(runtime);
         ShellSetup.Configure(runtime, args);
         GamePlayScene.Register(runtime);
         if (OptionValue(args, PlayOption) is { } storeId)
         {
             PlayOnlyScene.Register(runtime, storeId);
-            runtime.Scenes.Load(PlayOnlyScene.Number);
-            return;
+            return PlayOnlyScene.Name;
         }
-        runtime.Scenes.Load(MenuScene.Number);
+        return MenuScene.Name;
     }
 
     private static string? OptionValue(string[] args, string option)

@@ -145,6 +145,29 @@ public sealed class SoundServiceTests
         Assert.All(buffer, s => Assert.InRange(s, -1f, 1f));
     }
 
+    [Fact]
+    public void SofterKeysAreDullerNotJustQuieter()
+    {
+        var bank = new SoundBank(SoundBank.MakePiano);
+        double Brightness(float volume)
+        {
+            var sound = new SoundService(bank, _log);
+            sound.Play("48", volume);
+            var buffer = new float[2 * 8192];
+            sound.Mixer.Render(buffer);
+            double energy = 0, edges = 0;
+            for (var i = 2; i < buffer.Length; i += 2)
+            {
+                energy += buffer[i] * buffer[i];
+                edges += (buffer[i] - buffer[i - 2]) * (buffer[i] - buffer[i - 2]);
+            }
+            return edges / energy;
+        }
+        var full = Brightness(1f);
+        Assert.True(Brightness(0.3f) < 0.8 * full, $"{Brightness(0.3f)} vs {full}");
+        Assert.Equal(full, Brightness(0.97f), 6);
+    }
+
     [Theory]
     [InlineData("88")]
     [InlineData("-3")]

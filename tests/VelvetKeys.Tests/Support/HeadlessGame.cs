@@ -36,9 +36,9 @@ public sealed class HeadlessGame : IDisposable
         services.Add<INetworkStatus>(new SettingsNetworkStatus(Settings));
         Ads = new LocalAdService(Runtime, Settings, Random);
         services.Add<IAdService>(Ads);
-        GameSetup.Configure(Runtime, args ?? []);
+        var first = GameSetup.Configure(Runtime, args ?? []);
+        if (!Runtime.Scenes.LoadNow(first)) throw new XunitException($"The first scene \"{first}\" did not load.");
         Host.Step();
-        if (Runtime.Scenes.CurrentName is null) throw new XunitException("No first scene loaded: " + string.Join(" | ", Log.Lines));
     }
 
     private HeadlessGame(string tempContent, string[] args, int seed) : this(args, tempContent, seed) => _tempContent = tempContent;

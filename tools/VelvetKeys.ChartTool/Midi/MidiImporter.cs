@@ -135,25 +135,31 @@ internal static class MidiImporter
             TicksPerRow = row,
         };
 
-        // Melody onsets grouped by the row they fall on; a group under a still-held higher note is accompaniment.
+        // Melody onsets grouped by the row they fall on. A tile sounds the notes struck first in its row (a run faster
+        // than a row keeps its later notes as sound inside the tile); a group under a still-held higher note is
+        // accompaniment.
+        var grid = row / 4;
         var groups = melodySource.GroupBy(n => (long)Math.Round(Chart(n.Tick) / (double)row, MidpointRounding.AwayFromZero))
             .OrderBy(g => g.Key).ToList();
         var starts = new List<(long Row, long Rows, SourceNote Top, List<SourceNote> Notes)>();
         var lowered = new List<SourceNote>();
         foreach (var g in groups)
         {
-            var top = g.MaxBy(n => n.Key);
+            var earliest = g.Min(n => Chart(n.Tick));
+            var struck = g.Where(n => Chart(n.Tick) - earliest < grid).ToList();
+            lowered.AddRange(g.Where(n => Chart(n.Tick) - earliest >= grid));
+            var top = struck.MaxBy(n => n.Key);
             if (starts.Count > 0)
             {
                 var held = starts[^1];
                 if (held.Row + held.Rows > g.Key && top.Key < held.Top.Key)
                 {
-                    lowered.AddRange(g);
+                    lowered.AddRange(struck);
                     continue;
                 }
             }
             var rows = Math.Max(1, (long)Math.Round(Chart(top.Length) / (double)row, MidpointRounding.AwayFromZero));
-            starts.Add((g.Key, rows, top, g.OrderByDescending(n => n.Key).ToList()));
+            starts.Add((g.Key, rows, top, struck.OrderByDescending(n => n.Key).ToList()));
         }
 
         var melody = new List<MelodyEvent>();
@@ -166,7 +172,6 @@ internal static class MidiImporter
         }
 
         // Accompaniment keeps its own timing on a fine grid, so a chord struck with the melody lands in the melody's tile.
-        var grid = row / 4;
         var accompaniment = notes.Where(n => !melodySet.Contains(n)).Concat(lowered)
             .Select(n => new TimedNote(
                 checked((int)((long)Math.Round(Chart(n.Tick) / (double)grid, MidpointRounding.AwayFromZero) * grid)),

@@ -7,7 +7,7 @@ namespace VelvetKeys.Scenes;
 /// <summary>The game's icons, drawn by code once and shared by every screen.</summary>
 public static class Icons
 {
-    /// <summary>Pixel size of every icon texture.</summary>
+    /// <summary>Pixel size of the icon textures (the disc is larger, the glow smaller).</summary>
     public const int Size = 128;
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
@@ -87,7 +87,7 @@ public static class Icons
         .Fill(Union(Circle(0, 0.26f, 0.11f), Segment(0, 0.28f, 0, 0.52f, 0.09f)), Color.FromHex("#8A5500")));
 
     /// <summary>Music disc.</summary>
-    public static Sprite Disc => Get("disc", p => p
+    public static Sprite Disc => Get("disc", 512, p => p
         .Gradient(Circle(0, 0, 0.97f), Color.FromHex("#3A2C63"), Color.FromHex("#120C26"))
         .Fill(Outline(Circle(0, 0, 0.8f), 0.015f), White.WithAlpha(0.12f))
         .Fill(Outline(Circle(0, 0, 0.66f), 0.015f), White.WithAlpha(0.12f))
@@ -159,17 +159,23 @@ public static class Icons
     public static Sprite Close => Get("close", p => p
         .Fill(Union(Segment(-0.5f, -0.5f, 0.5f, 0.5f, 0.2f), Segment(-0.5f, 0.5f, 0.5f, -0.5f, 0.2f)), White));
 
+    /// <summary>Chevron pointing right (a row that opens something).</summary>
+    public static Sprite Chevron => Get("chevron", p => p
+        .Fill(Union(Segment(-0.22f, -0.55f, 0.3f, 0f, 0.2f), Segment(0.3f, 0f, -0.22f, 0.55f, 0.2f)), White));
+
     /// <summary>Check mark.</summary>
     public static Sprite Check => Get("check", p => p
         .Fill(Union(Segment(-0.6f, 0.02f, -0.16f, 0.46f, 0.24f), Segment(-0.16f, 0.46f, 0.64f, -0.42f, 0.24f)), White));
 
     /// <summary>A soft round glow, for particles and lights.</summary>
-    public static Sprite SoftGlow => Get("soft_glow", p => p.Glow(White));
+    public static Sprite SoftGlow => Get("soft_glow", 64, p => p.Glow(White));
 
     /// <summary>A music note (eighth), for menu particles.</summary>
     public static Sprite Note => Get("note", p => p
         .Fill(Union(Circle(-0.25f, 0.45f, 0.3f), Segment(0.02f, 0.42f, 0.02f, -0.72f, 0.14f), Segment(0.02f, -0.7f, 0.5f, -0.35f, 0.14f)), White));
 
-    private static Sprite Get(string name, Func<IconPainter, IconPainter> paint) =>
-        Cache.GetOrAdd(name, n => new Lazy<Sprite>(() => paint(new IconPainter(Size)).ToSprite("icon_" + n))).Value;
+    private static Sprite Get(string name, Func<IconPainter, IconPainter> paint) => Get(name, Size, paint);
+
+    private static Sprite Get(string name, int size, Func<IconPainter, IconPainter> paint) =>
+        Cache.GetOrAdd(name, n => new Lazy<Sprite>(() => paint(new IconPainter(size)).ToSprite("icon_" + n))).Value;
 }

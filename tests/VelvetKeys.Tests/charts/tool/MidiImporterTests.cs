@@ -31,6 +31,8 @@ public sealed class MidiImporterTests
         Note(events, 1, 1, 4 * Eighth, 79, 4 * Eighth);    // G5 held four rows...
         Note(events, 1, 1, 5 * Eighth, 69, Eighth);        // ...over a lower A4: accompaniment
         Note(events, 1, 1, 8 * Eighth + 2, 77, Eighth);    // F5 played a little late: quantised to row 8
+        Note(events, 1, 1, 9 * Eighth, 79, Eighth / 2);     // G5 then A5 a sixteenth later, both on row 9:
+        Note(events, 1, 1, 9 * Eighth + 20, 81, Eighth / 2); // the tile is G5, A5 sounds inside it
         Note(events, 2, 2, 0, 48, 3 * Eighth);             // C3
         Note(events, 2, 2, 4 * Eighth - 2, 43, 2 * Eighth); // G2 a little early, still with G5
         Note(events, 2, 2, 8 * Eighth, 12, Eighth);        // C0, below the piano: moved up an octave
@@ -52,15 +54,16 @@ public sealed class MidiImporterTests
         Assert.Equal((120, 480, 2, 240), (raw.BPM, raw.tickPerQuarterNote, raw.denominator, raw.songDataModel.tickPerTile));
         Assert.Equal(("Test Tune", "tune"), (raw.songDataModel.name, raw.songDataModel.storeID));
         var tiles = raw.titledata;
-        Assert.Equal([0f, 240f, 720f, 960f, 1920f], tiles.Select(t => t.startTimeInTicks));
-        Assert.Equal([0f, 0.25f, 0.75f, 1f, 2f], tiles.Select(t => t.startTime));
-        Assert.Equal([240, 480, 240, 960, 240], tiles.Select(t => t.durationInTicks));
-        Assert.Equal([1, 7, 1, 7, 1], tiles.Select(t => t.type));
+        Assert.Equal([0f, 240f, 720f, 960f, 1920f, 2160f], tiles.Select(t => t.startTimeInTicks));
+        Assert.Equal([0f, 0.25f, 0.75f, 1f, 2f, 2.25f], tiles.Select(t => t.startTime));
+        Assert.Equal([240, 480, 240, 960, 240, 240], tiles.Select(t => t.durationInTicks));
+        Assert.Equal([1, 7, 1, 7, 1, 1], tiles.Select(t => t.type));
         Assert.Equal([76, 48], tiles[0].notes.Select(n => n.nodeID));
         Assert.Equal([76, 72], tiles[2].notes.Select(n => n.nodeID));
         Assert.Equal([(79, 960), (43, 960), (69, 1200)], tiles[3].notes.Select(n => (n.nodeID, n.tickAppear)));
         Assert.Equal(1.25f, tiles[3].notes[2].timeAppear);
         Assert.Equal([77, 24], tiles[4].notes.Select(n => n.nodeID));
+        Assert.Equal([(79, 2160), (81, 2280)], tiles[5].notes.Select(n => (n.nodeID, n.tickAppear)));
         Assert.Equal([0.9f, 0.55f], tiles[0].notes.Select(n => n.volume));
         Assert.DoesNotContain(tiles.SelectMany(t => t.notes), n => n.nodeID == 36);
     }
@@ -81,7 +84,7 @@ public sealed class MidiImporterTests
     {
         var raw = Import(new MidiImportOptions { StoreId = "tune", SplitKey = 73 });
 
-        Assert.Equal([76, 74, 76, 79, 77], raw.titledata.Select(t => t.notes[0].nodeID));
+        Assert.Equal([76, 74, 76, 79, 77, 79], raw.titledata.Select(t => t.notes[0].nodeID));
         Assert.Equal([(76, 720), (72, 720)], raw.titledata[2].notes.Select(n => (n.nodeID, n.tickAppear)));
     }
 
