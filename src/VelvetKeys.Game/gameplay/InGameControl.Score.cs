@@ -7,6 +7,9 @@ namespace VelvetKeys.Gameplay;
 public partial class InGameControl
 {
     private const string UpspeedCallName = "ShowMessagerUpspeed";
+
+    /// <summary>The best-score line's label in English, Japanese and Vietnamese; the number follows it directly.</summary>
+    public static readonly string[] HighScoreLabels = ["Hight Score :", "高得点 :", "Điểm cao :"];
     private readonly Action _showUpspeed;
 
     /// <summary>The run's score; shown at once, and raising the song's best score as it grows.</summary>
@@ -96,12 +99,8 @@ public partial class InGameControl
         var song = SongItemCurrent;
         SongNametxt.Text = song?.SongName ?? "";
         SingerNametxt.Text = song?.SingerName ?? "";
-        var label = (SceneManagerControl.Instance?.IdLanguage ?? 0) switch
-        {
-            0 => "Hight Score :",
-            1 => "高得点 :",
-            _ => "Điểm cao :",
-        };
+        var language = SceneManagerControl.Instance?.IdLanguage ?? 0;
+        var label = HighScoreLabels[language is 0 or 1 ? language : 2];
         Highscoretxt.SetNumber(song?.HightScore ?? 0, label);
         var n = song?.NumStar ?? 0;
         for (var i = 0; i < StarSong.Length; i++)

@@ -31,7 +31,11 @@ public static class GamePlayScene
     private const float FieldLeft = -2f * ColumnWidth;
 
     /// <summary>Registers the scene.</summary>
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Number, PlayNames.Scene, rt => Create(rt));
+    public static void Register(Runtime runtime)
+    {
+        GlyphSet.Register(InGameControl.HighScoreLabels);
+        runtime.Scenes.Register(Number, PlayNames.Scene, rt => Create(rt));
+    }
 
     /// <summary>Builds the play screen as a root object and returns its controller.</summary>
     public static InGameControl Create(Runtime rt)
