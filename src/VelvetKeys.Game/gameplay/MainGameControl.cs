@@ -3,13 +3,15 @@ using VelvetKeys.Shell;
 
 namespace VelvetKeys.Gameplay;
 
-/// <summary>The play scene's root: hands the scene to the shell and applies the particle effect.</summary>
-public sealed class MainGameControl : Component
+/// <summary>Root of the play scene: once loaded, it moves itself under the shell, which then shows and hides it
+/// like any other screen, so the scene is loaded by name only the first time a song is played. Each showing applies
+/// the chosen particle effect.</summary>
+public class MainGameControl : Component
 {
     /// <summary>Preference key of the chosen particle effect.</summary>
     public const string EffectKey = "effect";
 
-    /// <summary>The play scene's root, set when it first starts.</summary>
+    /// <summary>The play scene's root, once it has started.</summary>
     [ThreadStatic] public static MainGameControl? Instance;
 
     /// <summary>The play screen's particle effect.</summary>
@@ -28,8 +30,14 @@ public sealed class MainGameControl : Component
     /// <inheritdoc />
     protected override void OnShown() => Set_partical();
 
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Applies the chosen particle effect.</summary>
-    public void Set_partical()
+    public virtual void Set_partical()
     {
         var e = Runtime.Prefs.GetInt(EffectKey);
         Runtime.Log.Line("a" + e);

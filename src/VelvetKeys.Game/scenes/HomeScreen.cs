@@ -35,6 +35,7 @@ public static class HomeScreen
         menu.Shell.partical_musiccd = sparkle;
 
         Ui.Localized(screen, "Title", 540f, 1160f, 900f, 80f, TextKeys.NowPlaying, 36f, color: Ui.TextSecondary);
+        CatalogueScreens.Home(menu, screen);
         return screen;
     }
 }

@@ -31,7 +31,6 @@ public static class PlayOnlyScene
         }
         var song = rt.Create("PlaySong", shell.Owner).AddComponent<Songitem>();
         song.StoreID = storeId;
-        song.IsUnlock = true;
         (song.SongName, song.SingerName) = TitleOf(rt, storeId);
         shell.SongPlayCurrent = song;
         shell.PopupCurrent = Data.PopUpType.Null;
