@@ -71,17 +71,21 @@ public sealed class HeadlessBackend : IBackend
     {
         screen.Resize(Width, Height);
         List<int>? ended = null;
-        foreach (var (id, f) in _fingers)
+        // Enumerating a sorted dictionary allocates; with no finger down there is nothing to walk.
+        if (_fingers.Count > 0)
         {
-            TouchPhase phase;
-            if (f.Began) phase = TouchPhase.Began;
-            else if (f.Released) phase = TouchPhase.Ended;
-            else if (f.Moved) phase = TouchPhase.Moved;
-            else phase = TouchPhase.Stationary;
-            frame.Touches.Add(new Touch(id, f.Position, phase));
-            if (phase == TouchPhase.Ended) (ended ??= []).Add(id);
-            f.Began = false;
-            f.Moved = false;
+            foreach (var (id, f) in _fingers)
+            {
+                TouchPhase phase;
+                if (f.Began) phase = TouchPhase.Began;
+                else if (f.Released) phase = TouchPhase.Ended;
+                else if (f.Moved) phase = TouchPhase.Moved;
+                else phase = TouchPhase.Stationary;
+                frame.Touches.Add(new Touch(id, f.Position, phase));
+                if (phase == TouchPhase.Ended) (ended ??= []).Add(id);
+                f.Began = false;
+                f.Moved = false;
+            }
         }
         if (ended is not null) foreach (var id in ended) _fingers.Remove(id);
         Array.Copy(_lanes, frame.LaneDown, _lanes.Length);

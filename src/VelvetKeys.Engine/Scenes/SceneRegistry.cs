@@ -63,13 +63,19 @@ public sealed class SceneRegistry
         _runtime.DropUnkeptRoots();
         CurrentName = scene.Name;
         CurrentNumber = scene.Number;
+        BuildScene(scene.Name, scene.Build);
+    }
+
+    // Kept apart so the closure is made only when a scene loads, not on every frame's check.
+    private void BuildScene(string name, SceneBuilder build)
+    {
         try
         {
-            _runtime.Build(() => scene.Build(_runtime));
+            _runtime.Build(() => build(_runtime));
         }
         catch (Exception e)
         {
-            _runtime.Log.Line($"Crash : scene {scene.Name} builder: {e.GetType().Name}: {e.Message}");
+            _runtime.Log.Line($"Crash : scene {name} builder: {e.GetType().Name}: {e.Message}");
         }
     }
 }
