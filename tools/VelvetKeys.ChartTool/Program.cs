@@ -1,2 +1,1 @@
-Console.Error.WriteLine("not built yet");
-return 1;
+return VelvetKeys.ChartTool.Cli.Run(args, Console.Out, Console.Error);

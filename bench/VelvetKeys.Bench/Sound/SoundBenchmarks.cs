@@ -15,9 +15,9 @@ internal static class SoundBenchmarks
         switch (args.FirstOrDefault())
         {
             case "build": BankBuild(); return 0;
-            case "mix": Mixing(); return 0;
+            case "mix": Mixing(1f); Mixing(0.7f); return 0;
             case "wav": Wavs(args.Length > 1 ? args[1] : "sound-wav"); return 0;
-            case null: BankBuild(); Mixing(); return 0;
+            case null: BankBuild(); Mixing(1f); Mixing(0.7f); return 0;
             default:
                 Console.Error.WriteLine("sound [build|mix|wav DIR]");
                 return 2;
@@ -48,32 +48,38 @@ internal static class SoundBenchmarks
             $"single key on demand: A0 {lowest.TotalMilliseconds:F1} ms, C4 {middle.TotalMilliseconds:F1} ms (first call includes JIT)"));
     }
 
-    private static void Mixing()
+    /// <summary>Full-volume keys take the vector path; softer ones go through their tone filter.</summary>
+    private static void Mixing(float volume)
     {
         var bank = SoundBank.Piano();
         bank.BuildInBackground().Wait();
         var sound = new SoundService(bank, new ConsoleLog());
         var buffer = new float[BufferFrames * 2];
-        var total = TimeSpan.Zero;
+        const int rounds = 30, perRound = 100;
+        var times = new List<double>();
         long allocated = 0;
-        for (var round = 0; round < 3; round++)
+        var voices = 0;
+        for (var round = 0; round < rounds; round++)
         {
-            // 24 long bass-to-middle keys, restarted every round so all 24 voices sound throughout.
-            for (var key = 0; key < 24; key++) sound.Play((key * 2).ToString(CultureInfo.InvariantCulture), 0.8f);
+            // 24 long keys, restarted every round so all 24 voices sound throughout (100 buffers are ~1.2 s).
+            for (var key = 0; key < 24; key++) sound.Play((key * 2).ToString(CultureInfo.InvariantCulture), volume);
             sound.Mixer.Render(buffer);
+            voices = Math.Min(voices == 0 ? int.MaxValue : voices, sound.Mixer.SoundingVoices);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
-            for (var i = 0; i < 100; i++) sound.Mixer.Render(buffer); // ~1.2 s: every voice still ringing
+            for (var i = 0; i < perRound; i++) sound.Mixer.Render(buffer);
             var elapsed = Stopwatch.GetElapsedTime(started);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            if (round > 0) total += elapsed;
+            voices = Math.Min(voices, sound.Mixer.SoundingVoices);
+            if (round >= rounds / 3) times.Add(elapsed.TotalMicroseconds / perRound); // first third warms the JIT up
             sound.StopAll();
             sound.Mixer.Render(buffer);
         }
-        var perBuffer = total.TotalMicroseconds / 200;
+        times.Sort();
+        var median = times[times.Count / 2];
         var budget = BufferFrames * 1e6 / SoundBank.SampleRate;
         Console.WriteLine(FormattableString.Invariant(
-            $"mixing 24 voices: {perBuffer:F1} us per {BufferFrames}-frame buffer ({perBuffer / budget * 100:F2} % of its {budget:F0} us), {allocated} bytes allocated over 300 buffers"));
+            $"mixing {voices} voices at volume {volume}: median {median:F1} us (best {times[0]:F1}) per {BufferFrames}-frame buffer = {median / budget * 100:F2} % of its {budget:F0} us; {allocated} bytes allocated over {rounds * perRound} buffers"));
     }
 
     private static void Wavs(string folder)

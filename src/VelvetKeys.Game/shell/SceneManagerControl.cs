@@ -1,36 +1,401 @@
+using System.Globalization;
 using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
+using VelvetKeys.Platform;
 
 namespace VelvetKeys.Shell;
 
 /// <summary>The long-lived shell: wallet, saved state, scene and popup switches, language.</summary>
-/// <remarks>Placeholder holding what the play screen uses; the shell work completes it.</remarks>
-public class SceneManagerControl : Component
+/// <remarks>
+/// The start-up sequence runs in <see cref="Start"/>, after every component of the menu has woken, so the screens
+/// it calls into are ready; <see cref="Instance"/> is set at creation so they can reach the shell from their own
+/// Awake. The object must stay shown: the stamina countdown is one of its routines.
+/// </remarks>
+public partial class SceneManagerControl : Component, IInterstitialListener
 {
     /// <summary>The single shell.</summary>
     [ThreadStatic] public static SceneManagerControl? Instance;
 
-    /// <summary>The song being played.</summary>
-    public Songitem? SongPlayCurrent;
+    /// <summary>Preference key: the first-run wallet was granted.</summary>
+    public const string FirstLogin = "FirstLogin";
+    /// <summary>Preference key of the coins.</summary>
+    public const string KeyCoin = "numcoin";
+    /// <summary>Preference key of the gems.</summary>
+    public const string KeyGem = "numgem";
+    /// <summary>Preference key of the stamina.</summary>
+    public const string keyStamina = "numstamina";
+    /// <summary>Preference key of the stars.</summary>
+    public const string keyStar = "numstar";
+    /// <summary>Preference key of the moment the app last left.</summary>
+    public const string KeyTimeOut = "timeout";
+    /// <summary>Preference key: today's free gift was taken.</summary>
+    public const string KeyDailyGift = "DLGift";
+    /// <summary>Preference key: today's calendar reward was claimed.</summary>
+    public const string KeyDailyRewad = "DLRewad";
+    /// <summary>Preference key of the tile skin.</summary>
+    public const string KeySkinNote = "SKinNote";
+    /// <summary>Preference key of the day stamp of the last start.</summary>
+    public const string KeyDailyLogin = "DateLogin";
+    /// <summary>Preference key of the language index.</summary>
+    public const string KeyIdLanguage = "IDLG";
+    /// <summary>Preference key: the one-time country rule for the language has run.</summary>
+    public const string KeyFirstCheckCountry = "first_checkcountry";
+    /// <summary>Preference key of the reward calendar's day.</summary>
+    public const string KeyCountDay = "Count_Day";
+    /// <summary>Preference key of the player's country.</summary>
+    public const string KeyCountry = "country";
 
-    /// <summary>Whether a theme preview is under way.</summary>
-    public bool IsSelectTheme;
+    /// <summary>Seconds between two stamina refills.</summary>
+    public const int StaminaPeriod = 300;
+    /// <summary>Automatic refills stop at this stamina.</summary>
+    public const int StaminaCeiling = 10;
+    /// <summary>Where the countdown restarts after stamina was full.</summary>
+    public const int CountdownAfterFull = 180;
 
-    /// <summary>The current tile skin.</summary>
-    public int SkinNote;
+    /// <summary>Placement of the shell's interstitial.</summary>
+    public const string PlacementGameOver = "game_over";
 
-    /// <summary>The screen shown.</summary>
-    public Data.SceneType SceneCurrent { get; set; }
+    private const string CountdownRoutine = "runtime";
 
-    /// <summary>The popup shown over the screens.</summary>
-    public Data.PopUpType PopupCurrent { get; set; }
+    /// <summary>Coins.</summary>
+    public int _TotalCoin;
+    /// <summary>Gems.</summary>
+    public int _TotalGem;
+    /// <summary>Stars.</summary>
+    public int _TotalStar;
+    /// <summary>Stamina.</summary>
+    public int _TotalStamina;
+    /// <summary>Seconds left in the stamina countdown.</summary>
+    public int timecurrent = StaminaPeriod;
+    /// <summary>Whether the stamina countdown runs.</summary>
+    public bool RunTime;
+    /// <summary>Index of the chosen tile skin.</summary>
+    public int _SkinNote;
+    /// <summary>Language index: 0 English, 1 Japanese, 2 Vietnamese.</summary>
+    public int _IdLanguage;
+    /// <summary>The song most recently started.</summary>
+    public Songitem? _SongPlayCurrent;
+
+    /// <summary>Wallet counters of the top bar.</summary>
+    public TextLabel? Cointxt, Gemtxt, Startxt, Staminatxt;
+    /// <summary>The second set of wallet counters.</summary>
+    public TextLabel? CoinSTtxt, GemSTtxt, StarSTtxt, StaminaSTtxt;
+    /// <summary>Holder of the countdown text; shown while the countdown runs.</summary>
+    public DisplayObject? Timer;
+    /// <summary>The countdown text.</summary>
+    public TextLabel? Timetxt;
+
+    /// <summary>The home screen.</summary>
+    public IHomeScreen? Homecontrol;
+    /// <summary>The song list.</summary>
+    public ISongList? AllSongManager;
+    /// <summary>The lucky wheel.</summary>
+    public ISpinWheel? SPIN;
+    /// <summary>The menu melody.</summary>
+    public MusicBg? musicbg;
+    /// <summary>The shell's interstitial handle.</summary>
+    public IInterstitial? Interads;
+
+    private static readonly IClock FallbackClock = new SystemClock();
+
+    /// <summary>Coins; the setter refreshes both coin counters.</summary>
+    public int TotalCoin
+    {
+        get => _TotalCoin;
+        set
+        {
+            _TotalCoin = value;
+            WriteNumber(Cointxt, CoinSTtxt, value);
+        }
+    }
+
+    /// <summary>Gems; the setter refreshes both gem counters.</summary>
+    public int TotalGem
+    {
+        get => _TotalGem;
+        set
+        {
+            _TotalGem = value;
+            WriteNumber(Gemtxt, GemSTtxt, value);
+        }
+    }
+
+    /// <summary>Stars; the setter refreshes both star counters.</summary>
+    public int TotalStar
+    {
+        get => _TotalStar;
+        set
+        {
+            _TotalStar = value;
+            WriteNumber(Startxt, StarSTtxt, value);
+        }
+    }
+
+    /// <summary>Stamina; the setter refreshes both counters and starts or stops the refill countdown.</summary>
+    public int TotalStamina
+    {
+        get => _TotalStamina;
+        set
+        {
+            _TotalStamina = value;
+            WriteNumber(Staminatxt, StaminaSTtxt, value);
+            if (value < StaminaCeiling)
+            {
+                if (RunTime) return;
+                RunTime = true;
+                // A step that filled stamina may still be waiting; one countdown only, or it would run double speed.
+                StopRoutine(CountdownRoutine);
+                StartRoutine(runtime(), CountdownRoutine);
+                Timer?.Show();
+            }
+            else
+            {
+                Timer?.Hide();
+                RunTime = false;
+                timecurrent = CountdownAfterFull;
+            }
+        }
+    }
+
+    /// <summary>The song most recently started; setting it refreshes the home screen's current song.</summary>
+    public Songitem? SongPlayCurrent
+    {
+        get => _SongPlayCurrent;
+        set
+        {
+            _SongPlayCurrent = value;
+            Homecontrol?.ShowinfoSongCurrent();
+        }
+    }
+
+    /// <summary>Index of the chosen tile skin.</summary>
+    public int SkinNote
+    {
+        get => _SkinNote;
+        set => _SkinNote = value;
+    }
+
+    /// <summary>Language index: 0 English, 1 Japanese, 2 Vietnamese.</summary>
+    public int IdLanguage
+    {
+        get => _IdLanguage;
+        set => _IdLanguage = value;
+    }
+
+    /// <summary>The clock of the game.</summary>
+    protected IClock Clock => Runtime.Services.Find<IClock>() ?? FallbackClock;
+
+    private IPrefs Prefs => Runtime.Prefs;
 
     /// <inheritdoc />
     protected override void Awake() => Instance = this;
 
-    /// <summary>Shows the game-over interstitial if it is loaded.</summary>
-    public virtual void showads() { }
+    /// <inheritdoc />
+    protected override void Start() => StartUp();
 
-    /// <summary>Loads the game-over interstitial.</summary>
-    public virtual void LoadAds() { }
+    /// <summary>The start-up sequence: defaults, day check, language, wallet, screens, ads.</summary>
+    protected void StartUp()
+    {
+        if (!Prefs.HasKey(KeyFirstCheckCountry)) Prefs.SetInt(KeyFirstCheckCountry, 0);
+        Instance = this;
+        if (!Prefs.HasKey(KeyCountDay)) Prefs.SetInt(KeyCountDay, 1);
+        CheckDayLogin();
+
+        if (Prefs.GetInt(KeyFirstCheckCountry) != 0)
+        {
+            IdLanguage = Prefs.GetInt(KeyIdLanguage);
+        }
+        else
+        {
+            IdLanguage = LanguageForCountry(Prefs.GetString(KeyCountry));
+            Prefs.SetInt(KeyFirstCheckCountry, 1);
+        }
+
+        if (Prefs.GetInt(FirstLogin) == 1)
+        {
+            TotalCoin = Prefs.GetInt(KeyCoin);
+            TotalGem = Prefs.GetInt(KeyGem);
+            TotalStamina = Prefs.GetInt(keyStamina);
+            TotalStar = Prefs.GetInt(keyStar);
+            Prefs.SetString(KeyDailyLogin, DayStamp(Clock.UtcNow));
+            TimeInGame();
+        }
+        else
+        {
+            TotalCoin = 200;
+            TotalGem = 10;
+            TotalStamina = 10;
+            TotalStar = 0;
+            Prefs.SetInt(FirstLogin, 1);
+            Prefs.SetString(KeyDailyLogin, DayStamp(Clock.UtcNow));
+            TimeoutGame();
+        }
+
+        SkinNote = Prefs.GetInt(KeySkinNote);
+
+        AllSongManager?.LoadSongStore();
+        Homecontrol?.ShowinfoSongCurrent();
+        musicbg?.LoaddataMusic();
+        Load_Language();
+
+        Owner.KeepAcrossSceneLoads();
+
+        if (Runtime.Services.Find<IAdService>() is { } ads)
+        {
+            Interads = ads.NewInterstitial();
+            Interads.Listener = this;
+        }
+        StartRoutine(time(), "time");
+    }
+
+    /// <summary>The language the country rule gives: Vietnam 2, Japan 1, anything else 0.</summary>
+    public static int LanguageForCountry(string country) => country switch
+    {
+        "Vietnam" => 2,
+        "Japan" => 1,
+        _ => 0,
+    };
+
+    /// <summary>The day stamp of a moment: UTC day, month and year in decimal, joined with no separator.</summary>
+    public static string DayStamp(DateTime utc)
+    {
+        var u = utc.Kind == DateTimeKind.Local ? utc.ToUniversalTime() : utc;
+        return string.Create(CultureInfo.InvariantCulture, $"{u.Day}{u.Month}{u.Year}");
+    }
+
+    /// <summary>The countdown text of a number of seconds: "04 : 59".</summary>
+    public static string CountdownText(int seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00} : {seconds % 60:00}");
+
+    /// <summary>Writes the wallet, the tile skin and the language to the store.</summary>
+    public void SaveData()
+    {
+        Prefs.SetInt(KeyCoin, TotalCoin);
+        Prefs.SetInt(KeyGem, TotalGem);
+        Prefs.SetInt(keyStamina, TotalStamina);
+        Prefs.SetInt(keyStar, TotalStar);
+        Prefs.SetInt(KeySkinNote, SkinNote);
+        Prefs.SetInt(KeyIdLanguage, IdLanguage);
+    }
+
+    /// <summary>Stores the current UTC time as the moment the app left.</summary>
+    public void TimeoutGame() =>
+        Prefs.SetString(KeyTimeOut, Clock.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+
+    /// <summary>Offline stamina regeneration: one stamina per 300 s since the app left, up to 10.</summary>
+    /// <remarks>An unreadable stored moment counts as no time passed, and so does a clock set back.</remarks>
+    public void TimeInGame()
+    {
+        var stored = Prefs.GetString(KeyTimeOut);
+        if (!DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var left))
+        {
+            Runtime.Log.Line($"Unreadable leave time \"{stored}\": no stamina regenerated");
+            return;
+        }
+        var elapsed = (Clock.UtcNow - left.ToUniversalTime()).TotalSeconds;
+        if (elapsed < 0)
+        {
+            Runtime.Log.Line("The clock went back since the app left: no stamina regenerated");
+            return;
+        }
+        if (TotalStamina > StaminaCeiling - 1) return;
+        var gained = (long)Math.Min(elapsed, int.MaxValue) / StaminaPeriod;
+        TotalStamina = (int)Math.Min(TotalStamina + gained, StaminaCeiling);
+    }
+
+    /// <summary>The day check: resets the daily offers on a new day and opens the reward calendar until claimed.</summary>
+    public void CheckDayLogin()
+    {
+        if (DayStamp(Clock.UtcNow) != Prefs.GetString(KeyDailyLogin))
+        {
+            Prefs.SetInt(KeyDailyGift, 0);
+            Prefs.SetInt(Data.KeySpin, 0);
+            Prefs.SetInt(KeyDailyRewad, 0);
+            Homecontrol?.TranStateSpin(true);
+        }
+        var spin = Prefs.GetInt(Data.KeySpin);
+        Homecontrol?.TranStateSpin(true);
+        if (spin == 1) SPIN?.TsRoateSpin(0);
+        if (Prefs.GetInt(KeyDailyRewad) != 1) PopupCurrent = Data.PopUpType.Dailyrewad;
+    }
+
+    /// <summary>Records that today's calendar reward was claimed.</summary>
+    public void Claim_rewad() => Prefs.SetInt(KeyDailyRewad, 1);
+
+    /// <summary>Records that today's free gift was taken.</summary>
+    public void GivedGift() => Prefs.SetInt(KeyDailyGift, 1);
+
+    /// <summary>One step of the stamina countdown; each step starts the next.</summary>
+    public IEnumerator<Wait> runtime()
+    {
+        yield return Wait.ForRealSeconds(1f);
+        if (!RunTime) yield break;
+        if (timecurrent <= 0)
+        {
+            timecurrent = StaminaPeriod;
+            TotalStamina += 1;
+        }
+        timecurrent--;
+        if (Timetxt is not null) Timetxt.Text = CountdownText(timecurrent);
+        StartRoutine(runtime(), CountdownRoutine);
+    }
+
+    /// <summary>Loads the shell's interstitial a second after it is asked.</summary>
+    public IEnumerator<Wait> time()
+    {
+        yield return Wait.ForSeconds(1f);
+        Interads?.Load(PlacementGameOver);
+        Runtime.Log.Line("cc");
+    }
+
+    /// <inheritdoc />
+    public void OnLoaded(string placement) => Runtime.Log.Line($"Interstitial loaded: {placement}");
+
+    /// <inheritdoc />
+    public void OnError(string placement, string error) => Runtime.Log.Line($"Interstitial {placement} failed: {error}");
+
+    /// <inheritdoc />
+    protected override void OnAppBackground(bool paused)
+    {
+        if (paused)
+        {
+            AllSongManager?.SaveDataSceneSong();
+            SaveData();
+            Homecontrol?.SaveSongCurrent();
+            TimeoutGame();
+            Persist();
+        }
+        else
+        {
+            TimeInGame();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnAppQuit()
+    {
+        AllSongManager?.SaveDataSceneSong();
+        SaveData();
+        TimeoutGame();
+        Homecontrol?.SaveSongCurrent();
+        Persist();
+    }
+
+    private void Persist()
+    {
+        try
+        {
+            Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Line($"Crash : saving the preferences failed: {e.Message}");
+        }
+    }
+
+    private static void WriteNumber(TextLabel? first, TextLabel? second, int value)
+    {
+        first?.SetNumber(value);
+        second?.SetNumber(value);
+    }
 }

@@ -30,4 +30,22 @@ public sealed class RecordingSoundServiceTests
         Assert.Equal(["39"], sound.Heard.Select(c => c.Name));
         Assert.False(inner.IsOn);
     }
+
+    [Fact]
+    public void SetupKeepsAServiceTheHostGave_ElseInstallsThePiano()
+    {
+        var host = new HeadlessHost();
+        var recorder = new RecordingSoundService(host.Runtime);
+        host.Runtime.Services.Add<ISoundService>(recorder);
+        Assert.Null(SoundSetup.Install(host.Runtime));
+        Assert.Null(host.Runtime.Services.Find<IAudioSource>());
+        Assert.Same(recorder, host.Runtime.Services.Get<ISoundService>());
+
+        var bare = new HeadlessHost();
+        var output = SoundSetup.Install(bare.Runtime);
+        var piano = Assert.IsType<SoundService>(bare.Runtime.Services.Get<ISoundService>());
+        Assert.Same(piano.Mixer, output);
+        Assert.Same(output, bare.Runtime.Services.Get<IAudioSource>());
+        Assert.Equal(SoundBank.SampleRate, output!.SampleRate);
+    }
 }

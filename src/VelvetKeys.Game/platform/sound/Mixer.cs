@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using VelvetKeys.Engine;
 
 namespace VelvetKeys.Platform;
@@ -26,14 +27,14 @@ public sealed class Mixer : IAudioSource
     /// <summary>How far the output runs behind the mix: the limiter's look-ahead.</summary>
     public const int LookAheadFrames = LimiterBlock;
 
-    private const int SlotCount = SoundingLimit + 16;
+    private const int VoiceCount = SoundingLimit + 16;
     private const int RingSize = 512;
     private const int ChunkFrames = 256;
     private const int LimiterBlock = 32;
     private const float LimiterThreshold = 0.8f;
     private const float ClipKnee = 0.9f;
 
-    private readonly Voice[] _voices = new Voice[SlotCount];
+    private readonly Voice[] _voices = new Voice[VoiceCount];
     private readonly Command[] _ring = new Command[RingSize];
     private readonly Lock _produce = new();
     private readonly float[] _left = new float[ChunkFrames];
@@ -51,17 +52,16 @@ public sealed class Mixer : IAudioSource
     private long _framesRendered;
     private long _dropped;
 
-    /// <summary>Makes a mixer at the bank's sample rate.</summary>
-    public Mixer(int sampleRate = SoundBank.SampleRate)
+    /// <summary>Makes a mixer; it runs at the bank's sample rate, and the audio stream converts to the device's.</summary>
+    public Mixer()
     {
-        SampleRate = sampleRate;
-        _stopStep = 1f / (StopFadeSeconds * sampleRate);
-        _stealStep = 1f / (StealFadeSeconds * sampleRate);
-        _limiterRelease = 1f - MathF.Exp(-LimiterBlock / (0.15f * sampleRate));
+        _stopStep = 1f / (StopFadeSeconds * SampleRate);
+        _stealStep = 1f / (StealFadeSeconds * SampleRate);
+        _limiterRelease = 1f - MathF.Exp(-LimiterBlock / (0.15f * SampleRate));
     }
 
     /// <inheritdoc />
-    public int SampleRate { get; }
+    public int SampleRate => SoundBank.SampleRate;
 
     /// <summary>Stereo frames rendered so far.</summary>
     public long FramesRendered => Volatile.Read(ref _framesRendered);
@@ -69,15 +69,16 @@ public sealed class Mixer : IAudioSource
     /// <summary>Commands lost because the ring was full (nobody was rendering).</summary>
     public long DroppedCommands => Interlocked.Read(ref _dropped);
 
-    /// <summary>Starts a sample in a bank slot at left and right gains.</summary>
-    public void Play(int slot, float[] samples, float gainLeft, float gainRight) =>
-        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight));
+    /// <summary>Starts a sample in a bank slot at left and right gains, through a one-pole low-pass whose
+    /// coefficient is <paramref name="tone"/> (1 leaves the sample as it is; smaller is duller).</summary>
+    public void Play(int slot, float[] samples, float gainLeft, float gainRight, float tone = 1f) =>
+        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight, Math.Clamp(tone, 0.01f, 1f)));
 
     /// <summary>Fades out every voice of a slot.</summary>
-    public void Stop(int slot) => Enqueue(new Command(CommandKind.Stop, slot, null, 0, 0));
+    public void Stop(int slot) => Enqueue(new Command(CommandKind.Stop, slot, null, 0, 0, 1f));
 
     /// <summary>Fades out every voice.</summary>
-    public void StopAll() => Enqueue(new Command(CommandKind.StopAll, -1, null, 0, 0));
+    public void StopAll() => Enqueue(new Command(CommandKind.StopAll, -1, null, 0, 0, 1f));
 
     private void Enqueue(in Command command)
     {
@@ -159,7 +160,7 @@ public sealed class Mixer : IAudioSource
     {
         if (command.Samples is not { Length: > 0 } samples) return;
         GiveUpOldestBeyondLimit();
-        var index = FreeSlotIndex();
+        var index = FreeVoiceIndex();
         _voices[index] = new Voice
         {
             Active = true,
@@ -167,6 +168,7 @@ public sealed class Mixer : IAudioSource
             Samples = samples,
             GainLeft = command.GainLeft,
             GainRight = command.GainRight,
+            Tone = command.Tone,
             Fade = 1f,
             Order = ++_order,
         };
@@ -176,7 +178,7 @@ public sealed class Mixer : IAudioSource
     {
         var sounding = 0;
         var oldest = -1;
-        for (var i = 0; i < SlotCount; i++)
+        for (var i = 0; i < VoiceCount; i++)
         {
             ref var v = ref _voices[i];
             if (!v.Active || v.FadeStep != 0f) continue;
@@ -186,15 +188,15 @@ public sealed class Mixer : IAudioSource
         if (sounding >= SoundingLimit) _voices[oldest].BeginFade(_stealStep);
     }
 
-    private int FreeSlotIndex()
+    private int FreeVoiceIndex()
     {
         var quietest = 0;
-        for (var i = 0; i < SlotCount; i++)
+        for (var i = 0; i < VoiceCount; i++)
         {
             if (!_voices[i].Active) return i;
             if (_voices[i].Fade < _voices[quietest].Fade) quietest = i;
         }
-        // Every slot is busy, fading voices included: cut the one closest to silence.
+        // Every voice is busy, fading ones included: cut the one closest to silence.
         return quietest;
     }
 
@@ -204,7 +206,7 @@ public sealed class Mixer : IAudioSource
         var right = _right.AsSpan(0, count);
         left.Clear();
         right.Clear();
-        for (var i = 0; i < SlotCount; i++)
+        for (var i = 0; i < VoiceCount; i++)
         {
             ref var v = ref _voices[i];
             if (v.Active) MixVoice(ref v, left, right);
@@ -216,26 +218,33 @@ public sealed class Mixer : IAudioSource
         var samples = v.Samples!;
         var n = Math.Min(left.Length, samples.Length - v.Position);
         var pos = v.Position;
-        if (v.FadeStep == 0f)
+        if (v.FadeStep == 0f && v.Tone >= 1f)
         {
             MixSteady(samples.AsSpan(pos, n), left[..n], right[..n], v.GainLeft, v.GainRight);
         }
         else
         {
             var fade = v.Fade;
+            var tone = v.Tone;
+            var toned = v.ToneState;
             for (var i = 0; i < n; i++)
             {
-                fade -= v.FadeStep;
-                if (fade <= 0f)
+                if (v.FadeStep != 0f)
                 {
-                    v.End();
-                    return;
+                    fade -= v.FadeStep;
+                    if (fade <= 0f)
+                    {
+                        v.End();
+                        return;
+                    }
                 }
-                var s = samples[pos + i] * fade;
+                toned += tone * (samples[pos + i] - toned);
+                var s = toned * fade;
                 left[i] += s * v.GainLeft;
                 right[i] += s * v.GainRight;
             }
             v.Fade = fade;
+            v.ToneState = toned;
         }
         v.Position = pos + n;
         if (v.Position >= samples.Length) v.End();
@@ -244,19 +253,23 @@ public sealed class Mixer : IAudioSource
     private static void MixSteady(ReadOnlySpan<float> source, Span<float> left, Span<float> right, float gainLeft, float gainRight)
     {
         var i = 0;
-        if (Vector.IsHardwareAccelerated)
+        var count = source.Length;
+        if (Vector.IsHardwareAccelerated && count >= Vector<float>.Count)
         {
+            ref var src = ref MemoryMarshal.GetReference(source);
+            ref var l = ref MemoryMarshal.GetReference(left);
+            ref var r = ref MemoryMarshal.GetReference(right);
             var gl = new Vector<float>(gainLeft);
             var gr = new Vector<float>(gainRight);
-            var width = Vector<float>.Count;
-            for (; i <= source.Length - width; i += width)
+            for (; i <= count - Vector<float>.Count; i += Vector<float>.Count)
             {
-                var s = new Vector<float>(source[i..]);
-                (new Vector<float>(left[i..]) + s * gl).CopyTo(left[i..]);
-                (new Vector<float>(right[i..]) + s * gr).CopyTo(right[i..]);
+                var at = (nuint)i;
+                var s = Vector.LoadUnsafe(ref src, at);
+                (Vector.LoadUnsafe(ref l, at) + s * gl).StoreUnsafe(ref l, at);
+                (Vector.LoadUnsafe(ref r, at) + s * gr).StoreUnsafe(ref r, at);
             }
         }
-        for (; i < source.Length; i++)
+        for (; i < count; i++)
         {
             left[i] += source[i] * gainLeft;
             right[i] += source[i] * gainRight;
@@ -289,7 +302,7 @@ public sealed class Mixer : IAudioSource
                 output[2 * i + 1] = SoftClip(_delayRight[at] * gain);
                 _delayLeft[at] = _left[i];
                 _delayRight[at] = _right[i];
-                at = (at + 1) % LimiterBlock;
+                at = (at + 1) & (LimiterBlock - 1);
             }
             _delayAt = at;
             _limiterGain = to;
@@ -306,13 +319,14 @@ public sealed class Mixer : IAudioSource
 
     private enum CommandKind : byte { Play, Stop, StopAll }
 
-    private struct Command(CommandKind kind, int slot, float[]? samples, float gainLeft, float gainRight)
+    private struct Command(CommandKind kind, int slot, float[]? samples, float gainLeft, float gainRight, float tone)
     {
         public CommandKind Kind = kind;
         public int Slot = slot;
         public float[]? Samples = samples;
         public float GainLeft = gainLeft;
         public float GainRight = gainRight;
+        public float Tone = tone;
     }
 
     private struct Voice
@@ -323,6 +337,8 @@ public sealed class Mixer : IAudioSource
         public int Position;
         public float GainLeft;
         public float GainRight;
+        public float Tone;
+        public float ToneState;
         public float Fade;
         public float FadeStep;
         public long Order;

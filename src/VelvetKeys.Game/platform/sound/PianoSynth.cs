@@ -80,7 +80,8 @@ internal static class PianoSynth
             energy += Math.Pow(amplitude * LoudnessWeight(fn), 2) * OnsetEnergy(tauFast, tauSlow);
             // Each partial pair beats at its own rate, as real unisons never agree exactly.
             var spread = Math.Pow(2, detuneCents * (0.6 + 0.8 * NextUnit(ref jitter)) / 1200.0 / 2);
-            AddPartial(mix, fn / spread, fn * spread, amplitude, tauFast, tauSlow);
+            var phase = n == 1 ? 0 : 2 * Math.PI * NextUnit(ref jitter);
+            AddPartial(mix, fn / spread, fn * spread, phase, amplitude, tauFast, tauSlow);
         }
         loudness = Math.Sqrt(energy);
 
@@ -89,8 +90,9 @@ internal static class PianoSynth
         return mix;
     }
 
-    /// <summary>Two strings of one partial, each a decaying rotation; both start at zero phase, as struck.</summary>
-    private static void AddPartial(double[] mix, double f1, double f2, double amplitude, double tauFast, double tauSlow)
+    /// <summary>Two strings of one partial, each a decaying rotation from the same phase. Scattered phases across
+    /// partials keep the onset from piling up into one sharp pulse; the attack ramp makes any start smooth.</summary>
+    private static void AddPartial(double[] mix, double f1, double f2, double phase, double amplitude, double tauFast, double tauSlow)
     {
         const double prompt = 0.5;
         var fast = prompt * amplitude * 0.5;
@@ -102,7 +104,7 @@ internal static class PianoSynth
         var end = Math.Min(mix.Length, (int)(tauSlow * SampleRate * Math.Log(Math.Max(late, 1e-12) / 3e-5)) + 1);
         var (c1, s1) = (Math.Cos(2 * Math.PI * f1 / SampleRate), Math.Sin(2 * Math.PI * f1 / SampleRate));
         var (c2, s2) = (Math.Cos(2 * Math.PI * f2 / SampleRate), Math.Sin(2 * Math.PI * f2 / SampleRate));
-        double re1 = 1, im1 = 0, re2 = 1, im2 = 0;
+        double re1 = Math.Cos(phase), im1 = Math.Sin(phase), re2 = re1, im2 = im1;
         for (var i = 0; i < end; i++)
         {
             mix[i] += (im1 + im2) * (fast + late);

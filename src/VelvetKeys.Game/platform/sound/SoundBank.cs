@@ -16,12 +16,17 @@ public sealed class SoundBank
 
     private readonly float[]?[] _samples = new float[SoundNames.SlotCount][];
     private readonly Func<int, float[]> _make;
+    private readonly ILog? _log;
 
     /// <summary>A bank whose samples come from a maker (slot → samples); tests pass simple tones.</summary>
-    public SoundBank(Func<int, float[]> make) => _make = make;
+    public SoundBank(Func<int, float[]> make, ILog? log = null)
+    {
+        _make = make;
+        _log = log;
+    }
 
     /// <summary>The game's bank: synthesised piano keys and jingles.</summary>
-    public static SoundBank Piano() => new(MakePiano);
+    public static SoundBank Piano(ILog? log = null) => new(MakePiano, log);
 
     /// <summary>Makes the sample of one slot of the game's bank.</summary>
     public static float[] MakePiano(int slot) => slot switch
@@ -45,12 +50,26 @@ public sealed class SoundBank
     {
         var ready = Volatile.Read(ref _samples[slot]);
         if (ready is not null) return ready;
-        var made = _make(slot);
+        var made = Make(slot);
         return Interlocked.CompareExchange(ref _samples[slot], made, null) ?? made;
     }
 
+    private float[] Make(int slot)
+    {
+        try
+        {
+            return _make(slot);
+        }
+        catch (Exception e)
+        {
+            // A slot that cannot be made stays silent rather than taking the game down.
+            _log?.Line($"Crash : sound \"{SoundNames.NameOf(slot)}\" could not be made: {e.Message}");
+            return [];
+        }
+    }
+
     /// <summary>Fills every slot on worker threads, the middle of the keyboard first (where most songs are).</summary>
-    public Task BuildInBackground(ILog? log = null) => Task.Run(() =>
+    public Task BuildInBackground() => Task.Run(() =>
     {
         var watch = Stopwatch.StartNew();
         try
@@ -58,12 +77,12 @@ public sealed class SoundBank
             Parallel.ForEach(BuildOrder(), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
                 slot => GetOrBuild(slot));
             BuildTime = watch.Elapsed;
-            log?.Line(FormattableString.Invariant($"Sound bank ready in {watch.Elapsed.TotalMilliseconds:F0} ms"));
+            _log?.Line(FormattableString.Invariant($"Sound bank ready in {watch.Elapsed.TotalMilliseconds:F0} ms"));
         }
         catch (Exception e)
         {
             // Unbuilt slots are still made on demand; only the head start is lost.
-            log?.Line($"Crash : sound bank build failed: {e.Message}");
+            _log?.Line($"Crash : sound bank build failed: {e.Message}");
         }
     });
 

@@ -10,6 +10,7 @@ namespace VelvetKeys.Platform;
 public sealed class SoundService : ISoundService
 {
     private const float PanWidth = 0.35f;
+    private const float FullToneVolume = 0.95f;
     private static readonly float Sqrt2 = MathF.Sqrt(2f);
 
     private readonly SoundBank _bank;
@@ -36,8 +37,8 @@ public sealed class SoundService : ISoundService
     /// <summary>The service with the synthesised piano bank, building in the background from now on.</summary>
     public static SoundService StartWithPiano(ILog log)
     {
-        var bank = SoundBank.Piano();
-        _ = bank.BuildInBackground(log);
+        var bank = SoundBank.Piano(log);
+        _ = bank.BuildInBackground();
         return new SoundService(bank, log);
     }
 
@@ -60,7 +61,16 @@ public sealed class SoundService : ISoundService
         if (!TrySlot(name, out var slot)) return;
         var gain = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
         if (gain <= 0f) return;
-        Mixer.Play(slot, _bank.GetOrBuild(slot), gain * _panLeft[slot], gain * _panRight[slot]);
+        Mixer.Play(slot, _bank.GetOrBuild(slot), gain * _panLeft[slot], gain * _panRight[slot], slot < SoundNames.KeyCount ? Tone(gain) : 1f);
+    }
+
+    /// <summary>A softly struck string is duller as well as quieter: keys below full volume pass a low-pass
+    /// from about 500 Hz (barely touched) to fully open (full volume).</summary>
+    internal static float Tone(float volume)
+    {
+        if (volume >= FullToneVolume) return 1f;
+        var cutoff = 500f * MathF.Pow(2f, 5.5f * volume);
+        return 1f - MathF.Exp(-2f * MathF.PI * cutoff / SoundBank.SampleRate);
     }
 
     /// <inheritdoc />

@@ -1,0 +1,142 @@
+using System.Numerics;
+using VelvetKeys.Catalogue;
+using VelvetKeys.Engine;
+using VelvetKeys.Shell;
+using static VelvetKeys.Data;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>The menu scene (number 1): the shell with the backdrop, every menu screen, the bars and every popup.</summary>
+public static class MenuScene
+{
+    /// <summary>Scene number of the menu.</summary>
+    public const int Number = 1;
+
+    /// <summary>Scene name of the menu.</summary>
+    public const string Name = "Menu";
+
+    /// <summary>Registers the menu scene.</summary>
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(Number, Name, Build);
+
+    /// <summary>Builds the menu scene's objects.</summary>
+    public static void Build(Runtime runtime)
+    {
+        // The shell survives scene loads; a second menu load keeps the first shell and its state.
+        if (SceneManagerControl.Instance is { } existing && existing.Owner.Runtime == runtime && !existing.Owner.IsDestroyed) return;
+
+        var root = runtime.Create("SceneManager");
+        var shell = root.AddComponent<SceneManagerControl>();
+        shell.musicbg = runtime.Create("MusicBg", root).AddComponent<MusicBg>();
+        shell.ParentScene = runtime.Create("GamePlayParent", root).Transform;
+
+        var canvasObject = runtime.Create("MenuCanvas", root);
+        canvasObject.AddComponent<Canvas>();
+
+        shell.MainMenu_obj = Backdrop.Build(canvasObject);
+        var screens = Ui.Node(canvasObject, "Screens");
+        var bars = Ui.Node(canvasObject, "Menu");
+        shell.Menu_obj = bars;
+        var popups = Ui.Node(canvasObject, "Popups");
+        var menu = new MenuLayout(runtime, shell, screens, popups);
+
+        shell.StarAndCrown = [Icons.StarOff, Icons.Star, Icons.CrownOff, Icons.Crown];
+        shell.LikeSp = [Icons.HeartOutline, Icons.HeartFilled];
+
+        shell.SceneHome = HomeScreen.Build(menu);
+        shell.SceneSongs = SongsScreen.Build(menu);
+        shell.SceneSetting = SettingsScreen.Build(menu);
+        shell.SceneResult = ResultScreen.Build(menu);
+        shell.Album = AlbumScreen.Build(menu);
+
+        TopBar.Build(bars, shell);
+        TabBar.Build(bars, shell);
+
+        shell.Popup = DimLayer(popups);
+        shell.StoreItem = StorePopup.Build(menu);
+        shell.ListSongAlbum = AlbumSongsPopup.Build(menu);
+        shell.SearchPopup = SearchPopup.Build(menu);
+        shell.Rate_Pn = ShellPopups.Rate(menu);
+        shell.Quit = ShellPopups.Quit(menu);
+        shell.Gift = GiftPopup.Build(menu);
+        shell.Spin = SpinPopup.Build(menu);
+        shell.Language = ShellPopups.Language(menu);
+        shell.Dailyrewad = CalendarPopup.Build(menu);
+        shell.ComingSoon = ShellPopups.ComingSoon(menu);
+        shell.Networking = ShellPopups.Networking(menu);
+        shell.Message = ShellPopups.Message(menu);
+
+        shell.Homecontrol = shell.SceneHome.GetComponentInChildren<IHomeScreen>();
+        shell.AllSongManager = shell.SceneSongs.GetComponentInChildren<ISongList>();
+        shell.SPIN = shell.Spin.GetComponentInChildren<ISpinWheel>();
+
+        shell.SceneCurrent = SceneType.MainMenu;
+    }
+
+    private static DisplayObject DimLayer(DisplayObject parent)
+    {
+        var dim = Ui.Rect(parent, "Popup", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(0.6f));
+        // The dim layer takes the presses meant for the screens under an open popup.
+        dim.RaycastTarget = true;
+        var animation = dim.Owner.AddComponent<Animation>();
+        animation.Add(new AnimationClip("Open", PopupPanel.OpenSeconds).With(Tween.Alpha("", 0f, 0.6f, 0f, PopupPanel.OpenSeconds, Ease.OutCubic)));
+        animation.Add(new AnimationClip("Close", PopupPanel.CloseSeconds).With(Tween.Alpha("", 0.6f, 0f, 0f, PopupPanel.CloseSeconds, Ease.InCubic)));
+        animation.DefaultClip = "Open";
+        animation.PlayOnShow = true;
+        dim.Owner.Hide();
+        return dim.Owner;
+    }
+
+    /// <summary>Opens the currency store at a section: 0 stamina, 1 coins, 2 gems, 3 stars.</summary>
+    public static void OpenStoreAt(SceneManagerControl shell, int section)
+    {
+        shell.PlaysoundBg();
+        shell.PopupCurrent = PopUpType.StoreItem;
+        if (shell.StoreList is { } list)
+        {
+            list.StopMovement();
+            list.ScrollOffset = SceneManagerControl.StoreSectionOffsets[Math.Clamp(section, 0, 3)];
+        }
+    }
+}
+
+/// <summary>The night-concert backdrop: a deep gradient, two slow stage lights and drifting soft particles.</summary>
+public static class Backdrop
+{
+    /// <summary>Builds the backdrop as the first layer of a canvas.</summary>
+    public static DisplayObject Build(DisplayObject canvas)
+    {
+        var backdrop = Ui.Node(canvas, "MainMenu");
+        Ui.Rect(backdrop, "Gradient", 540f, 960f, 1080f, 1920f, Ui.BackdropTop, 0f, Ui.BackdropBottom);
+
+        var lights = Ui.Node(backdrop, "Lights");
+        var pink = Ui.Icon(lights, "Pink", 180f, 520f, 1100f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.16f));
+        pink.Additive = true;
+        var cyan = Ui.Icon(lights, "Cyan", 900f, 1350f, 1200f, Icons.SoftGlow, Icons.Cyan.WithAlpha(0.1f));
+        cyan.Additive = true;
+        var drift = lights.AddComponent<Animation>();
+        drift.Add(new AnimationClip("Drift", 24f, loop: true)
+            .With(Tween.Position("Pink", new Vector3(180f, 520f, 0f), new Vector3(320f, 700f, 0f), 0f, 12f, Ease.InOutCubic))
+            .With(Tween.Position("Pink", new Vector3(320f, 700f, 0f), new Vector3(180f, 520f, 0f), 12f, 24f, Ease.InOutCubic))
+            .With(Tween.Position("Cyan", new Vector3(900f, 1350f, 0f), new Vector3(760f, 1150f, 0f), 0f, 12f, Ease.InOutCubic))
+            .With(Tween.Position("Cyan", new Vector3(760f, 1150f, 0f), new Vector3(900f, 1350f, 0f), 12f, 24f, Ease.InOutCubic)));
+        drift.PlayOnShow = true;
+
+        var motes = Ui.Node(backdrop, "Particles", 540f, 960f).AddComponent<ParticleEmitter>();
+        motes.Material = new Material { Sprite = Icons.SoftGlow, Additive = true };
+        motes.MaxParticles = 90;
+        motes.Rate = 5f;
+        motes.Lifetime = (9f, 15f);
+        motes.Speed = (10f, 34f);
+        motes.StartSize = (10f, 30f);
+        motes.EndSizeFactor = 0.6f;
+        motes.Direction = 270f;
+        motes.Spread = 25f;
+        motes.Area = new Vector2(1080f, 1920f);
+        motes.StartColor = Color.FromHex("#FFD6F0").WithAlpha(0.5f);
+        motes.EndColor = Icons.Cyan.WithAlpha(0f);
+        motes.Seed(7);
+        // Start with the sky already full rather than empty.
+        for (var i = 0; i < 120; i++) motes.Simulate(0.1f);
+        return backdrop;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using VelvetKeys.Engine;
+using VelvetKeys.Shell;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>A popup: a centred card with a title and a close cross, opening with a springy scale and closing quickly.</summary>
+/// <remarks>
+/// The root carries the clips: "Open" plays each time it is shown and lets the panel's lists scroll when done;
+/// "Close" (started by the shell's exit) ends by closing every popup; "Close Messa" ends by handing over to the
+/// message's follow-up popup; "Dismiss" ends by calling the popup's own close operation.
+/// </remarks>
+public sealed class PopupPanel
+{
+    /// <summary>Seconds the opening takes.</summary>
+    public const float OpenSeconds = 0.22f;
+    /// <summary>Seconds the closing takes.</summary>
+    public const float CloseSeconds = 0.16f;
+    /// <summary>Scale the panel opens from and closes to.</summary>
+    public const float StartScale = 0.85f;
+
+    private PopupPanel(DisplayObject root, DisplayObject panel, Animation animation, ObjControl control, Vector2 size)
+    {
+        Root = root;
+        Panel = panel;
+        Animation = animation;
+        Control = control;
+        Size = size;
+    }
+
+    /// <summary>The popup's object (the one the shell shows and hides).</summary>
+    public DisplayObject Root { get; }
+    /// <summary>The card; content goes here, placed relative to its centre.</summary>
+    public DisplayObject Panel { get; }
+    /// <summary>The popup's clips.</summary>
+    public Animation Animation { get; }
+    /// <summary>The popup object that closes it at the end of its clips.</summary>
+    public ObjControl Control { get; }
+    /// <summary>The card's size.</summary>
+    public Vector2 Size { get; }
+    /// <summary>The card's top edge, relative to its centre.</summary>
+    public float Top => -Size.Y / 2f;
+    /// <summary>The card's bottom edge, relative to its centre.</summary>
+    public float Bottom => Size.Y / 2f;
+
+    /// <summary>Builds a hidden popup with a title key (or none) and a close cross bound to the shell's exit.</summary>
+    public static PopupPanel Create(DisplayObject parent, string name, float width, float height, string? titleKey,
+        SceneManagerControl shell, Action? dismiss = null, bool closeCross = true, float centreY = 960f)
+    {
+        var root = Ui.Node(parent, name);
+        var panel = Ui.Node(root, "Panel", 540f, centreY);
+        var card = Ui.Card(panel, "Card", 0f, 0f, width, height);
+        card.RaycastTarget = true;
+        Ui.Rect(panel, "Glow", 0f, -height / 2f + 2f, width - 2f * Ui.CardRadius, 3f, Color.White.WithAlpha(0.16f), 1.5f);
+
+        var control = root.AddComponent<ObjControl>();
+        var animation = root.AddComponent<Animation>();
+        var one = Vector3.One;
+        var start = new Vector3(StartScale, StartScale, 1f);
+        animation.Add(new AnimationClip("Open", OpenSeconds)
+            .With(Tween.Scale("Panel", start, one, 0f, OpenSeconds, Ease.OutBack))
+            .OnEvent(OpenSeconds, o => o.GetComponent<ObjControl>()?.OpenPopup()));
+        animation.Add(new AnimationClip("Close", CloseSeconds)
+            .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
+            .OnEvent(CloseSeconds, o => o.GetComponent<ObjControl>()?.ClosePopup()));
+        animation.Add(new AnimationClip(ObjControl.CloseMessageClip, CloseSeconds)
+            .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
+            .OnEvent(CloseSeconds, o => o.GetComponent<ObjControl>()?.CloseMessage()));
+        if (dismiss is not null)
+            animation.Add(new AnimationClip("Dismiss", CloseSeconds)
+                .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
+                .OnEvent(CloseSeconds, _ => dismiss()));
+        animation.DefaultClip = "Open";
+        animation.PlayOnShow = true;
+
+        var popup = new PopupPanel(root, panel, animation, control, new Vector2(width, height));
+        if (titleKey is not null)
+            Ui.Localized(panel, "Title", 0f, -height / 2f + 90f, width - 240f, 80f, titleKey, 52f, bold: true);
+        if (closeCross)
+        {
+            Action close = dismiss is null ? () => shell.ExitPopup(animation) : () => animation.Play("Dismiss");
+            Ui.RoundButton(panel, "Close", width / 2f - 70f, -height / 2f + 70f, 76f, Icons.Close, close, null, 0.42f);
+        }
+        root.Hide();
+        return popup;
+    }
+
+    /// <summary>Plays the popup's own closing clip (the one that ends in its close operation).</summary>
+    public void Dismiss() => Animation.Play(Animation.Clips.ContainsKey("Dismiss") ? "Dismiss" : "Close");
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using VelvetKeys.Engine;
+using VelvetKeys.Shell;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>Shared building blocks of the menu screens: labels, cards, pill buttons, icon pills, popup panels.</summary>
+/// <remarks>Positions are canvas units relative to the parent object; every element is centred on its position.</remarks>
+public static class Ui
+{
+    /// <summary>Top of the backdrop gradient.</summary>
+    public static readonly Color BackdropTop = Color.FromHex("#140F2D");
+    /// <summary>Bottom of the backdrop gradient.</summary>
+    public static readonly Color BackdropBottom = Color.FromHex("#2E1A5E");
+    /// <summary>Card fill, top.</summary>
+    public static readonly Color CardTop = Color.FromHex("#33265E");
+    /// <summary>Card fill, bottom.</summary>
+    public static readonly Color CardBottom = Color.FromHex("#241A45");
+    /// <summary>Primary text.</summary>
+    public static readonly Color Text = Color.White;
+    /// <summary>Secondary text.</summary>
+    public static readonly Color TextSecondary = Color.White.WithAlpha(0.7f);
+    /// <summary>Disabled text.</summary>
+    public static readonly Color TextDisabled = Color.White.WithAlpha(0.45f);
+
+    /// <summary>Corner radius of cards.</summary>
+    public const float CardRadius = 24f;
+    /// <summary>Corner radius of pill buttons.</summary>
+    public const float PillRadius = 44f;
+
+    /// <summary>A plain object at a position.</summary>
+    public static DisplayObject Node(DisplayObject parent, string name, float x = 0f, float y = 0f)
+    {
+        var o = parent.Runtime.Create(name, parent);
+        o.Transform.LocalPosition = new Vector3(x, y, 0f);
+        return o;
+    }
+
+    /// <summary>A plain rounded rectangle (gradient when a bottom colour is given); it lets presses through.</summary>
+    public static Image Rect(DisplayObject parent, string name, float x, float y, float w, float h, Color color,
+        float radius = 0f, Color? bottom = null, bool shadow = false)
+    {
+        var image = Node(parent, name, x, y).AddComponent<Image>();
+        image.Size = new Vector2(w, h);
+        image.Color = color;
+        image.GradientBottom = bottom;
+        image.CornerRadius = radius;
+        image.Shadow = shadow;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A card: rounded, gradient, soft shadow.</summary>
+    public static Image Card(DisplayObject parent, string name, float x, float y, float w, float h) =>
+        Rect(parent, name, x, y, w, h, CardTop, CardRadius, CardBottom, shadow: true);
+
+    /// <summary>A sprite picture that lets presses through.</summary>
+    public static Image Icon(DisplayObject parent, string name, float x, float y, float size, Sprite? sprite, Color? tint = null)
+    {
+        var image = Node(parent, name, x, y).AddComponent<Image>();
+        image.Size = new Vector2(size, size);
+        image.Sprite = sprite;
+        image.Color = tint ?? Color.White;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A text label.</summary>
+    public static TextLabel Label(DisplayObject parent, string name, float x, float y, float w, float h, string text,
+        float size = 40f, bool bold = false, Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var label = Node(parent, name, x, y).AddComponent<TextLabel>();
+        label.Size = new Vector2(w, h);
+        label.Text = text;
+        label.FontSize = size;
+        label.Weight = bold ? FontWeight.Bold : FontWeight.Regular;
+        label.Color = color ?? Text;
+        label.Align = align;
+        return label;
+    }
+
+    /// <summary>A label that follows the language: its text is the text table's entry for the key.</summary>
+    public static TextLabel Localized(DisplayObject parent, string name, float x, float y, float w, float h, string key,
+        float size = 40f, bool bold = false, Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var label = Label(parent, name, x, y, w, h, key, size, bold, color, align);
+        var language = label.Owner.AddComponent<Load_Language>();
+        language.contenttxt = label;
+        language.key = key;
+        return label;
+    }
+
+    /// <summary>A pill button with a light top edge and a shadow; the label follows the language when a key is given.</summary>
+    public static Button Pill(DisplayObject parent, string name, float x, float y, float w, float h, string? key, Color color,
+        Action onClick, Sprite? icon = null, bool outline = false, string? text = null)
+    {
+        var o = Node(parent, name, x, y);
+        var bg = o.AddComponent<Image>();
+        bg.Size = new Vector2(w, h);
+        bg.CornerRadius = MathF.Min(PillRadius, h / 2f);
+        if (outline)
+        {
+            bg.Color = color;
+            bg.OutlineWidth = 4f;
+        }
+        else
+        {
+            bg.Color = Lighten(color, 0.12f);
+            bg.GradientBottom = Darken(color, 0.12f);
+            bg.Shadow = true;
+            Rect(o, "Highlight", 0f, -h / 2f + 3f, w - bg.CornerRadius * 1.6f, 2f, Color.White.WithAlpha(0.35f), 1f);
+        }
+        bg.RaycastTarget = false;
+        var button = o.AddComponent<Button>();
+        button.Size = new Vector2(w, h);
+        button.AddListener(onClick);
+        var textX = 0f;
+        if (icon is not null)
+        {
+            var iconSize = h * 0.56f;
+            Icon(o, "Icon", -w / 2f + h * 0.5f + 6f, 0f, iconSize, icon);
+            textX = h * 0.22f;
+        }
+        var labelW = w - (icon is null ? 40f : h);
+        if (key is not null) Localized(o, "Label", textX, 0f, labelW, h, key, h * 0.42f, bold: true);
+        else if (text is not null) Label(o, "Label", textX, 0f, labelW, h, text, h * 0.42f, bold: true);
+        return button;
+    }
+
+    /// <summary>A round button showing an icon.</summary>
+    public static Button RoundButton(DisplayObject parent, string name, float x, float y, float size, Sprite icon, Action onClick,
+        Color? fill = null, float iconScale = 0.55f)
+    {
+        var o = Node(parent, name, x, y);
+        var bg = o.AddComponent<Image>();
+        bg.Size = new Vector2(size, size);
+        bg.CornerRadius = size / 2f;
+        var c = fill ?? Color.White.WithAlpha(0.12f);
+        bg.Color = c;
+        bg.Shadow = fill is not null;
+        bg.RaycastTarget = false;
+        var button = o.AddComponent<Button>();
+        button.Size = new Vector2(size, size);
+        button.AddListener(onClick);
+        Icon(o, "Icon", 0f, 0f, size * iconScale, icon);
+        return button;
+    }
+
+    /// <summary>An icon-and-number pill with an optional "+" button, as in the wallet bar.</summary>
+    public static TextLabel IconPill(DisplayObject parent, string name, float x, float y, float w, float h, Sprite icon,
+        Action? onPlus, out DisplayObject pill)
+    {
+        pill = Node(parent, name, x, y);
+        Rect(pill, "Bg", 0f, 0f, w, h, Color.Black.WithAlpha(0.32f), h / 2f);
+        Rect(pill, "Rim", 0f, 0f, w, h, Color.White.WithAlpha(0.1f), h / 2f).OutlineWidth = 2f;
+        Icon(pill, "Icon", -w / 2f + h * 0.5f, 0f, h * 0.86f, icon);
+        var number = Label(pill, "Value", onPlus is null ? h * 0.2f : -4f, 0f, w - h * (onPlus is null ? 1.3f : 2f), h, "0", h * 0.46f, bold: true);
+        number.Owner.AddComponent<CounterRoll>();
+        if (onPlus is not null) RoundButton(pill, "Plus", w / 2f - h * 0.42f, 0f, h * 0.66f, Icons.Plus, onPlus, Icons.Pink, 0.5f);
+        return number;
+    }
+
+    /// <summary>Makes a colour lighter by mixing in white.</summary>
+    public static Color Lighten(Color c, float amount) => Color.Lerp(c, Color.White.WithAlpha(c.A), amount);
+
+    /// <summary>Makes a colour darker by mixing in black.</summary>
+    public static Color Darken(Color c, float amount) => Color.Lerp(c, Color.Black.WithAlpha(c.A), amount);
+}

@@ -1,0 +1,26 @@
+using VelvetKeys.Engine;
+using VelvetKeys.Platform;
+using VelvetKeys.Scenes;
+
+namespace VelvetKeys.Shell;
+
+/// <summary>Registers the shell's platform services (those the host has not given) and the menu scene.</summary>
+public static class ShellSetup
+{
+    /// <summary>Adds the clock, random source, network status, address opener and ad service unless present,
+    /// and registers the menu scene.</summary>
+    public static PlatformSettings Configure(Runtime runtime, IReadOnlyList<string> args)
+    {
+        var services = runtime.Services;
+        var settings = services.Find<PlatformSettings>() ?? PlatformSettings.From(args);
+        services.Add(settings);
+        if (services.Find<IClock>() is null) services.Add<IClock>(new SystemClock());
+        if (services.Find<IRandomSource>() is null) services.Add<IRandomSource>(new SeededRandom(Environment.TickCount));
+        if (services.Find<INetworkStatus>() is null) services.Add<INetworkStatus>(new SettingsNetworkStatus(settings));
+        if (services.Find<IUrlOpener>() is null) services.Add<IUrlOpener>(new SystemUrlOpener(runtime.Log));
+        if (services.Find<IAdService>() is null)
+            services.Add<IAdService>(new LocalAdService(runtime, settings, services.Get<IRandomSource>()));
+        MenuScene.Register(runtime);
+        return settings;
+    }
+}

@@ -1,0 +1,4 @@
+namespace VelvetKeys.ChartTool.Model;
+
+/// <summary>One sounding note in ticks from the start of the song.</summary>
+internal readonly record struct TimedNote(int Tick, int Key, int DurationTicks, float Volume);
