@@ -29,6 +29,7 @@ public sealed class Runtime
     private readonly HashSet<Component> _batch = new(ReferenceEqualityComparer.Instance);
     private readonly List<DisplayObject> _batchRoots = [];
     private readonly HashSet<DisplayObject> _batchRootSet = new(ReferenceEqualityComparer.Instance);
+    private DisplayObject? _awakeScope;
     private int _buildDepth;
     private float _fixedAccumulator;
 
@@ -269,18 +270,32 @@ public sealed class Runtime
         {
             _batch.Clear();
             _batchRoots.Clear();
-            _batchRootSet.Clear();
+            // A lone copy wakes by walking only its own subtree, not the whole tree it was copied into.
+            var scope = _awakeScope;
+            _awakeScope = null;
             foreach (var c in _pendingAwake)
             {
                 _batch.Add(c);
-                var top = c.Owner;
-                while (top.Parent is not null) top = top.Parent;
-                _batchRootSet.Add(top);
+                if (scope is not null && !IsWithin(c.Owner, scope)) scope = null;
+            }
+            if (scope is not null)
+            {
+                _batchRoots.Add(scope);
+            }
+            else
+            {
+                _batchRootSet.Clear();
+                foreach (var c in _pendingAwake)
+                {
+                    var top = c.Owner;
+                    while (top.Parent is not null) top = top.Parent;
+                    _batchRootSet.Add(top);
+                }
+                // Tree order is root order; walking the roots keeps it without a sort.
+                foreach (var root in _roots)
+                    if (_batchRootSet.Contains(root)) _batchRoots.Add(root);
             }
             _pendingAwake.Clear();
-            // Tree order is root order; walking the roots keeps it without a sort.
-            foreach (var root in _roots)
-                if (_batchRootSet.Contains(root)) _batchRoots.Add(root);
 
             _buildDepth++;
             try
@@ -293,6 +308,13 @@ public sealed class Runtime
                 _buildDepth--;
             }
         }
+    }
+
+    private static bool IsWithin(DisplayObject o, DisplayObject scope)
+    {
+        for (DisplayObject? p = o; p is not null; p = p.Parent)
+            if (p == scope) return true;
+        return false;
     }
 
     private void VisitBatch(DisplayObject o, bool awake)
@@ -368,11 +390,13 @@ public sealed class Runtime
     internal DisplayObject CopyTree(DisplayObject source, DisplayObject? parent)
     {
         DisplayObject? copy = null;
+        var alone = _buildDepth == 0;
         Build(() =>
         {
             var map = new CopyMap();
             var made = new List<(Component Clone, DisplayObject Owner)>();
             copy = CloneObject(source, parent, map, made);
+            if (alone) _awakeScope = copy;
             foreach (var (clone, _) in made) FieldRemapper.Remap(clone, map);
             foreach (var (clone, owner) in made)
             {
