@@ -1,2 +1,35 @@
-Console.Error.WriteLine("not built yet");
-return 1;
+using VelvetKeys;
+using VelvetKeys.Desktop;
+using VelvetKeys.Engine;
+
+var options = CommandLine.Parse(args, out var problem);
+if (options.HelpRequested)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (problem is not null)
+{
+    Console.Error.WriteLine($"{problem}\n{CommandLine.Usage}");
+    return 2;
+}
+if (DisplayCheck.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return 3;
+}
+
+var log = new ConsoleLog();
+var prefs = new FilePrefs(options.DataDir, log);
+var runtime = new Runtime(prefs, new Resources(options.ContentDir), log);
+string firstScene;
+try
+{
+    firstScene = GameSetup.Configure(runtime, options.GameArgs);
+}
+catch (Exception e)
+{
+    log.Line($"Crash : the game could not be set up: {e}");
+    return 1;
+}
+return new DesktopApp(runtime, prefs, options).Run(firstScene);

@@ -5,14 +5,36 @@ using VelvetKeys.Shell;
 
 namespace VelvetKeys;
 
-/// <summary>Wires the game into a runtime: platform services, scenes, and the first scene to load.</summary>
+/// <summary>Registers the game's default services and scenes on a runtime and names the first scene.</summary>
 public static class GameSetup
 {
-    /// <summary>Registers services and scenes and queues the first scene: the menu.</summary>
-    public static void Configure(Runtime runtime, string[] args)
+    /// <summary>Command-line option that opens the play screen on a song: <c>--play STOREID</c>.</summary>
+    public const string PlayOption = "--play";
+
+    /// <summary>Argument that starts the engine's demo scene instead of the menu (renderer checks).</summary>
+    public const string DemoArgument = "--demo";
+
+    /// <summary>Registers services the host has not provided, and every scene; returns the first scene's name:
+    /// the menu, the demo scene with <c>--demo</c>, or with <c>--play STOREID</c> the menu with a run of that song
+    /// on screen.</summary>
+    public static string Configure(Runtime runtime, string[] args)
     {
         SoundSetup.Install(runtime);
         ShellSetup.Configure(runtime, args);
-        runtime.Scenes.Load(MenuScene.Number);
+        DemoScene.Register(runtime);
+        GamePlayScene.Register(runtime);
+        if (OptionValue(args, PlayOption) is { } storeId)
+        {
+            PlayOnlyScene.Register(runtime, storeId);
+            return PlayOnlyScene.Name;
+        }
+        return args.Contains(DemoArgument) ? DemoScene.Name : MenuScene.Name;
+    }
+
+    private static string? OptionValue(string[] args, string option)
+    {
+        for (var i = 0; i < args.Length - 1; i++)
+            if (args[i] == option) return args[i + 1];
+        return null;
     }
 }

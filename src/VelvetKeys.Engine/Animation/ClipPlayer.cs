@@ -47,8 +47,10 @@ internal sealed class ClipPlayer
         var finished = !clip.Loop && to >= clip.Duration;
         if (finished) IsPlaying = false;
 
-        foreach (var (time, call) in clip.Events)
+        var events = clip.EventList;
+        for (var i = 0; i < events.Count; i++)
         {
+            var (time, call) = events[i];
             var crossed = wrapped ? time > from || time <= to : time > from && time <= to;
             if (!crossed) continue;
             try

@@ -20,6 +20,9 @@ public enum Ease
 
     /// <summary>Jumps at the end (holds the start value).</summary>
     Step,
+
+    /// <summary>Goes out to the end value and smoothly back (pulses, blinks): 0 at both ends, 1 halfway.</summary>
+    Wave,
 }
 
 /// <summary>Evaluates easing curves.</summary>
@@ -42,6 +45,7 @@ public static class Easing
                 return 1f + c3 * u * u * u + c1 * u * u;
             }
             case Ease.Step: return t >= 1f ? 1f : 0f;
+            case Ease.Wave: return 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * t);
             default: return t;
         }
     }

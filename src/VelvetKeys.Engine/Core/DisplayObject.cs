@@ -151,16 +151,26 @@ public sealed class DisplayObject
     /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Title"), or null.</summary>
     public DisplayObject? Find(string path)
     {
+        // Walked over spans: tweens look their targets up every frame, so this must not allocate.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             DisplayObject? next = null;
-            foreach (var child in current._children)
-                if (child.Name == part) { next = child; break; }
+            var children = current._children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (!part.SequenceEqual(children[i].Name)) continue;
+                next = children[i];
+                break;
+            }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Makes a deep copy of this object's subtree under a parent, with its components.</summary>

@@ -63,13 +63,19 @@ public sealed class SceneRegistry
         _runtime.DropUnkeptRoots();
         CurrentName = scene.Name;
         CurrentNumber = scene.Number;
+        Run(scene.Name, scene.Build);
+    }
+
+    // Apart from CompletePendingLoad, whose every call would otherwise allocate this lambda's closure.
+    private void Run(string name, SceneBuilder build)
+    {
         try
         {
-            _runtime.Build(() => scene.Build(_runtime));
+            _runtime.Build(() => build(_runtime));
         }
         catch (Exception e)
         {
-            _runtime.Log.Line($"Crash : scene {scene.Name} builder: {e.GetType().Name}: {e.Message}");
+            _runtime.Log.Line($"Crash : scene {name} builder: {e.GetType().Name}: {e.Message}");
         }
     }
 }

@@ -2,9 +2,9 @@ using VelvetKeys.Engine;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>The album screen's objects; the album list's own work fills it.</summary>
+/// <summary>The album screen: the grid of album tiles.</summary>
 public static class AlbumScreen
 {
     /// <summary>Builds the screen.</summary>
-    public static DisplayObject Build(MenuLayout menu) => menu.Screen("Album", TextKeys.Albums);
+    public static DisplayObject Build(MenuLayout menu) => CatalogueScreens.Album(menu);
 }

@@ -2,10 +2,9 @@ using VelvetKeys.Engine;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>The objects of the album's song list popup; its own work fills the panel.</summary>
+/// <summary>The album popup: the album's title and description over its song list.</summary>
 public static class AlbumSongsPopup
 {
     /// <summary>Builds the popup, hidden.</summary>
-    public static DisplayObject Build(MenuLayout menu) =>
-        PopupPanel.Create(menu.Popups, "ListSongAlbum", 900f, 1100f, TextKeys.AlbumSongs, menu.Shell).Root;
+    public static DisplayObject Build(MenuLayout menu) => CatalogueScreens.AlbumSongs(menu);
 }

@@ -2,10 +2,9 @@ using VelvetKeys.Engine;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>The objects of the free gift popup; its own work fills the panel.</summary>
+/// <summary>The free gift popup: the gift's icon and amount.</summary>
 public static class GiftPopup
 {
     /// <summary>Builds the popup, hidden.</summary>
-    public static DisplayObject Build(MenuLayout menu) =>
-        PopupPanel.Create(menu.Popups, "Gift", 900f, 1100f, TextKeys.FreeGift, menu.Shell).Root;
+    public static DisplayObject Build(MenuLayout menu) => CatalogueScreens.Gift(menu);
 }

@@ -21,20 +21,21 @@ public static class HomeScreen
         var sparkle = Ui.Node(screen, "Sparkle", 540f, 700f);
         var notes = sparkle.AddComponent<ParticleEmitter>();
         notes.Material = new Material { Sprite = Icons.Note, Additive = true };
-        notes.Rate = 1.6f;
+        notes.Rate = 1.2f;
         notes.Lifetime = (2.5f, 4f);
         notes.Speed = (40f, 80f);
-        notes.StartSize = (36f, 56f);
+        notes.StartSize = (56f, 84f);
         notes.EndSizeFactor = 1.3f;
         notes.Direction = 270f;
         notes.Spread = 50f;
         notes.Area = new Vector2(520f, 120f);
         notes.StartColor = Icons.Cyan.WithAlpha(0.7f);
         notes.EndColor = Icons.Pink.WithAlpha(0f);
-        notes.SpinRange = (-30f, 30f);
+        notes.SpinRange = (-12f, 12f);
         menu.Shell.partical_musiccd = sparkle;
 
         Ui.Localized(screen, "Title", 540f, 1160f, 900f, 80f, TextKeys.NowPlaying, 36f, color: Ui.TextSecondary);
+        CatalogueScreens.Home(menu, screen);
         return screen;
     }
 }

@@ -6,6 +6,10 @@ namespace VelvetKeys.Scenes;
 public static class SearchPopup
 {
     /// <summary>Builds the popup, hidden.</summary>
-    public static DisplayObject Build(MenuLayout menu) =>
-        PopupPanel.Create(menu.Popups, "SearchPopup", 900f, 1100f, TextKeys.Search, menu.Shell).Root;
+    public static DisplayObject Build(MenuLayout menu)
+    {
+        var popup = PopupPanel.Create(menu.Popups, "SearchPopup", 900f, 900f, TextKeys.Search, menu.Shell);
+        Ui.Icon(popup.Panel, "Icon", 0f, 40f, 260f, Icons.Magnifier);
+        return popup.Root;
+    }
 }

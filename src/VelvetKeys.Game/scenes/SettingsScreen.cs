@@ -48,8 +48,8 @@ public static class SettingsScreen
         var badge = Ui.Rect(row, "Badge", -370f, 0f, 100f, 100f, Color.White.WithAlpha(0.08f), 28f);
         Ui.Icon(badge.Owner, "Icon", 0f, 0f, 64f, icon);
         Ui.Localized(row, "Label", -40f, 0f, 500f, 80f, key, 42f, bold: true, align: TextAlign.Left);
-        if (valueKey is not null) Ui.Localized(row, "Value", 300f, 0f, 240f, 70f, valueKey, 36f, color: Icons.Cyan, align: TextAlign.Right);
-        Ui.Label(row, "Chevron", 410f, 0f, 40f, 70f, "›", 56f, color: Ui.TextSecondary);
+        if (valueKey is not null) Ui.Localized(row, "Value", 250f, 0f, 240f, 70f, valueKey, 36f, color: Icons.Cyan, align: TextAlign.Right);
+        Ui.Icon(row, "Chevron", 405f, 0f, 40f, Icons.Chevron, Ui.TextSecondary);
         return button;
     }
 }

@@ -41,7 +41,7 @@ internal static class ContentChecker
                 var where = $"{Path.GetFileName(catalogue)} line {i + 1}";
                 var fields = lines[i].TrimEnd('\r').Split(',');
                 var storeId = fields.Length > StoreIdField ? fields[StoreIdField].Trim() : "";
-                if (fields.Length > AlbumField && fields[AlbumField].Trim() == "0")
+                if (IsHidden(fields))
                 {
                     notes.Add($"{where}: album 0, not listed by the game; not checked");
                     continue;
@@ -60,6 +60,12 @@ internal static class ContentChecker
                 if (file is not null && !checkedCharts.Contains(file)) notes.Add($"{ChartFolder}/{file}.json is named by no catalogue line");
         return new CheckReport(lineCount, checkedCharts.Count, faults, notes);
     }
+
+    /// <summary>The header and the lines of the songs the game lists: lines of album "0" are left out.</summary>
+    public static string[] ListedLines(string[] lines) =>
+        [.. lines.Where((line, i) => i == 0 || !IsHidden(line.TrimEnd('\r').Split(',')))];
+
+    private static bool IsHidden(string[] fields) => fields.Length > AlbumField && fields[AlbumField].Trim() == "0";
 
     /// <summary>The faults of one playable chart document; none when it loads, keeps the invariants and is playable.</summary>
     public static List<string> CheckChart(string json)

@@ -56,7 +56,7 @@ internal static class ContentPipeline
 
         var fileNames = new List<string>();
         foreach (var catalogue in ContentChecker.CatalogueFiles.Select(f => Path.Combine(content, f)).Where(File.Exists))
-            foreach (var name in ChartConverter.ChartFileNames(File.ReadAllText(catalogue).Split('\n'), log))
+            foreach (var name in ChartConverter.ChartFileNames(ContentChecker.ListedLines(File.ReadAllText(catalogue).Split('\n')), log))
                 if (!fileNames.Contains(name)) fileNames.Add(name);
 
         var charts = Path.Combine(content, ContentChecker.ChartFolder);

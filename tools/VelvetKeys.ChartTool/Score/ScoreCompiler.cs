@@ -12,6 +12,7 @@ internal static partial class ScoreCompiler
     public const float DefaultMelodyVolume = 0.9f;
     public const float DefaultAccompanimentVolume = 0.55f;
     private const int MaxRepeat = 999;
+    private const int MaxExpandedTokens = 200_000;
 
     private static readonly string[] HeaderKeys =
         ["title", "author", "store", "bpm", "time", "tpq", "row", "speed", "id", "volume", "accomp-volume"];
@@ -89,7 +90,7 @@ internal static partial class ScoreCompiler
             var name = voice.Kind == VoiceKind.Melody ? "melody"
                 : accompanimentVoices > 1 ? $"accomp {++accompanimentNumber}" : "accomp";
             var volume = voice.Kind == VoiceKind.Melody ? melodyVolume : accompanimentVolume;
-            var items = Expand(Parse(voice.Words, errors));
+            var items = Expand(Parse(voice.Words, errors), voice, errors);
             Walk(voice.Kind, name, items, info, volume, melody, accompaniment, errors);
         }
         if (!voices.Any(v => v.Kind == VoiceKind.Melody))
@@ -280,19 +281,25 @@ internal static partial class ScoreCompiler
         return new Sound([.. keys], rows, divisor, w.Line, w.Column);
     }
 
-    private static List<Item> Expand(List<Item> items)
+    private static List<Item> Expand(List<Item> items, Voice voice, List<ScoreError> errors)
     {
         var flat = new List<Item>();
-        void Add(List<Item> list)
+        bool Add(List<Item> list)
         {
             foreach (var item in list)
             {
                 if (item is Repeat r)
-                    for (var k = 0; k < r.Count; k++) Add(r.Body);
+                {
+                    for (var k = 0; k < r.Count; k++)
+                        if (!Add(r.Body)) return false;
+                }
+                else if (flat.Count >= MaxExpandedTokens) return false;
                 else flat.Add(item);
             }
+            return true;
         }
-        Add(items);
+        // Nested repeats multiply; a song never needs this many tokens, a typo such as }x999 inside }x999 might.
+        if (!Add(items)) errors.Add(new ScoreError(voice.Line, 1, $"the {voice.Name} voice expands to more than {MaxExpandedTokens} tokens; check the repeat counts"));
         return flat;
     }
 
@@ -327,12 +334,22 @@ internal static partial class ScoreCompiler
                         continue;
                     }
                     var scaled = (long)info.TicksPerRow * s.Rows;
-                    if (scaled % s.RowDivisor != 0 || scaled / s.RowDivisor > int.MaxValue / 4)
+                    if (scaled / s.RowDivisor > int.MaxValue / 4)
+                    {
+                        errors.Add(new ScoreError(s.Line, s.Column, $"{s.Rows} rows is too long for a chart"));
+                        continue;
+                    }
+                    if (scaled % s.RowDivisor != 0)
                     {
                         errors.Add(new ScoreError(s.Line, s.Column, $"{s.Rows}/{s.RowDivisor} of a row of {info.TicksPerRow} ticks is not a whole number of ticks"));
                         continue;
                     }
                     var ticks = (int)(scaled / s.RowDivisor);
+                    if ((long)tick + ticks > int.MaxValue / 4)
+                    {
+                        errors.Add(new ScoreError(s.Line, s.Column, $"the {name} voice is too long for a chart"));
+                        return;
+                    }
                     if (s.Tie)
                     {
                         // A tie lengthens the note or chord just before it, across a bar line if need be.

@@ -33,7 +33,7 @@ public sealed class ContentPipelineTests
         dir.File("content-src/songs/one.vks", "title: One\nbpm: 120\nmelody: C4 D4 E4:2 F4 G4 A4 B4:2\naccomp: C3:4 G2:4");
         dir.File("content-src/songs/two.vks", "title: Two\nbpm: 90\ntime: 3/4\nmelody: { E4 D4 C4:4 | }x3");
         dir.File("content/SongStore.txt", Catalogue);
-        dir.File("content/SongStore1.txt", Catalogue);
+        dir.File("content/SongStore1.txt", Catalogue + "3,Hidden,S,hidden,0,0,0,0,1\n");
 
         var first = ContentPipeline.Build(dir.Path, new RecordingLog());
         var afterFirst = Snapshot(dir.Path);

@@ -143,6 +143,7 @@ public sealed class ScoreCompilerTests
     [InlineData("bpm: 100\naccomp: C3", 2, 1, "no 'melody:' voice")]
     [InlineData("title: x\nmelody: C4", 1, 1, "no 'bpm:'")]
     [InlineData("bpm: 100\nmelody: C4 v=2 D4", 2, 12, "a volume is")]
+    [InlineData("bpm: 100\nmelody:\n { { { C4 }x999 }x999 }x999", 2, 1, "expands to more than 200000 tokens")]
     [InlineData("bpm: 100\ntime: 2/4\nmelody: C4:4 | D4:4 | E4:5 | F4:4 |", 3, 28, "melody, bar 3 (line 3): holds 5 rows, but a bar of 2/4 holds 4 rows")]
     [InlineData("bpm: 100\ntime: 2/4\nmelody: C4:4 |\naccomp: C3:4 | D3:3 E3:1/2 | C3 |", 4, 28, "accomp, bar 2 (line 4): holds 3.5 rows")]
     [InlineData("bpm: 100\ntime: 2/4\nmelody: C4:5 | D4:4 |", 3, 14, "bar 1")]

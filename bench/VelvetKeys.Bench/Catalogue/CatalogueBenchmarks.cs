@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using VelvetKeys.Catalogue;
+using VelvetKeys.Engine;
+using VelvetKeys.Scenes;
+using VelvetKeys.Shell;
+
+namespace VelvetKeys.Bench.Catalogue;
+
+/// <summary>Song list figures: building a 500-song catalogue into the menu, the first frame of the songs screen, and
+/// the update cost of frames while that list scrolls.</summary>
+internal static class CatalogueBenchmarks
+{
+    private const int Songs = 500;
+
+    public static int Run(string[] args)
+    {
+        var rounds = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 5;
+        var content = Path.Combine(Path.GetTempPath(), "vk-bench-catalogue-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var empty = content + "-empty";
+        Directory.CreateDirectory(content);
+        Directory.CreateDirectory(empty);
+        try
+        {
+            File.WriteAllText(Path.Combine(content, CatalogueKeys.SongStoreWorld + ".txt"), Catalogue(Songs));
+            File.WriteAllText(Path.Combine(empty, CatalogueKeys.SongStoreWorld + ".txt"), Catalogue(0));
+            var bare = new List<double>();
+            for (var round = 0; round < rounds; round++)
+            {
+                var (_, first) = FirstFrame(empty, scroll: false, songs: 0);
+                if (round > 0) bare.Add(first);
+            }
+            var firstFrames = new List<double>();
+            var builds = new List<double>();
+            for (var round = 0; round < rounds; round++)
+            {
+                var (build, first) = FirstFrame(content, scroll: round == rounds - 1);
+                // The first round pays for JIT compilation; it is reported on its own.
+                if (round == 0) Console.WriteLine(FormattableString.Invariant($"cold start: song list {build:F0} ms, first songs frame {first:F0} ms"));
+                else
+                {
+                    builds.Add(build);
+                    firstFrames.Add(first);
+                }
+            }
+            if (builds.Count > 0)
+                Console.WriteLine(FormattableString.Invariant(
+                    $"warm median of {builds.Count}: menu with {Songs} songs built and started in {Median(builds):F1} ms, first frame of the songs screen at {Median(firstFrames):F1} ms after the menu load began; the same menu with no songs {Median(bare):F1} ms, so the song list costs {Median(firstFrames) - Median(bare):F1} ms"));
+            RowCopies();
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+            Directory.Delete(empty, recursive: true);
+        }
+    }
+
+    private static (double Build, double FirstFrame) FirstFrame(string content, bool scroll, int songs = Songs)
+    {
+        SceneManagerControl.Instance = null;
+        var host = new HeadlessHost(content);
+        host.Prefs.SetString(CatalogueKeys.Country, "English");
+        MenuScene.Register(host.Runtime);
+
+        var started = Stopwatch.GetTimestamp();
+        host.Runtime.Scenes.LoadNow(MenuScene.Name);
+        host.Step();
+        var built = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var shell = SceneManagerControl.Instance!;
+        shell.PopupCurrent = Data.PopUpType.Null;
+        shell.SceneCurrent = Data.SceneType.Songs;
+        host.Step();
+        var first = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+
+        var list = SongsControl.Instance!;
+        if (list.LtAllsong.Count != songs || list.Ltsong_Unlock.Count != songs)
+            throw new InvalidOperationException($"expected {songs} songs, got {list.LtAllsong.Count} and {list.Ltsong_Unlock.Count} unlocked");
+        if (scroll) Scroll(host, list);
+        return (built, first);
+    }
+
+    /// <summary>What one new row (a purchase, a like) costs once a thousand rows are in the tree.</summary>
+    private static void RowCopies()
+    {
+        var times = new List<double>();
+        for (var round = 0; round < 3; round++)
+        {
+            var host = new HeadlessHost(Path.GetTempPath());
+            var runtime = host.Runtime;
+            var root = runtime.Create("Root");
+            Songitem template = null!;
+            runtime.Build(() => template = SongRowBuilder.Build(root));
+            var list = runtime.Create("List", root);
+            runtime.Build(() =>
+            {
+                for (var i = 0; i < 1000; i++) template.Owner.Copy(list);
+            });
+            var started = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 200; i++) template.Owner.Copy(list);
+            if (round > 0) times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds / 200);
+        }
+        Console.WriteLine(FormattableString.Invariant($"one more row copied into a tree of 1000 rows: {Median(times):F3} ms"));
+    }
+
+    private static void Scroll(HeadlessHost host, SongsControl songs)
+    {
+        var list = songs.ScrollAllsong!.Owner.Parent!.GetComponent<ScrollView>()!;
+        var centre = host.ScreenPointOf(list);
+        var times = new List<double>();
+        long allocated = 0;
+        for (var sweep = 0; sweep < 6; sweep++)
+        {
+            // A flick up, held and dragged over 40 frames, then let go to coast.
+            host.Backend.Press(centre + new Vector2(0f, 400f));
+            for (var f = 0; f < 40; f++)
+            {
+                host.Backend.Move(centre + new Vector2(0f, 400f - f * 30f));
+                times.Add(Frame(host, ref allocated));
+            }
+            host.Backend.Release();
+            for (var f = 0; f < 80; f++) times.Add(Frame(host, ref allocated));
+        }
+        var shown = list.Content!.Children.Count(c => c.IsActiveSelf);
+        times.Sort();
+        Console.WriteLine(FormattableString.Invariant(
+            $"scrolling {Songs} rows, headless update per frame: median {Median(times):F3} ms, 99th percentile {times[(int)(times.Count * 0.99)]:F3} ms, max {times[^1]:F3} ms, {allocated / times.Count} B allocated per frame, {shown} rows shown at the end (offset {list.ScrollOffset:F0} of {list.MaxOffset:F0})"));
+    }
+
+    private static double Frame(HeadlessHost host, ref long allocated)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var t = Stopwatch.GetTimestamp();
+        host.Step();
+        var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        return ms;
+    }
+
+    /// <summary>A world catalogue of free songs spread over the world albums, so every song is in the unlocked list.</summary>
+    public static string Catalogue(int songs)
+    {
+        var text = new StringBuilder("id,name,singer,store id,album,kind,value,type,speed\n");
+        for (var i = 1; i <= songs; i++)
+            text.Append(CultureInfo.InvariantCulture, $"{i},Song {i},Composer {i % 37},bench_{i},{20 + i % 20},0,0,{i % 3},1\n");
+        return text.ToString();
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+}

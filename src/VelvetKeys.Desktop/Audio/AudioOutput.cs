@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Desktop.Audio;
+
+/// <summary>Plays the game's mixer through a raylib audio stream fed from the audio thread's callback.</summary>
+/// <remarks>
+/// The callback form is used rather than polling once per frame: polling must keep a whole frame (16.7 ms) of
+/// audio queued on top of the device's period, the callback only the device's own period. Without an audio
+/// device, raylib gives up at once; the game then runs silent after one log line.
+/// </remarks>
+internal sealed unsafe class AudioOutput : IDisposable
+{
+    /// <summary>Output sample rate.</summary>
+    public const int SampleRate = 44100;
+
+    /// <summary>Frames of each of the stream's two sub-buffers.</summary>
+    public const int BufferFrames = 512;
+
+    private static volatile IAudioSource? s_source;
+    private static long s_calls;
+    private static long s_frames;
+    private static long s_maxFrames;
+    private static long s_firstTick;
+    private static long s_lastTick;
+    private static long s_failures;
+
+    private readonly ILog _log;
+    private AudioStream _stream;
+    private bool _open;
+
+    private AudioOutput(ILog log) => _log = log;
+
+    /// <summary>Opens the device and the stream; null when there is no audio device.</summary>
+    public static AudioOutput? Open(ILog log)
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Line("Audio: no audio device could be opened; the game runs silent");
+            return null;
+        }
+        var output = new AudioOutput(log);
+        output._stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
+        Raylib.SetAudioStreamCallback(output._stream, &Fill);
+        Raylib.PlayAudioStream(output._stream);
+        output._open = true;
+        return output;
+    }
+
+    /// <summary>Connects the source the stream plays (null for silence).</summary>
+    public void Connect(IAudioSource? source)
+    {
+        if (source is not null && source.SampleRate != SampleRate)
+            _log.Line($"Audio: the game's mixer runs at {source.SampleRate} Hz, the stream at {SampleRate} Hz; pitch will be off");
+        s_source = source;
+    }
+
+    /// <summary>What the callback has seen so far: calls, frames per call and the time between calls.</summary>
+    public string Statistics()
+    {
+        var calls = Interlocked.Read(ref s_calls);
+        if (calls < 2) return "Audio: the device has not asked for samples yet";
+        var seconds = (Interlocked.Read(ref s_lastTick) - Interlocked.Read(ref s_firstTick)) / (double)Stopwatch.Frequency;
+        var framesPerCall = Interlocked.Read(ref s_frames) / (double)calls;
+        var period = seconds / (calls - 1) * 1000.0;
+        return $"Audio: {SampleRate} Hz stereo float, stream sub-buffer {BufferFrames} frames ({BufferFrames * 1000.0 / SampleRate:0.0} ms), " +
+               $"callback {framesPerCall:0} frames on average (max {Interlocked.Read(ref s_maxFrames)}) every {period:0.0} ms, " +
+               $"source failures {Interlocked.Read(ref s_failures)}";
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var samples = new Span<float>(buffer, (int)frames * 2);
+        var now = Stopwatch.GetTimestamp();
+        if (Interlocked.Increment(ref s_calls) == 1) s_firstTick = now;
+        s_lastTick = now;
+        Interlocked.Add(ref s_frames, frames);
+        if (frames > s_maxFrames) s_maxFrames = frames;
+        var source = s_source;
+        if (source is null)
+        {
+            samples.Clear();
+            return;
+        }
+        try
+        {
+            source.Render(samples);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into the audio thread; the failure count shows in the statistics line.
+            Interlocked.Increment(ref s_failures);
+            samples.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        s_source = null;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,98 @@
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Desktop;
+
+/// <summary>The executable's own options; everything else is handed to the game.</summary>
+public sealed class CommandLine
+{
+    /// <summary>Default window size (portrait).</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Default window height.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>Usage text printed for --help and for bad options.</summary>
+    public const string Usage =
+        "Usage: VelvetKeys [--data-dir DIR] [--content DIR] [--window WxH] [--fullscreen] [--test-control DIR] [game options]";
+
+    /// <summary>Folder of the preference store.</summary>
+    public string DataDir { get; private set; } = FilePrefs.DefaultFolder();
+
+    /// <summary>Folder of the packaged content.</summary>
+    public string ContentDir { get; private set; } = Resources.DefaultContentRoot();
+
+    /// <summary>Window width at start.</summary>
+    public int Width { get; private set; } = DefaultWidth;
+
+    /// <summary>Window height at start.</summary>
+    public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>Whether the window starts fullscreen.</summary>
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>Folder through which window tests ask for screenshots, or null.</summary>
+    public string? TestControlDir { get; private set; }
+
+    /// <summary>Whether usage was asked for.</summary>
+    public bool HelpRequested { get; private set; }
+
+    /// <summary>Arguments the executable does not know, in their order, for the game.</summary>
+    public string[] GameArgs { get; private set; } = [];
+
+    /// <summary>Reads the arguments; a problem text when an option of ours is malformed.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, out string? problem)
+    {
+        problem = null;
+        var options = new CommandLine();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1])) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--data-dir":
+                    if (Value() is { } data) options.DataDir = Path.GetFullPath(data);
+                    else problem ??= "--data-dir needs a folder";
+                    break;
+                case "--content":
+                    if (Value() is { } content) options.ContentDir = Path.GetFullPath(content);
+                    else problem ??= "--content needs a folder";
+                    break;
+                case "--window":
+                    if (Value() is { } size && TryParseSize(size, out var w, out var h)) (options.Width, options.Height) = (w, h);
+                    else problem ??= "--window needs a size such as 540x960";
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
+                    break;
+                case "--test-control":
+                    if (Value() is { } control) options.TestControlDir = Path.GetFullPath(control);
+                    else problem ??= "--test-control needs a folder";
+                    break;
+                case "--help" or "-h":
+                    options.HelpRequested = true;
+                    break;
+                default:
+                    rest.Add(arg);
+                    break;
+            }
+        }
+        options.GameArgs = [.. rest];
+        return options;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
+            && width is >= 90 and <= 16384 && height is >= 160 and <= 16384;
+    }
+}

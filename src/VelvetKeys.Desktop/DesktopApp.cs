@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using VelvetKeys.Desktop.Audio;
+using VelvetKeys.Desktop.Rendering;
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Desktop;
+
+/// <summary>The window's life: open, run frames until asked to stop, then tell the game, save and close.</summary>
+/// <remarks>
+/// Stop requests come from the window's close button, SIGINT/SIGTERM and <see cref="Runtime.QuitRequested"/>; all
+/// end the loop the same way: <see cref="Runtime.Quit"/>, preferences saved, GPU and audio resources released.
+/// Losing focus (after having had it) or being minimised sends the game to the background.
+/// </remarks>
+internal sealed class DesktopApp
+{
+    /// <summary>Title of the window (tests find the window by it).</summary>
+    public const string Title = "Velvet Keys";
+
+    /// <summary>Pixel size of the font atlases.</summary>
+    public const int FontAtlasSize = 64;
+
+    /// <summary>Regular font file under content/.</summary>
+    public const string RegularFont = "fonts/NotoSansJP_400Regular.ttf";
+
+    /// <summary>Bold font file under content/.</summary>
+    public const string BoldFont = "fonts/NotoSansJP_700Bold.ttf";
+
+    private readonly Runtime _runtime;
+    private readonly IPrefs _prefs;
+    private readonly CommandLine _options;
+    private volatile bool _signalled;
+
+    public DesktopApp(Runtime runtime, IPrefs prefs, CommandLine options)
+    {
+        _runtime = runtime;
+        _prefs = prefs;
+        _options = options;
+    }
+
+    public int Run(string firstScene)
+    {
+        var log = _runtime.Log;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Line("Velvet Keys could not open its window");
+            return 3;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        var started = Stopwatch.StartNew();
+        var codePoints = GlyphSet.Collect(_runtime.Resources.ContentRoot, log);
+        var regular = FontAtlas.Load(Path.Combine(_runtime.Resources.ContentRoot, RegularFont), FontAtlasSize, codePoints, log);
+        var bold = FontAtlas.Load(Path.Combine(_runtime.Resources.ContentRoot, BoldFont), FontAtlasSize, codePoints, log);
+        log.Line($"Fonts: {codePoints.Length} code points ready in {started.ElapsedMilliseconds} ms");
+
+        var renderer = new SceneRenderer(log, regular, bold);
+        var backend = new RaylibBackend(renderer);
+        var control = _options.TestControlDir is { } dir ? new TestControl(dir) : null;
+        if (control is not null) backend.BeforePresent = () => control.AfterDraw(backend.Area);
+        var audio = AudioOutput.Open(log);
+        var loop = new FrameLoop(_runtime, backend);
+
+        try
+        {
+            _runtime.Scenes.LoadNow(firstScene);
+            audio?.Connect(_runtime.Services.Find<IAudioSource>());
+            RunFrames(loop, audio);
+        }
+        finally
+        {
+            _runtime.Quit();
+            _prefs.Save();
+            if (audio is not null) log.Line(audio.Statistics());
+            audio?.Dispose();
+            renderer.Dispose();
+            regular?.Dispose();
+            bold?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void RunFrames(FrameLoop loop, AudioOutput? audio)
+    {
+        var hadFocus = false;
+        while (!_signalled && !_runtime.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+            var focused = Raylib.IsWindowFocused();
+            hadFocus |= focused;
+            // Under a bare X server nothing gives the window focus; only a loss after having it counts.
+            _runtime.SetAppBackground(Raylib.IsWindowMinimized() || (hadFocus && !focused));
+
+            loop.Tick(Raylib.GetFrameTime());
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+        }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // The loop sees the flag at the top of the next frame and shuts down in order.
+        context.Cancel = true;
+        _signalled = true;
+    }
+}

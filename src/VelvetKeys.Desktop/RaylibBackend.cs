@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+using VelvetKeys.Desktop.Rendering;
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Desktop;
+
+/// <summary>The window's side of the frame loop: mouse and keys in, the scene out.</summary>
+/// <remarks>The left mouse button is finger 0 in game-area pixels (the letterbox subtracted); a press and release
+/// that both fall between two frames still give a began and, one frame later, an ended phase.</remarks>
+internal sealed class RaylibBackend : IBackend
+{
+    private static readonly KeyboardKey[] LaneKeys = [KeyboardKey.D, KeyboardKey.F, KeyboardKey.J, KeyboardKey.K];
+
+    private readonly SceneRenderer _renderer;
+    private bool _fingerDown;
+    private bool _releasePending;
+    private Vector2 _lastPointer;
+
+    public RaylibBackend(SceneRenderer renderer) => _renderer = renderer;
+
+    /// <summary>The game area in the window this frame.</summary>
+    public Letterbox Area { get; private set; }
+
+    /// <summary>Called after the scene is drawn and before the frame is shown (screenshots read the back buffer).</summary>
+    public Action? BeforePresent { get; set; }
+
+    public void PollInput(InputFrame frame, Screen screen)
+    {
+        Area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        screen.Resize(Area.Width, Area.Height);
+
+        var mouse = Raylib.GetMousePosition();
+        var pointer = new Vector2(mouse.X - Area.X, mouse.Y - Area.Y);
+        frame.Pointer = pointer;
+        frame.Wheel = Raylib.GetMouseWheelMove();
+
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (_releasePending)
+        {
+            frame.Touches.Add(new Touch(0, _lastPointer, TouchPhase.Ended));
+            _releasePending = false;
+            _fingerDown = false;
+        }
+        else if (!_fingerDown && (down || pressed))
+        {
+            frame.Touches.Add(new Touch(0, pointer, TouchPhase.Began));
+            _fingerDown = true;
+            _lastPointer = pointer;
+            // A click shorter than a frame: the finger lifts on the next frame.
+            if (!down) _releasePending = true;
+        }
+        else if (_fingerDown && down)
+        {
+            var moved = pointer != _lastPointer;
+            frame.Touches.Add(new Touch(0, pointer, moved ? TouchPhase.Moved : TouchPhase.Stationary));
+            _lastPointer = pointer;
+        }
+        else if (_fingerDown)
+        {
+            frame.Touches.Add(new Touch(0, pointer, TouchPhase.Ended));
+            _fingerDown = false;
+        }
+
+        for (var lane = 0; lane < LaneKeys.Length; lane++) frame.LaneDown[lane] = Raylib.IsKeyDown(LaneKeys[lane]);
+        frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+    }
+
+    public void Render(Runtime runtime)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _renderer.Draw(runtime, Area);
+        BeforePresent?.Invoke();
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace VelvetKeys.Catalogue;
+
+/// <summary>One song line of a catalogue: "unused,name,singer,store id,album,kind,value,type,speed".</summary>
+public sealed record CatalogueLine(
+    string SongName,
+    string SingerName,
+    string StoreID,
+    string AlbumId,
+    Data.OwnedType Kind,
+    float Value,
+    Data.SongType SongType,
+    float BeatSong)
+{
+    /// <summary>Fields a song line must have; later ones are ignored.</summary>
+    public const int FieldCount = 9;
+
+    /// <summary>The album field of lines that are left out of the catalogue.</summary>
+    public const string HiddenAlbum = "0";
+
+    /// <summary>The album number of the line, 1-based.</summary>
+    public int AlbumNumber => int.Parse(AlbumId, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    /// <summary>Reads a line; null with a reason when it gives no song, null without one for a hidden line.</summary>
+    public static CatalogueLine? Parse(string line, int albumCount, out string? problem)
+    {
+        problem = null;
+        var f = line.Split(',');
+        if (f.Length < FieldCount)
+        {
+            if (line.Trim().Length > 0) problem = $"{f.Length} fields instead of {FieldCount}";
+            return null;
+        }
+        var album = f[4].Trim();
+        if (album == HiddenAlbum) return null;
+
+        if (!int.TryParse(album, NumberStyles.Integer, CultureInfo.InvariantCulture, out var albumNumber))
+            return Fail($"album '{album}' is not a number", out problem);
+        if (albumNumber < 1 || albumNumber > albumCount)
+            return Fail($"album {albumNumber} is outside 1..{albumCount}", out problem);
+        if (!int.TryParse(f[5].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var kind))
+            return Fail($"kind '{f[5].Trim()}' is not a number", out problem);
+        if (!Enum.IsDefined((Data.OwnedType)kind))
+            return Fail($"kind {kind} is unknown", out problem);
+        if (!TryReal(f[6], out var value) || value < 0f)
+            return Fail($"value '{f[6].Trim()}' is not a price", out problem);
+        if (!int.TryParse(f[7].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type))
+            return Fail($"song type '{f[7].Trim()}' is not a number", out problem);
+        if (!TryReal(f[8], out var speed) || speed <= 0f)
+            return Fail($"speed '{f[8].Trim()}' is not a speed factor", out problem);
+        var storeId = f[3].Trim();
+        if (storeId.Length == 0) return Fail("the store id is empty", out problem);
+
+        return new CatalogueLine(f[1].Trim(), f[2].Trim(), storeId, album, (Data.OwnedType)kind, value,
+            (Data.SongType)type, speed);
+    }
+
+    private static bool TryReal(string text, out float value) =>
+        float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static CatalogueLine? Fail(string reason, out string? problem)
+    {
+        problem = reason;
+        return null;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using VelvetKeys.Engine;
+using VelvetKeys.Platform;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>A small scene that shows what the engine draws: world sprites and particles, texts in the three
+/// languages, a button, a scroll list and fills moved by a routine. Shown until the game's own scenes exist.</summary>
+public static class DemoScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Demo";
+
+    /// <summary>The scene's number.</summary>
+    public const int Number = 99;
+
+    /// <summary>Texts of the scene, registered so the font atlas holds them.</summary>
+    public static readonly string[] Texts =
+    [
+        "Velvet Keys", "Tap the tiles, play the song", "タイルをタップして曲を弾こう", "Chạm vào phím để chơi bài hát",
+        "TAP ME", "Taps: ", "Thanks!", "Row ",
+    ];
+
+    /// <summary>Canvas centre of the button, for tests that press it.</summary>
+    public static readonly Vector2 ButtonCentre = new(540f, 1260f);
+
+    /// <summary>Canvas centre of the panel that appears after the first press.</summary>
+    public static readonly Vector2 LampCentre = new(540f, 1490f);
+
+    /// <summary>Colour of that panel.</summary>
+    public static readonly Color LampColor = Color.FromHex("#42E6F5");
+
+    /// <summary>Registers the scene and its texts.</summary>
+    public static void Register(Runtime runtime)
+    {
+        GlyphSet.Register(Texts);
+        runtime.Scenes.Register(Number, Name, Build);
+    }
+
+    private static void Build(Runtime runtime)
+    {
+        var world = runtime.Create("World");
+        var camera = runtime.Create("Camera", world).AddComponent<Camera>();
+        camera.OrthographicSize = 9.6f;
+        camera.ClearColor = Color.FromHex("#140F2D");
+
+        var background = runtime.Create("Background", world).AddComponent<SpriteRenderer>();
+        background.Sprite = new Painter(4, 256).Fill(Paint.Vertical(Color.FromHex("#140F2D"), Color.FromHex("#2E1A5E"), 0f, 256f)).ToSprite("DemoBackground", 100f);
+        background.Transform.LocalScale = new Vector3(11f / 0.04f, 19.6f / 2.56f, 1f);
+        background.SortingOrder = -100;
+
+        var disc = runtime.Create("Disc", world).AddComponent<SpriteRenderer>();
+        disc.Sprite = MakeDisc();
+        disc.Transform.LocalPosition = new Vector3(0f, (960f - 640f) / 100f, 0f);
+
+        var dust = runtime.Create("Dust", world).AddComponent<ParticleEmitter>();
+        dust.Material = new Material { Additive = true, Tint = Color.FromHex("#B57BFF") };
+        dust.Area = new Vector2(10.8f, 19.2f);
+        dust.Rate = 6f;
+        dust.Lifetime = (5f, 8f);
+        dust.Speed = (0.2f, 0.5f);
+        dust.Spread = 25f;
+        dust.StartSize = (0.08f, 0.22f);
+        dust.StartColor = Color.White.WithAlpha(0.8f);
+        dust.EndColor = Color.White.WithAlpha(0f);
+        dust.Emit(30);
+
+        var ui = runtime.Create("Ui");
+        ui.AddComponent<Canvas>();
+
+        Label(runtime, ui, "Title", "Velvet Keys", new Vector2(540f, 130f), 72f, FontWeight.Bold);
+        Label(runtime, ui, "English", Texts[1], new Vector2(540f, 1000f), 40f);
+        Label(runtime, ui, "Japanese", Texts[2], new Vector2(540f, 1060f), 40f);
+        Label(runtime, ui, "Vietnamese", Texts[3], new Vector2(540f, 1120f), 40f);
+
+        var buttonObject = runtime.Create("Button", ui);
+        buttonObject.Transform.LocalPosition = new Vector3(ButtonCentre, 0f);
+        var face = buttonObject.AddComponent<Image>();
+        face.Size = new Vector2(560f, 130f);
+        face.CornerRadius = 65f;
+        face.Color = Color.FromHex("#FF6FA0");
+        face.GradientBottom = Color.FromHex("#E8326F");
+        face.Shadow = true;
+        var button = buttonObject.AddComponent<Button>();
+        button.Size = face.Size;
+        Label(runtime, buttonObject, "Label", "TAP ME", Vector2.Zero, 48f, FontWeight.Bold);
+
+        var ring = runtime.Create("Ring", ui).AddComponent<Image>();
+        ring.Transform.LocalPosition = new Vector3(930f, 1260f, 0f);
+        ring.Size = new Vector2(110f, 110f);
+        ring.CornerRadius = 55f;
+        ring.OutlineWidth = 14f;
+        ring.Color = Color.FromHex("#FFC83D");
+        ring.FillMethod = FillMethod.Radial360;
+        ring.RaycastTarget = false;
+
+        var counter = Label(runtime, ui, "Counter", "Taps: 0", new Vector2(540f, 1390f), 40f);
+
+        var lamp = runtime.Create("Lamp", ui);
+        lamp.Transform.LocalPosition = new Vector3(LampCentre, 0f);
+        var lampFace = lamp.AddComponent<Image>();
+        lampFace.Size = new Vector2(320f, 90f);
+        lampFace.CornerRadius = 24f;
+        lampFace.Color = LampColor;
+        lampFace.Shadow = true;
+        Label(runtime, lamp, "Label", "Thanks!", Vector2.Zero, 40f, FontWeight.Bold).Color = Color.FromHex("#140F2D");
+        lamp.Hide();
+
+        BuildList(runtime, ui);
+
+        var track = Panel(runtime, ui, "Track", new Vector2(540f, 1850f), new Vector2(900f, 24f), 12f, Color.White.WithAlpha(0.12f));
+        track.RaycastTarget = false;
+        var bar = Panel(runtime, ui, "Bar", new Vector2(540f, 1850f), new Vector2(900f, 24f), 12f, Color.FromHex("#FFC83D"));
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.RaycastTarget = false;
+
+        var driver = ui.AddComponent<DemoDriver>();
+        driver.Disc = disc.Transform;
+        driver.Ring = ring;
+        driver.Bar = bar;
+        driver.Counter = counter;
+        driver.Lamp = lamp;
+        button.AddListener(driver.Pressed);
+    }
+
+    private static void BuildList(Runtime runtime, DisplayObject ui)
+    {
+        var viewObject = runtime.Create("List", ui);
+        viewObject.Transform.LocalPosition = new Vector3(540f, 1680f, 0f);
+        var frame = viewObject.AddComponent<Image>();
+        frame.Size = new Vector2(900f, 200f);
+        frame.CornerRadius = 24f;
+        frame.Color = Color.White.WithAlpha(0.06f);
+        var view = viewObject.AddComponent<ScrollView>();
+        view.Size = frame.Size;
+        var content = runtime.Create("Content", viewObject);
+        view.Content = content;
+        const float rowHeight = 90f;
+        for (var i = 0; i < 8; i++)
+        {
+            var row = Panel(runtime, content, "Row" + i, new Vector2(450f, rowHeight * (i + 0.5f)), new Vector2(860f, rowHeight - 12f), 20f,
+                i % 2 == 0 ? Color.FromHex("#2A2050") : Color.FromHex("#352766"));
+            row.RaycastTarget = false;
+            Label(runtime, row.Owner, "Label", "Row " + (i + 1), Vector2.Zero, 36f).Color = Color.White.WithAlpha(0.7f);
+        }
+        view.ContentHeight = rowHeight * 8;
+    }
+
+    private static TextLabel Label(Runtime runtime, DisplayObject parent, string name, string text, Vector2 at, float size, FontWeight weight = FontWeight.Regular)
+    {
+        var label = runtime.Create(name, parent).AddComponent<TextLabel>();
+        label.Transform.LocalPosition = new Vector3(at, 0f);
+        label.Size = new Vector2(1000f, size * 1.5f);
+        label.Text = text;
+        label.FontSize = size;
+        label.Weight = weight;
+        return label;
+    }
+
+    private static Image Panel(Runtime runtime, DisplayObject parent, string name, Vector2 at, Vector2 size, float radius, Color color)
+    {
+        var image = runtime.Create(name, parent).AddComponent<Image>();
+        image.Transform.LocalPosition = new Vector3(at, 0f);
+        image.Size = size;
+        image.CornerRadius = radius;
+        image.Color = color;
+        return image;
+    }
+
+    private static Sprite MakeDisc()
+    {
+        const int size = 512;
+        const float c = size / 2f;
+        var painter = new Painter(size, size)
+            .FillCircle(c, c, 250f, Paint.Radial(new Vector2(c - 60f, c - 80f), 320f, Color.FromHex("#3A2A6E"), Color.FromHex("#120C26")))
+            .StrokeCircle(c, c, 200f, 3f, Color.White.WithAlpha(0.10f))
+            .StrokeCircle(c, c, 160f, 3f, Color.White.WithAlpha(0.08f))
+            .StrokeArc(c, c, 225f, 10f, 300f, 20f, Color.FromHex("#FF4F8B").WithAlpha(0.9f))
+            .FillCircle(c, c, 90f, Paint.Vertical(Color.FromHex("#FF6FA0"), Color.FromHex("#B57BFF"), c - 90f, c + 90f))
+            .FillCircle(c, c, 14f, Color.FromHex("#140F2D"));
+        return painter.ToSprite("DemoDisc", size / 5.6f);
+    }
+
+    /// <summary>Spins the disc, runs the fills and counts presses.</summary>
+    private sealed class DemoDriver : Component
+    {
+        public Transform? Disc;
+        public Image? Ring;
+        public Image? Bar;
+        public TextLabel? Counter;
+        public DisplayObject? Lamp;
+        private int _taps;
+
+        public void Pressed()
+        {
+            _taps++;
+            Counter?.SetNumber(_taps, "Taps: ");
+            Lamp?.Show();
+            Runtime.Services.Find<ISoundService>()?.Play("39", 1f);
+        }
+
+        protected override void Start() => StartRoutine(Fill(), "fill");
+
+        protected override void Update()
+        {
+            if (Disc is not null) Disc.LocalRotation -= 20f * Time.DeltaTime;
+        }
+
+        private IEnumerator<Wait> Fill()
+        {
+            while (true)
+            {
+                for (var t = 0f; t < 3f; t += Time.DeltaTime)
+                {
+                    var amount = t / 3f;
+                    if (Ring is not null) Ring.FillAmount = amount;
+                    if (Bar is not null) Bar.FillAmount = amount;
+                    yield return Wait.NextFrame;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using VelvetKeys.Engine;
+using VelvetKeys.Gameplay;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>Builds the play scene "GamePlay": the rising camera with its markers and background, the tile parent
+/// with the column and row markers, the two tile templates and the start tile, and the HUD canvas.</summary>
+/// <remarks>World: four columns of 2.64 units from x = −5.28, rows of 4.8 units; the camera shows four rows
+/// (half height 9.6). HUD: the 1080 × 1920 canvas, y down.</remarks>
+public static class GamePlayScene
+{
+    /// <summary>Scene number of the play scene.</summary>
+    public const int Number = 2;
+
+    /// <summary>Width of a column in world units.</summary>
+    public const float ColumnWidth = 2.64f;
+
+    /// <summary>Height of a row in world units.</summary>
+    public const float RowHeight = 4.8f;
+
+    /// <summary>Half the visible world height: four rows.</summary>
+    public const float HalfHeight = 9.6f;
+
+    /// <summary>World y of the start tile's bottom edge, with the camera at its start.</summary>
+    public const float StartTileBottom = -8.4f;
+
+    /// <summary>Column of the start tile.</summary>
+    public const int StartTileColumn = 1;
+
+    private const float FieldLeft = -2f * ColumnWidth;
+
+    /// <summary>Registers the scene.</summary>
+    public static void Register(Runtime runtime)
+    {
+        GlyphSet.Register(InGameControl.HighScoreLabels);
+        runtime.Scenes.Register(Number, PlayNames.Scene, rt => Create(rt));
+    }
+
+    /// <summary>Builds the play screen as a root object and returns its controller.</summary>
+    public static InGameControl Create(Runtime rt)
+    {
+        InGameControl? made = null;
+        rt.Build(() => made = BuildScreen(rt));
+        return made!;
+    }
+
+    private static InGameControl BuildScreen(Runtime rt)
+    {
+        var art = PlayArt.Shared;
+        var root = rt.Create(PlayNames.Scene);
+        var main = root.AddComponent<MainGameControl>();
+        var control = root.AddComponent<InGameControl>();
+        var processor = root.AddComponent<AnytThingProcessor>();
+
+        control.NoteSimple_sp = art.NoteSimple;
+        control.LongtileHead_sp = art.LongHead;
+        control.Longtile_Body = art.LongBody;
+        control.Longtile_clickhead = art.ClickHead;
+        control.Longtile_clickbody = art.ClickBody;
+        control.Longtile_Top = art.LongTop;
+        control.NoteStart_sp = art.NoteStart;
+        control.Star_sp = [art.StarUnlit, art.StarLit];
+        control.Crown_sp = [art.CrownUnlit, art.CrownLit];
+
+        BuildCamera(rt, root, control, main, art);
+        BuildField(rt, root, control, art);
+        PlayHud.Build(rt, root, control, processor, art);
+        return control;
+    }
+
+    private static void BuildCamera(Runtime rt, DisplayObject root, InGameControl control, MainGameControl main, PlayArt art)
+    {
+        var cam = rt.Create("Cam_node", root);
+        cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = HalfHeight;
+        camera.ClearColor = Color.FromHex("140F2D");
+        control.Cam_node = camera;
+
+        var background = rt.Create("Background", cam);
+        background.Transform.LocalPosition = new Vector3(0f, -HalfHeight, 10f);
+        background.Transform.LocalScale = new Vector3(12f, 1f, 1f);
+        var backgroundSprite = new Sprite(art.Background.Texture, pivot: new Vector2(0.5f, 0f), pixelsPerUnit: 10f, name: "play_background");
+        background.AddComponent(new SpriteRenderer { Sprite = backgroundSprite, SortingOrder = -100 });
+
+        for (var i = 0; i <= 4; i++)
+        {
+            var separator = rt.Create("Separator" + i, cam);
+            separator.Transform.LocalPosition = new Vector3(FieldLeft + i * ColumnWidth, 0f, 9f);
+            separator.Transform.LocalScale = new Vector3(0.03f, 2f * HalfHeight, 1f);
+            separator.AddComponent(new SpriteRenderer { Sprite = art.Pixel, Color = Color.White.WithAlpha(i is 0 or 4 ? 0.12f : 0.08f), SortingOrder = -90 });
+        }
+
+        var drift = rt.Create("Effect", cam);
+        drift.Transform.LocalPosition = new Vector3(0f, -HalfHeight - 1f, 8f);
+        var emitter = drift.AddComponent(new ParticleEmitter
+        {
+            Rate = 3f, Lifetime = (5f, 8f), Speed = (0.6f, 1.4f), StartSize = (0.08f, 0.22f), EndSizeFactor = 0.4f,
+            Direction = 90f, Spread = 12f, Area = new Vector2(12f, 0.5f), SortingOrder = -80,
+            StartColor = Color.FromHex("B57BFF").WithAlpha(0.55f), EndColor = Color.FromHex("42E6F5").WithAlpha(0f),
+        });
+        emitter.Material = new Material { Additive = true };
+        main.effect = emitter;
+        main._eff =
+        [
+            new Material { Additive = true },
+            new Material { Additive = true, Tint = Color.FromHex("FF4F8B") },
+            new Material { Additive = true, Tint = Color.FromHex("FFC83D") },
+        ];
+
+        // Taps on the field that miss every tile land here: a wrong tap, or the tap that resumes a paused run.
+        var field = rt.Create("play_field", cam);
+        field.Layer = 9;
+        field.AddComponent(new BoxCollider2D { Size = new Vector2(14f, 2f * HalfHeight) });
+
+        var startPos = rt.Create("StartPos", cam);
+        startPos.Transform.LocalPosition = new Vector3(0f, HalfHeight, 10f);
+        control.StartPos = startPos.Transform;
+        var botPos = rt.Create("BotPos", cam);
+        botPos.Transform.LocalPosition = new Vector3(0f, -HalfHeight, 10f);
+        control.BotPos = botPos.Transform;
+    }
+
+    private static void BuildField(Runtime rt, DisplayObject root, InGameControl control, PlayArt art)
+    {
+        var rootLine = rt.Create("RootLine", root);
+        control.RootLine = rootLine.Transform;
+
+        var upper = rt.Create("TileMask0", rootLine);
+        upper.Transform.LocalPosition = new Vector3(0f, RowHeight, 0f);
+        var lower = rt.Create("TileMask1", rootLine);
+        control.TileMask = [upper.Transform, lower.Transform];
+
+        control.Lines = new Transform[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var line = rt.Create("Line" + i, rootLine);
+            line.Transform.LocalPosition = new Vector3(FieldLeft + i * ColumnWidth, 0f, 0f);
+            control.Lines[i] = line.Transform;
+        }
+
+        control.Touch_Pos = rt.Create("Touch_Pos", rootLine).Transform;
+
+        control.ShortNode = BuildShortTemplate(rt, rootLine, art);
+        control.LongNode = BuildLongTemplate(rt, rootLine, art);
+        control.TileStart = BuildStartTile(rt, rootLine, art, control.Lines[StartTileColumn]);
+
+        var die = rt.Create("Node_Die", rootLine);
+        die.AddComponent(new SpriteRenderer { Sprite = art.MissCell, Color = Color.White.WithAlpha(0.85f), SortingOrder = 20 });
+        var blink = die.AddComponent(new Animation { PlayOnShow = true });
+        blink.Add(new AnimationClip("Blink", 0.6f, loop: true)
+            .With(Tween.Alpha("", 0.9f, 0.35f, 0f, 0.6f, Ease.Wave)));
+        die.Hide();
+        control.Node_Die = die.Transform;
+    }
+
+    private static DisplayObject TileObject(Runtime rt, DisplayObject parent, string name)
+    {
+        var o = rt.Create(name, parent);
+        o.Layer = 8;
+        return o;
+    }
+
+    private static SpriteRenderer Part(Runtime rt, DisplayObject parent, string name, Sprite sprite, int order, Vector3 at = default)
+    {
+        var o = rt.Create(name, parent);
+        o.Transform.LocalPosition = at;
+        return o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
+    }
+
+    private static BoxCollider2D CellCollider(DisplayObject o) =>
+        o.AddComponent(new BoxCollider2D { Size = new Vector2(ColumnWidth, RowHeight), Offset = new Vector2(ColumnWidth / 2f, RowHeight / 2f) });
+
+    private static Node_simple BuildShortTemplate(Runtime rt, DisplayObject rootLine, PlayArt art)
+    {
+        var o = TileObject(rt, rootLine, PlayNames.SimpleNode);
+        var box = CellCollider(o);
+        var body = Part(rt, o, "Body", art.NoteSimple[0], 0);
+        var ring = Part(rt, o, "Ring", art.Ring, 6, new Vector3(ColumnWidth / 2f, RowHeight / 2f, 0f));
+        ring.Color = Color.White.WithAlpha(0f);
+        ring.Additive = true;
+        var hit = ring.Owner.AddComponent(new Animation());
+        hit.Add(new AnimationClip("Hit", 0.3f)
+            .With(Tween.Scale("", new Vector3(0.6f), new Vector3(1.5f), 0f, 0.3f, Ease.OutCubic))
+            .With(Tween.Alpha("", 0.75f, 0f, 0f, 0.3f, Ease.OutCubic)));
+        var node = o.AddComponent(new Node_simple
+        {
+            Spr = body, Box = box, tf = o.Transform, HitRing = hit, NT_Sp = art.NoteSimple[0], T_Sp = art.ClickBody[0],
+        });
+        o.Hide();
+        return node;
+    }
+
+    private static Long_Node BuildLongTemplate(Runtime rt, DisplayObject rootLine, PlayArt art)
+    {
+        var o = TileObject(rt, rootLine, PlayNames.LongNode);
+        var box = CellCollider(o);
+        var body = Part(rt, o, "Body", art.LongBody[0], 0);
+        var head = Part(rt, o, "Head", art.LongHead[0], 1);
+        var top = Part(rt, o, "Top", art.LongTop[0], 1, new Vector3(0f, RowHeight, 0f));
+        var clickBody = Part(rt, o, "ClickBody", art.ClickBody[0], 2);
+        var clickHead = Part(rt, o, "ClickHead", art.ClickHead[0], 3, new Vector3(ColumnWidth / 2f, 0f, 0f));
+        clickHead.Additive = true;
+
+        var glow = rt.Create("Touch_Anim", clickHead.Owner);
+        glow.Transform.LocalScale = new Vector3(2.2f, 1.1f, 1f);
+        glow.AddComponent(new SpriteRenderer { Sprite = art.Glow, Color = Color.FromHex("42E6F5").WithAlpha(0.6f), SortingOrder = 4, Additive = true });
+        var pulse = glow.AddComponent(new Animation { PlayOnShow = true });
+        pulse.Add(new AnimationClip("Pulse", 0.8f, loop: true)
+            .With(Tween.Alpha("", 0.35f, 0.75f, 0f, 0.8f, Ease.Wave)));
+        glow.Hide();
+
+        var node = o.AddComponent(new Long_Node
+        {
+            Spr = body, Box = box, tf = o.Transform, Head_sp = head, Top_sp = top, ClickBody = clickBody, clickHead = clickHead,
+            Touch_Anim = glow, Islongnode = true,
+        });
+        clickBody.Owner.Hide();
+        clickHead.Owner.Hide();
+        o.Hide();
+        return node;
+    }
+
+    private static DisplayObject BuildStartTile(Runtime rt, DisplayObject rootLine, PlayArt art, Transform column)
+    {
+        var o = TileObject(rt, rootLine, PlayNames.StartTile);
+        o.Transform.LocalPosition = new Vector3(column.LocalPosition.X, StartTileBottom, -1f);
+        var box = CellCollider(o);
+        var glow = Part(rt, o, "Pulse", art.Glow, 4, new Vector3(ColumnWidth / 2f, RowHeight / 2f, 0f));
+        glow.Owner.Transform.LocalScale = new Vector3(4.2f, 6.4f, 1f);
+        glow.Additive = true;
+        glow.Color = Color.FromHex("42E6F5").WithAlpha(0.3f);
+        var pulse = glow.Owner.AddComponent(new Animation { PlayOnShow = true });
+        pulse.Add(new AnimationClip("Pulse", 1.4f, loop: true)
+            .With(Tween.Alpha("", 0.15f, 0.45f, 0f, 1.4f, Ease.Wave)));
+        var body = Part(rt, o, "Body", art.NoteStart[0], 5);
+        o.AddComponent(new Node_Start { Spr = body, Box = box, tf = o.Transform, NT_Sp = art.NoteStart[0] });
+        return o;
+    }
+}

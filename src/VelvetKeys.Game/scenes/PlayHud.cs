@@ -1,0 +1,236 @@
+using System.Numerics;
+using VelvetKeys.Engine;
+using VelvetKeys.Gameplay;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>The play screen's canvas: progress bar with stars and crowns, score, notices, song panel, preview and
+/// skin controls, the chart message and the revival panel.</summary>
+internal static class PlayHud
+{
+    /// <summary>Left edge and width of the progress bar, canvas units.</summary>
+    public const float BarLeft = 90f;
+
+    /// <summary>Width of the progress bar.</summary>
+    public const float BarWidth = 900f;
+
+    /// <summary>Canvas y of the bar.</summary>
+    public const float BarY = 60f;
+
+    /// <summary>Canvas y of the score's centre.</summary>
+    public const float ScoreY = 200f;
+
+    private static readonly Color Gold = Color.FromHex("FFC83D");
+    private static readonly Color Pink = Color.FromHex("FF4F8B");
+    private static readonly Color Cyan = Color.FromHex("42E6F5");
+    private static readonly Color Night = Color.FromHex("140F2D");
+
+    public static void Build(Runtime rt, DisplayObject root, InGameControl control, AnytThingProcessor processor, PlayArt art)
+    {
+        var hud = rt.Create("Hud", root);
+        hud.AddComponent(new Canvas { SortOrder = 10 });
+
+        BuildBar(rt, hud, control, art);
+        BuildScore(rt, hud, control);
+        BuildNotices(rt, hud, control, processor);
+        BuildInfoSong(rt, hud, control, art);
+        BuildChartMessage(rt, hud, control);
+        BuildStopControl(rt, hud, control);
+        BuildSkinMenu(rt, hud, control, art);
+        BuildRevivalPanel(rt, hud, control);
+    }
+
+    private static T Ui<T>(Runtime rt, DisplayObject parent, string name, Vector2 at, T element) where T : UiElement
+    {
+        var o = rt.Create(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        return o.AddComponent(element);
+    }
+
+    private static TextLabel Label(Runtime rt, DisplayObject parent, string name, Vector2 at, Vector2 size, float fontSize,
+        FontWeight weight, Color colour, string text = "") =>
+        Ui(rt, parent, name, at, new TextLabel { Size = size, FontSize = fontSize, Weight = weight, Color = colour, Text = text });
+
+    private static void BuildBar(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
+    {
+        var bar = rt.Create("Bar", hud);
+        bar.Transform.LocalPosition = new Vector3(BarLeft, BarY, 0f);
+        Ui(rt, bar, "Track", Vector2.Zero, new Image
+        {
+            Size = new Vector2(BarWidth, 14f), Pivot = new Vector2(0f, 0.5f), Color = Color.White.WithAlpha(0.14f), CornerRadius = 7f, RaycastTarget = false,
+        });
+        // The fill's local x is the bar's length, so the glow sits at x = that × fill.
+        control.TimeLine = Ui(rt, bar, "TimeLine", new Vector2(BarWidth, 0f), new Image
+        {
+            Size = new Vector2(BarWidth, 14f), Pivot = new Vector2(1f, 0.5f), Color = Gold, GradientBottom = Color.FromHex("FF9F1C"),
+            CornerRadius = 7f, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false,
+        });
+        var glow = Ui(rt, bar, "Light_Pointer", Vector2.Zero, new Image
+        {
+            Sprite = art.PointerGlow, Size = new Vector2(70f, 70f), Additive = true, RaycastTarget = false,
+        });
+        control.Light_Pointer = glow.Transform;
+
+        var marks = new Image[6];
+        for (var k = 1; k <= 6; k++)
+        {
+            var sprite = k <= 3 ? art.StarUnlit : art.CrownUnlit;
+            marks[k - 1] = Ui(rt, bar, (k <= 3 ? "Star_" : "Crown_") + (k <= 3 ? k : k - 3),
+                new Vector2(BarWidth * k / 6f - 4f, 44f), new Image { Sprite = sprite, Size = new Vector2(60f, 60f), RaycastTarget = false });
+        }
+        control.Star_1 = marks[0];
+        control.Star_2 = marks[1];
+        control.Star_3 = marks[2];
+        control.Crown_1 = marks[3];
+        control.Crown_2 = marks[4];
+        control.Crown_3 = marks[5];
+    }
+
+    private static void BuildScore(Runtime rt, DisplayObject hud, InGameControl control)
+    {
+        var score = Label(rt, hud, "Score", new Vector2(540f, ScoreY), new Vector2(700f, 140f), 112f, FontWeight.Bold, Color.White, "0");
+        score.ShrinkToFit = true;
+        control.Score_txt = score;
+        var pop = score.Owner.AddComponent(new Animation());
+        pop.Add(new AnimationClip("ScorePop", 0.16f)
+            .With(Tween.Scale("", new Vector3(1.18f, 1.18f, 1f), Vector3.One, 0f, 0.16f, Ease.OutCubic)));
+        control.Score_Anim = pop;
+    }
+
+    private static void BuildNotices(Runtime rt, DisplayObject hud, InGameControl control, AnytThingProcessor processor)
+    {
+        var speed = Label(rt, hud, "SpeedUp", new Vector2(540f, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Cyan.WithAlpha(0f), "SPEED UP!");
+        var notice = speed.Owner.AddComponent(new Animation());
+        notice.Add(new AnimationClip("Upspeed", 1.6f)
+            .With(Tween.Alpha("", 0f, 1f, 0f, 0.2f, Ease.OutCubic))
+            .With(Tween.Scale("", new Vector3(0.7f, 0.7f, 1f), Vector3.One, 0f, 0.3f, Ease.OutBack))
+            .With(Tween.Position("", new Vector3(540f, 440f, 0f), new Vector3(540f, 400f, 0f), 0f, 1.6f, Ease.OutCubic))
+            .With(Tween.Colour("", Cyan, Cyan.WithAlpha(0f), 1.1f, 1.6f)));
+        notice.Add(new AnimationClip("UpdSpeedReset", 0f).With(Tween.Alpha("", 0f, 0f, 0f, 0f)));
+        control.Upspeed_Anim = notice;
+
+        var gain = rt.Create("StarGain", hud);
+        gain.Transform.LocalPosition = new Vector3(540f, 330f, 0f);
+        control.Star_Fade = Ui(rt, gain, "Fade", Vector2.Zero, new Image { Size = new Vector2(220f, 220f), Color = Color.White.WithAlpha(0f), RaycastTarget = false });
+        control.Star_Anim = Ui(rt, gain, "Star", Vector2.Zero, new Image { Size = new Vector2(170f, 170f), Color = Color.White.WithAlpha(0f), RaycastTarget = false });
+        var gainAnim = gain.AddComponent(new Animation());
+        gainAnim.Add(new AnimationClip("StarGain", 0.9f)
+            .With(Tween.Scale("Star", new Vector3(0.3f, 0.3f, 1f), Vector3.One, 0f, 0.3f, Ease.OutBack))
+            .With(Tween.Alpha("Star", 1f, 0f, 0.55f, 0.9f))
+            .With(Tween.Scale("Fade", Vector3.One, new Vector3(1.8f, 1.8f, 1f), 0f, 0.7f, Ease.OutCubic))
+            .With(Tween.Alpha("Fade", 0.6f, 0f, 0f, 0.7f)));
+        gainAnim.Add(new AnimationClip("StarReset", 0f).With(Tween.Alpha("Star", 0f, 0f, 0f, 0f)).With(Tween.Alpha("Fade", 0f, 0f, 0f, 0f)));
+        control.StarCrown_Anim = gainAnim;
+
+        var winText = Label(rt, hud, "WinGame", new Vector2(540f, 760f), new Vector2(900f, 130f), 84f, FontWeight.Bold, Gold.WithAlpha(0f), "SONG COMPLETE");
+        var win = winText.Owner.AddComponent(new Animation());
+        win.Add(new AnimationClip("Win", 1.8f)
+            .With(Tween.Alpha("", 0f, 1f, 0f, 0.3f))
+            .With(Tween.Scale("", new Vector3(0.6f, 0.6f, 1f), Vector3.One, 0f, 0.4f, Ease.OutBack))
+            .OnEvent(1.8f, _ => processor.WinGame()));
+        control.WinGame_Anim = win;
+    }
+
+    private static void BuildInfoSong(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
+    {
+        var card = Ui(rt, hud, "InfoSong", new Vector2(540f, 720f), new Image
+        {
+            Size = new Vector2(880f, 380f), Color = Night.WithAlpha(0.86f), CornerRadius = 24f, Shadow = true, RaycastTarget = false,
+        });
+        var panel = card.Owner;
+        Ui(rt, panel, "Accent", new Vector2(0f, -184f), new Image { Size = new Vector2(880f, 8f), Color = Pink, GradientBottom = Cyan, CornerRadius = 4f, RaycastTarget = false });
+        control.SongNametxt = Label(rt, panel, "Title", new Vector2(0f, -100f), new Vector2(800f, 80f), 56f, FontWeight.Bold, Color.White);
+        control.SingerNametxt = Label(rt, panel, "Singer", new Vector2(0f, -28f), new Vector2(800f, 56f), 36f, FontWeight.Regular, Color.White.WithAlpha(0.7f));
+        control.Highscoretxt = Label(rt, panel, "HighScore", new Vector2(0f, 40f), new Vector2(800f, 56f), 36f, FontWeight.Regular, Gold);
+        control.StarSong = new Image[3];
+        for (var i = 0; i < 3; i++)
+            control.StarSong[i] = Ui(rt, panel, "StarSong" + i, new Vector2(-100f + 100f * i, 122f),
+                new Image { Sprite = art.StarUnlit, Size = new Vector2(80f, 80f), RaycastTarget = false });
+        control.InfoSong = panel;
+    }
+
+    private static void BuildChartMessage(Runtime rt, DisplayObject hud, InGameControl control)
+    {
+        var card = Ui(rt, hud, "ChartProblem", new Vector2(540f, 1080f), new Image
+        {
+            Size = new Vector2(880f, 200f), Color = Color.FromHex("3A1030").WithAlpha(0.92f), CornerRadius = 24f, Shadow = true, RaycastTarget = false,
+        });
+        control.ChartMessagePanel = card.Owner;
+        control.ChartMessage = Label(rt, card.Owner, "Text", Vector2.Zero, new Vector2(800f, 170f), 38f, FontWeight.Regular, Color.FromHex("FFC4D6"));
+        control.ChartMessage.Wrap = true;
+        card.Owner.Hide();
+    }
+
+    private static Button Pill(Runtime rt, DisplayObject parent, string name, Vector2 at, Vector2 size, Color colour, string text, Action click)
+    {
+        var o = rt.Create(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        o.AddComponent(new Image { Size = size, Color = colour, CornerRadius = size.Y / 2f, Shadow = true });
+        var button = o.AddComponent(new Button { Size = size });
+        button.AddListener(click);
+        Label(rt, o, "Text", Vector2.Zero, size, 40f, FontWeight.Bold, Color.White, text);
+        return button;
+    }
+
+    private static void BuildStopControl(Runtime rt, DisplayObject hud, InGameControl control)
+    {
+        var stop = Pill(rt, hud, "Stop_obj", new Vector2(540f, 1820f), new Vector2(260f, 96f), Pink, "STOP", control.StopGame);
+        stop.Owner.Hide();
+        control.Stop_obj = stop.Owner;
+    }
+
+    private static void BuildSkinMenu(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
+    {
+        var menu = Ui(rt, hud, "MenuTile", new Vector2(540f, 1130f), new Image
+        {
+            Size = new Vector2(760f, 360f), Color = Night.WithAlpha(0.88f), CornerRadius = 24f, Shadow = true,
+        }).Owner;
+        var skins = menu.AddComponent(new MenuTilecontrol());
+        Label(rt, menu, "Title", new Vector2(0f, -140f), new Vector2(700f, 60f), 40f, FontWeight.Bold, Color.White, "TILE SKINS");
+        var locks = new DisplayObject[art.SkinCount];
+        for (var i = 0; i < art.SkinCount; i++)
+        {
+            var skin = i;
+            var x = (i - (art.SkinCount - 1) / 2f) * 200f;
+            var o = rt.Create("Skin" + i, menu);
+            o.Transform.LocalPosition = new Vector3(x, 30f, 0f);
+            o.AddComponent(new Image { Sprite = art.NoteSimple[i], Size = new Vector2(132f, 240f) });
+            o.AddComponent(new Button { Size = new Vector2(132f, 240f) }).AddListener(() => skins.SelectNote(skin));
+            var lockShade = Ui(rt, o, "Lock", Vector2.Zero, new Image { Size = new Vector2(132f, 240f), Color = Color.Black.WithAlpha(0.55f), CornerRadius = 12f, RaycastTarget = false });
+            Label(rt, lockShade.Owner, "Text", Vector2.Zero, new Vector2(132f, 60f), 28f, FontWeight.Bold, Color.White, "LOCKED");
+            locks[i] = lockShade.Owner;
+        }
+        locks[0].Hide();
+        skins.LocksNote = locks;
+
+        var message = Ui(rt, menu, "Message", Vector2.Zero, new Image { Size = new Vector2(700f, 300f), Color = Night, CornerRadius = 24f, Shadow = true }).Owner;
+        skins.Content = Label(rt, message, "Content", new Vector2(0f, -40f), new Vector2(640f, 120f), 36f, FontWeight.Regular, Color.White);
+        skins.Content.Wrap = true;
+        Pill(rt, message, "Close", new Vector2(0f, 80f), new Vector2(220f, 84f), Pink, "OK", skins.ClosePopup);
+        message.Hide();
+        skins.Message = message;
+
+        control.MenutileCTN = skins;
+        control.MenuTile = menu;
+        menu.Hide();
+    }
+
+    private static void BuildRevivalPanel(Runtime rt, DisplayObject hud, InGameControl control)
+    {
+        var panel = Ui(rt, hud, "pn_revival", new Vector2(540f, 900f), new Image
+        {
+            Size = new Vector2(860f, 640f), Color = Night.WithAlpha(0.95f), CornerRadius = 24f, Shadow = true,
+        }).Owner;
+        control.img_countdow = Ui(rt, panel, "Countdown", new Vector2(0f, -120f), new Image
+        {
+            Size = new Vector2(240f, 240f), Color = Pink, CornerRadius = 120f, OutlineWidth = 16f, FillMethod = FillMethod.Radial360, RaycastTarget = false,
+        });
+        control.txt_dimond = Label(rt, panel, "Price", new Vector2(0f, 80f), new Vector2(600f, 70f), 48f, FontWeight.Bold, Color.FromHex("B57BFF"), "+ 2");
+        control.txt_notdimond = Label(rt, panel, "NotEnough", new Vector2(0f, 150f), new Vector2(700f, 60f), 32f, FontWeight.Regular, Color.FromHex("FF5A5A"), "Not enough gems");
+        control.txt_notdimond.Owner.Hide();
+        var back = Label(rt, panel, "NoThanks", new Vector2(0f, 250f), new Vector2(400f, 70f), 36f, FontWeight.Regular, Color.White.WithAlpha(0.7f), "No thanks");
+        back.Owner.AddComponent(new Button { Size = new Vector2(400f, 70f) }).AddListener(control.Btn_back);
+        panel.Hide();
+        control.pn_revival = panel;
+    }
+}

@@ -1,0 +1,88 @@
+using VelvetKeys.Catalogue;
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>Builds the song row template that every song entry is copied from.</summary>
+/// <remarks>A row is <see cref="SongListLayout.RowHeight"/> tall and <see cref="Width"/> wide, placed by its top-left
+/// corner: number, album picture with the New/Hot ribbon and a lock while locked, title over singer over the stars,
+/// the heart, and on the right a PLAY pill or a price pill (coin, star, gem or video, or "0.99$").</remarks>
+public static class SongRowBuilder
+{
+    /// <summary>Width of a row.</summary>
+    public const float Width = 920f;
+
+    private const float Mid = SongListLayout.RowHeight / 2f;
+
+    /// <summary>Makes the hidden row template under a parent.</summary>
+    public static Songitem Build(DisplayObject parent)
+    {
+        var row = Ui.Node(parent, "SongRow");
+        row.Hide();
+        var item = row.AddComponent<Songitem>();
+
+        item.BG = Ui.Rect(row, "BG", Width / 2f, Mid, Width - 12f, 160f, Color.White.WithAlpha(0.07f), Ui.CardRadius);
+        item.ID_txt = Ui.Label(row, "Number", 46f, Mid, 72f, 80f, "", 34f, bold: true, color: Ui.TextSecondary);
+        item.sp = Ui.Icon(row, "Picture", 150f, Mid, 116f, null);
+        Ui.Icon(item.sp.Owner, "Note", 0f, 0f, 60f, Icons.Note, Color.White.WithAlpha(0.85f));
+        var lockMark = Ui.Rect(row, "Lock", 196f, Mid + 40f, 48f, 48f, Color.Black.WithAlpha(0.65f), 24f);
+        Ui.Icon(lockMark.Owner, "Icon", 0f, 0f, 30f, Icons.Lock);
+        item.Listen = lockMark;
+
+        item.New = Ribbon(row, "New", "NEW", Icons.Cyan);
+        item.Hot = Ribbon(row, "Hot", "HOT", Icons.Pink);
+
+        const float textLeft = 226f, textWidth = 380f;
+        item.SongNametxt = Ui.Label(row, "Title", textLeft + textWidth / 2f, 52f, textWidth, 52f, "", 40f, bold: true, align: TextAlign.Left);
+        item.SingerNametxt = Ui.Label(row, "Singer", textLeft + textWidth / 2f, 98f, textWidth, 40f, "", 32f, color: Ui.TextSecondary, align: TextAlign.Left);
+
+        var stars = Ui.Node(row, "Stars", textLeft, 138f);
+        item.star = stars;
+        item.ListStar = new Image[3];
+        for (var i = 0; i < 3; i++) item.ListStar[i] = Ui.Icon(stars, "Star" + i, 18f + i * 42f, 0f, 36f, Icons.StarOff);
+        stars.Hide();
+
+        var like = Ui.Icon(row, "Like", 660f, Mid, 64f, Icons.HeartOutline);
+        var likeButton = like.Owner.AddComponent<Button>();
+        likeButton.Size = new System.Numerics.Vector2(96f, 96f);
+        likeButton.AddListener(item.LikeSong);
+        item.Like = like;
+        like.Owner.Hide();
+
+        const float pillX = 810f, pillW = 180f, pillH = 84f;
+        item.Play = Ui.Pill(row, "Play", pillX, Mid, pillW, pillH, null, Icons.Pink, item.PlaySong, text: "PLAY").Owner;
+        item.Play.Hide();
+
+        var buy = Ui.Pill(row, "Buy", pillX, Mid, pillW, pillH, null, Icons.Gold, item.BuySong, outline: true).Owner;
+        item.Buy = buy;
+        item.CoinMark = Ui.Icon(buy, "Coin", -56f, 0f, 44f, Icons.Coin).Owner;
+        item.CoinMark.Hide();
+        item.Value_txt = Ui.Label(buy, "Price", 20f, 0f, 110f, pillH, "", 34f, bold: true, color: Icons.Gold);
+        item.StarUnlock = Badge(buy, "StarUnlock", Icons.Star, Icons.Gold, out var starAmount);
+        item.Startxt = starAmount;
+        item.GemtUnlock = Badge(buy, "GemUnlock", Icons.Gem, Icons.Violet, out var gemAmount);
+        item.Gemtxt = gemAmount;
+        item.VideoUnlock = Ui.Node(buy, "VideoUnlock");
+        Ui.Icon(item.VideoUnlock, "Icon", -50f, 0f, 52f, Icons.Video);
+        Ui.Label(item.VideoUnlock, "Free", 22f, 0f, 96f, pillH, "FREE", 30f, bold: true, color: Icons.Cyan);
+        item.VideoUnlock.Hide();
+        return item;
+    }
+
+    private static Image Ribbon(DisplayObject row, string name, string caption, Color color)
+    {
+        var ribbon = Ui.Rect(row, name, 126f, 38f, 80f, 32f, color, 10f, shadow: true);
+        Ui.Label(ribbon.Owner, "Caption", 0f, 0f, 80f, 32f, caption, 22f, bold: true, color: Color.FromHex("#140F2D"));
+        ribbon.Owner.Hide();
+        return ribbon;
+    }
+
+    private static DisplayObject Badge(DisplayObject buy, string name, Sprite icon, Color color, out TextLabel amount)
+    {
+        var badge = Ui.Node(buy, name);
+        Ui.Icon(badge, "Icon", -52f, 0f, 46f, icon);
+        amount = Ui.Label(badge, "Amount", 20f, 0f, 110f, 84f, "", 34f, bold: true, color: color);
+        badge.Hide();
+        return badge;
+    }
+}

@@ -1,0 +1,64 @@
+using VelvetKeys.Catalogue;
+
+namespace VelvetKeys.Tests.Catalogue;
+
+public sealed class AlbumControlTests
+{
+    [Fact]
+    public void Opening_album_0_shows_the_new_year_title_and_its_songs()
+    {
+        using var rig = CatalogueRig.StartWithFixture();
+        rig.AlbumScreen.OpenAlbum(0);
+
+        Assert.Equal(("Nhạc Tết", "Album các bài hát tết hay nhất"), (rig.AlbumScreen.AlbumNameDes!.Text, rig.AlbumScreen.Description!.Text));
+        Assert.Equal(Data.PopUpType.ListSongAlbum, rig.Shell.PopupCurrent);
+        Assert.True(rig.Shell.Albums[0]!.IsActiveSelf);
+
+        rig.Shell.PopupCurrent = Data.PopUpType.Null;
+        Assert.False(rig.Shell.Albums[0]!.IsActiveSelf);
+    }
+
+    [Fact]
+    public void Out_of_range_albums_are_logged_not_opened()
+    {
+        using var rig = CatalogueRig.StartWithFixture();
+        rig.AlbumScreen.OpenAlbum(39);
+        rig.AlbumScreen.OpenAlbum(-1);
+        Assert.Equal(Data.PopUpType.Null, rig.Shell.PopupCurrent);
+        Assert.True(rig.Host.Log.Contains("No album 40"));
+    }
+
+    [Fact]
+    public void The_table_has_39_entries_in_their_forms()
+    {
+        var info = AlbumInfo.Entries();
+        Assert.Equal(39, info.Length);
+        foreach (var i in Enumerable.Range(1, 15).Append(18).Append(37))
+        {
+            var (title, description) = AlbumInfo.Split(info[i]);
+            Assert.Equal("Album các bài hát của " + title, description);
+        }
+        foreach (var i in Enumerable.Range(19, 18))
+        {
+            var (title, description) = AlbumInfo.Split(info[i]);
+            Assert.Equal("Album songs of " + title, description);
+        }
+        Assert.Equal("Other Song/Album of the best songs", info[38]);
+        Assert.Equal(info[19..], AlbumInfo.WorldEntries());
+    }
+
+    [Theory]
+    [InlineData("Vietnam", 0, 39)]
+    [InlineData("English", 19, 20)]
+    public void Players_see_the_albums_of_their_catalogue(string country, int first, int count)
+    {
+        using var rig = CatalogueRig.StartWithFixture(country);
+        rig.Runtime.Build(() => { });
+        rig.Host.Step();
+
+        var shown = rig.AlbumScreen.album.Select((t, i) => (t, i)).Where(p => p.t!.IsActiveSelf).Select(p => p.i).ToArray();
+        Assert.Equal(Enumerable.Range(first, count), shown);
+        Assert.Equal(AlbumInfo.Split(AlbumInfo.Entries()[first]).Title, rig.AlbumScreen.AlbumNameS[first]!.Text);
+        Assert.Equal("Other Song", rig.AlbumScreen.AlbumNameS[38]!.Text);
+    }
+}

@@ -1,0 +1,104 @@
+using VelvetKeys.Catalogue;
+using VelvetKeys.Engine;
+using VelvetKeys.Shell;
+using VelvetKeys.Tests.Support;
+
+namespace VelvetKeys.Tests.Catalogue;
+
+/// <summary>The catalogue's screens in the real menu scene, driven by taps.</summary>
+public sealed class SongsScreenTests : IDisposable
+{
+    private readonly string _content = FixtureContent();
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_content, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>The game's content with the fixture catalogue in place of the real ones.</summary>
+    private static string FixtureContent()
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        var root = Path.Combine(Path.GetTempPath(), "vk-songs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        if (Directory.Exists(source))
+        {
+            foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(root, Path.GetRelativePath(source, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+        var fixture = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, CatalogueRig.FixtureWorld));
+        File.WriteAllText(Path.Combine(root, CatalogueKeys.SongStoreWorld + ".txt"), fixture);
+        File.WriteAllText(Path.Combine(root, CatalogueKeys.SongStoreVietnam + ".txt"), fixture);
+        return root;
+    }
+
+    private MenuGame Boot(string country = "English") =>
+        new(contentRoot: _content, beforeStart: g => g.Prefs.SetString(CatalogueKeys.Country, country));
+
+    private static SongsControl Songs => SongsControl.Instance ?? throw new InvalidOperationException("No song list.");
+
+    [Fact]
+    public void The_songs_tab_lists_the_unlocked_songs_as_rows_with_play()
+    {
+        var game = Boot();
+        game.Shell.PopupCurrent = Data.PopUpType.Null;
+        game.Tap("Menu/TabBar/Tab1");
+
+        Assert.Equal(Data.SceneType.Songs, game.Shell.SceneCurrent);
+        var rows = Songs.ScrollAllsong!.Owner.Children.Where(r => r.IsShown).Select(r => r.GetComponent<Songitem>()!).ToList();
+        Assert.Equal(["Twinkle Twinkle", "Ode to Joy"], rows.Select(r => r.SongNametxt!.Text));
+        Assert.All(rows, r => Assert.True(r.Play!.IsShown));
+        Assert.Equal("NEW", rows[1].New!.Owner.Find("Caption")!.GetComponent<TextLabel>()!.Text);
+        Assert.True(rows[1].New!.Owner.IsShown);
+    }
+
+    [Fact]
+    public void Buying_a_coin_song_in_its_album_turns_buy_into_play()
+    {
+        var game = Boot();
+        game.Shell.PopupCurrent = Data.PopUpType.Null;
+        game.Tap("Screens/Home/Albums");
+        Assert.Equal(Data.SceneType.Album, game.Shell.SceneCurrent);
+        var tiles = game.Find("Screens/Album/Grid/Content");
+        Assert.False(tiles.Find("Tile0")!.IsActiveSelf);
+
+        game.Tap(tiles.Find("Tile19")!);
+        game.Seconds(0.3f);
+        Assert.Equal(Data.PopUpType.ListSongAlbum, game.Shell.PopupCurrent);
+        var minuet = Songs.Get_Songitem("fx_minuet")!;
+        Assert.True(minuet.Buy!.IsShown);
+        Assert.Equal("150", minuet.Value_txt!.Text);
+
+        game.Tap(minuet.Buy);
+
+        Assert.Equal(50, game.Shell.TotalCoin);
+        Assert.True(minuet.Play!.IsShown);
+        Assert.False(minuet.Buy.IsShown);
+        Assert.Contains(minuet.AreaLtSong, Songs.Ltsong_Unlock.Keys);
+    }
+
+    [Fact]
+    public void The_home_screen_shows_the_first_song_and_the_gift_pays_after_a_whole_video()
+    {
+        var game = Boot();
+        game.Shell.PopupCurrent = Data.PopUpType.Null;
+        var home = HomeControl.Instance!;
+        Assert.Equal("Twinkle Twinkle", home.SongCurrenttxt!.Text);
+
+        var before = (game.Shell.TotalCoin, game.Shell.TotalGem, game.Shell.TotalStamina);
+        game.Tap("Screens/Home/Gift");
+        Assert.True(game.Host.StepUntil(() => game.Shell.PopupCurrent == Data.PopUpType.Gift, 20f), "the gift popup after the video");
+        Assert.NotEqual(before, (game.Shell.TotalCoin, game.Shell.TotalGem, game.Shell.TotalStamina));
+        Assert.StartsWith("+", home.Valuegift!.Text);
+    }
+}
