@@ -28,6 +28,7 @@ public sealed class Runtime
     private readonly List<Component> _appMomentComponents = [];
     private readonly HashSet<Component> _batch = new(ReferenceEqualityComparer.Instance);
     private readonly List<DisplayObject> _batchRoots = [];
+    private readonly HashSet<DisplayObject> _batchRootSet = new(ReferenceEqualityComparer.Instance);
     private DisplayObject? _awakeScope;
     private int _buildDepth;
     private float _fixedAccumulator;
@@ -283,13 +284,16 @@ public sealed class Runtime
             }
             else
             {
+                _batchRootSet.Clear();
                 foreach (var c in _pendingAwake)
                 {
                     var top = c.Owner;
                     while (top.Parent is not null) top = top.Parent;
-                    if (!_batchRoots.Contains(top)) _batchRoots.Add(top);
+                    _batchRootSet.Add(top);
                 }
-                _batchRoots.Sort((a, b) => _roots.IndexOf(a).CompareTo(_roots.IndexOf(b)));
+                // Tree order is root order; walking the roots keeps it without a sort.
+                foreach (var root in _roots)
+                    if (_batchRootSet.Contains(root)) _batchRoots.Add(root);
             }
             _pendingAwake.Clear();
 
@@ -454,7 +458,23 @@ public sealed class Runtime
                 LogCrash(c, e);
             }
         }
-        foreach (var child in o.ChildList.ToArray()) DestroyComponents(child);
+        // A pooled snapshot: OnDestroyed may destroy siblings, and tiles are destroyed during play, where a fresh
+        // array each time would be garbage.
+        var children = o.ChildList;
+        if (children.Count == 0) return;
+        var snapshot = System.Buffers.ArrayPool<DisplayObject>.Shared.Rent(children.Count);
+        var count = children.Count;
+        children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (!snapshot[i].IsDestroyed) DestroyComponents(snapshot[i]);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<DisplayObject>.Shared.Return(snapshot);
+        }
     }
 
     internal void DropUnkeptRoots()
