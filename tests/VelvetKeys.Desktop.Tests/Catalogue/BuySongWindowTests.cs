@@ -14,6 +14,7 @@ public sealed class BuySongWindowTests
     private static readonly Vector2 BachTile = new(290f, 790f);
     private static readonly Vector2 FirstRowPill = new(890f, 490f);
     private static readonly Vector2 FirstRowPillFace = new(820f, 522f);
+    private static readonly Vector2 FirstRowCoin = new(834f, 490f);
 
     [WindowFact]
     public void Pressing_the_price_of_a_coin_song_turns_it_into_play_and_spends_the_coins()
@@ -29,14 +30,11 @@ public sealed class BuySongWindowTests
             game.Click(AlbumsButton);
             GameWindow.Wait(500);
             game.Click(BachTile);
-            GameWindow.Wait(700);
-            var before = game.Screenshot("album");
+            var before = WaitFor(game, FirstRowCoin, IsGold, "the album's first song with its coin price");
             Assert.False(IsPink(game.PixelAt(before, FirstRowPillFace)), $"The song shows PLAY before it is bought: {game.PixelAt(before, FirstRowPillFace)}\n{game.Output}");
 
             game.Click(FirstRowPill);
-            GameWindow.Wait(500);
-            var after = game.Screenshot("bought");
-            Assert.True(IsPink(game.PixelAt(after, FirstRowPillFace)), $"Expected the pink PLAY pill after buying, saw {game.PixelAt(after, FirstRowPillFace)}\n{game.Output}");
+            WaitFor(game, FirstRowPillFace, IsPink, "the pink PLAY pill after buying");
 
             Assert.Equal(0, game.Stop());
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
@@ -50,6 +48,23 @@ public sealed class BuySongWindowTests
     }
 
     private static bool IsPink(Rgba p) => p.R > 170 && p.G < 130 && p.B > 70;
+
+    private static bool IsGold(Rgba p) => p.R > 190 && p.G > 130 && p.B < 110;
+
+    /// <summary>Takes screenshots until the pixel under a canvas point passes a check; fails after a few seconds.</summary>
+    private static PngImage WaitFor(GameWindow game, Vector2 point, Func<Rgba, bool> check, string what)
+    {
+        var started = DateTime.UtcNow;
+        while (true)
+        {
+            var shot = game.Screenshot("wait");
+            var seen = game.PixelAt(shot, point);
+            if (check(seen)) return shot;
+            if (DateTime.UtcNow - started > TimeSpan.FromSeconds(8))
+                throw new Xunit.Sdk.XunitException($"Waited for {what}; the pixel stayed {seen}.\n{game.Output}");
+            GameWindow.Wait(150);
+        }
+    }
 
     /// <summary>A saved game of a player who has been here today already, so no daily popup covers the menu.</summary>
     private static void WriteReturningPlayer(string folder, int coins)
