@@ -1,7 +1,20 @@
-using VelvetKeys.Bench.Catalogue;
-using VelvetKeys.Bench.Sound;
+using VelvetKeys.Bench;
 
-if (args is ["sound", .. var rest]) return SoundBenchmarks.Run(rest);
-if (args is ["catalogue", .. var catalogueArgs]) return CatalogueBenchmarks.Run(catalogueArgs);
-Console.Error.WriteLine("usage: sound [build|mix|wav DIR] | catalogue [ROUNDS]");
-return 1;
+var registry = BenchmarkRegistry.Discover();
+
+if (args.Length == 0 || args[0] is "list" or "--list" or "-h" or "--help")
+{
+    Console.WriteLine("usage: dotnet run -c Release --project bench/VelvetKeys.Bench -- NAME [ARGS]");
+    Console.WriteLine();
+    var width = registry.All.Max(b => b.Name.Length);
+    foreach (var benchmark in registry.All) Console.WriteLine($"  {benchmark.Name.PadRight(width)}  {benchmark.Description}");
+    return 0;
+}
+
+if (!registry.TryGet(args[0], out var chosen))
+{
+    Console.Error.WriteLine($"No benchmark named {args[0]}; run without arguments for the list.");
+    return 2;
+}
+
+return chosen.Run(args[1..]);

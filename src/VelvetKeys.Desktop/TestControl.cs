@@ -6,7 +6,8 @@ namespace VelvetKeys.Desktop;
 /// <summary>The hook window tests drive the game through: a folder where the game publishes its window layout and
 /// where tests drop screenshot requests.</summary>
 /// <remarks>
-/// The game writes "window.txt" (<c>areaX areaY areaWidth areaHeight windowWidth windowHeight frame</c>) whenever the
+/// At start the game writes "process.txt" (its process id, then DISPLAY and XAUTHORITY, one a line) so a test
+/// can signal it and send X events to its display. The game writes "window.txt" (<c>areaX areaY areaWidth areaHeight windowWidth windowHeight frame</c>) whenever the
 /// layout changes and on the first frame. A test writes "screenshot.request" holding a PNG path; at the end of the
 /// next drawn frame the game saves the back buffer there (written aside and renamed, so a reader never sees half a
 /// file) and deletes the request. Files are replaced by rename, never written in place.
@@ -15,6 +16,9 @@ internal sealed class TestControl
 {
     /// <summary>File the game writes its layout to.</summary>
     public const string WindowFile = "window.txt";
+
+    /// <summary>File the game writes its process id and display into.</summary>
+    public const string ProcessFile = "process.txt";
 
     /// <summary>File a test writes a screenshot path into.</summary>
     public const string ScreenshotRequest = "screenshot.request";
@@ -29,6 +33,8 @@ internal sealed class TestControl
         _folder = folder;
         Directory.CreateDirectory(folder);
         _requestPath = Path.Combine(folder, ScreenshotRequest);
+        WriteReplacing(Path.Combine(folder, ProcessFile), string.Create(CultureInfo.InvariantCulture,
+            $"{Environment.ProcessId}\n{Environment.GetEnvironmentVariable("DISPLAY")}\n{Environment.GetEnvironmentVariable("XAUTHORITY")}\n"));
     }
 
     /// <summary>Runs at the end of a drawn frame, before it is shown.</summary>

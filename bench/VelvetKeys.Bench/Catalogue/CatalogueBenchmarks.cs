@@ -19,10 +19,19 @@ internal static class CatalogueBenchmarks
     {
         var rounds = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 5;
         var content = Path.Combine(Path.GetTempPath(), "vk-bench-catalogue-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var empty = content + "-empty";
         Directory.CreateDirectory(content);
+        Directory.CreateDirectory(empty);
         try
         {
             File.WriteAllText(Path.Combine(content, CatalogueKeys.SongStoreWorld + ".txt"), Catalogue(Songs));
+            File.WriteAllText(Path.Combine(empty, CatalogueKeys.SongStoreWorld + ".txt"), Catalogue(0));
+            var bare = new List<double>();
+            for (var round = 0; round < rounds; round++)
+            {
+                var (_, first) = FirstFrame(empty, scroll: false, songs: 0);
+                if (round > 0) bare.Add(first);
+            }
             var firstFrames = new List<double>();
             var builds = new List<double>();
             for (var round = 0; round < rounds; round++)
@@ -38,16 +47,18 @@ internal static class CatalogueBenchmarks
             }
             if (builds.Count > 0)
                 Console.WriteLine(FormattableString.Invariant(
-                    $"warm median of {builds.Count}: song list of {Songs} built in {Median(builds):F1} ms, first frame of the songs screen at {Median(firstFrames):F1} ms after the menu load began"));
+                    $"warm median of {builds.Count}: menu with {Songs} songs built and started in {Median(builds):F1} ms, first frame of the songs screen at {Median(firstFrames):F1} ms after the menu load began; the same menu with no songs {Median(bare):F1} ms, so the song list costs {Median(firstFrames) - Median(bare):F1} ms"));
+            RowCopies();
             return 0;
         }
         finally
         {
             Directory.Delete(content, recursive: true);
+            Directory.Delete(empty, recursive: true);
         }
     }
 
-    private static (double Build, double FirstFrame) FirstFrame(string content, bool scroll)
+    private static (double Build, double FirstFrame) FirstFrame(string content, bool scroll, int songs = Songs)
     {
         SceneManagerControl.Instance = null;
         var host = new HeadlessHost(content);
@@ -64,11 +75,34 @@ internal static class CatalogueBenchmarks
         host.Step();
         var first = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
 
-        var songs = SongsControl.Instance!;
-        if (songs.LtAllsong.Count != Songs || songs.Ltsong_Unlock.Count != Songs)
-            throw new InvalidOperationException($"expected {Songs} songs, got {songs.LtAllsong.Count} and {songs.Ltsong_Unlock.Count} unlocked");
-        if (scroll) Scroll(host, songs);
+        var list = SongsControl.Instance!;
+        if (list.LtAllsong.Count != songs || list.Ltsong_Unlock.Count != songs)
+            throw new InvalidOperationException($"expected {songs} songs, got {list.LtAllsong.Count} and {list.Ltsong_Unlock.Count} unlocked");
+        if (scroll) Scroll(host, list);
         return (built, first);
+    }
+
+    /// <summary>What one new row (a purchase, a like) costs once a thousand rows are in the tree.</summary>
+    private static void RowCopies()
+    {
+        var times = new List<double>();
+        for (var round = 0; round < 3; round++)
+        {
+            var host = new HeadlessHost(Path.GetTempPath());
+            var runtime = host.Runtime;
+            var root = runtime.Create("Root");
+            Songitem template = null!;
+            runtime.Build(() => template = SongRowBuilder.Build(root));
+            var list = runtime.Create("List", root);
+            runtime.Build(() =>
+            {
+                for (var i = 0; i < 1000; i++) template.Owner.Copy(list);
+            });
+            var started = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 200; i++) template.Owner.Copy(list);
+            if (round > 0) times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds / 200);
+        }
+        Console.WriteLine(FormattableString.Invariant($"one more row copied into a tree of 1000 rows: {Median(times):F3} ms"));
     }
 
     private static void Scroll(HeadlessHost host, SongsControl songs)

@@ -43,8 +43,10 @@ public sealed class AnimationClip
         return this;
     }
 
+    internal List<(float Time, Action<DisplayObject> Call)> EventList => _events;
+
     internal void Sample(DisplayObject animated, float time)
     {
-        foreach (var tween in _tweens) tween.Sample(animated, time);
+        for (var i = 0; i < _tweens.Count; i++) _tweens[i].Sample(animated, time);
     }
 }

@@ -47,7 +47,7 @@ internal sealed class ClipPlayer
         var finished = !clip.Loop && to >= clip.Duration;
         if (finished) IsPlaying = false;
 
-        var events = clip.Events;
+        var events = clip.EventList;
         for (var i = 0; i < events.Count; i++)
         {
             var (time, call) = events[i];

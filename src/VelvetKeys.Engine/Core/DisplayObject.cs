@@ -151,7 +151,7 @@ public sealed class DisplayObject
     /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Title"), or null.</summary>
     public DisplayObject? Find(string path)
     {
-        // Walks the path's parts in place: tweens look their targets up every frame, so this must not allocate.
+        // Walked over spans: tweens look their targets up every frame, so this must not allocate.
         var current = this;
         var rest = path.AsSpan();
         while (true)
@@ -159,8 +159,13 @@ public sealed class DisplayObject
             var slash = rest.IndexOf('/');
             var part = slash < 0 ? rest : rest[..slash];
             DisplayObject? next = null;
-            foreach (var child in current._children)
-                if (part.SequenceEqual(child.Name)) { next = child; break; }
+            var children = current._children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (!part.SequenceEqual(children[i].Name)) continue;
+                next = children[i];
+                break;
+            }
             if (next is null) return null;
             current = next;
             if (slash < 0) return current;

@@ -28,6 +28,8 @@ public sealed class Runtime
     private readonly List<Component> _appMomentComponents = [];
     private readonly HashSet<Component> _batch = new(ReferenceEqualityComparer.Instance);
     private readonly List<DisplayObject> _batchRoots = [];
+    private readonly HashSet<DisplayObject> _batchRootSet = new(ReferenceEqualityComparer.Instance);
+    private DisplayObject? _awakeScope;
     private int _buildDepth;
     private float _fixedAccumulator;
 
@@ -268,15 +270,32 @@ public sealed class Runtime
         {
             _batch.Clear();
             _batchRoots.Clear();
+            // A lone copy wakes by walking only its own subtree, not the whole tree it was copied into.
+            var scope = _awakeScope;
+            _awakeScope = null;
             foreach (var c in _pendingAwake)
             {
                 _batch.Add(c);
-                var top = c.Owner;
-                while (top.Parent is not null) top = top.Parent;
-                if (!_batchRoots.Contains(top)) _batchRoots.Add(top);
+                if (scope is not null && !IsWithin(c.Owner, scope)) scope = null;
+            }
+            if (scope is not null)
+            {
+                _batchRoots.Add(scope);
+            }
+            else
+            {
+                _batchRootSet.Clear();
+                foreach (var c in _pendingAwake)
+                {
+                    var top = c.Owner;
+                    while (top.Parent is not null) top = top.Parent;
+                    _batchRootSet.Add(top);
+                }
+                // Tree order is root order; walking the roots keeps it without a sort.
+                foreach (var root in _roots)
+                    if (_batchRootSet.Contains(root)) _batchRoots.Add(root);
             }
             _pendingAwake.Clear();
-            _batchRoots.Sort((a, b) => _roots.IndexOf(a).CompareTo(_roots.IndexOf(b)));
 
             _buildDepth++;
             try
@@ -289,6 +308,13 @@ public sealed class Runtime
                 _buildDepth--;
             }
         }
+    }
+
+    private static bool IsWithin(DisplayObject o, DisplayObject scope)
+    {
+        for (DisplayObject? p = o; p is not null; p = p.Parent)
+            if (p == scope) return true;
+        return false;
     }
 
     private void VisitBatch(DisplayObject o, bool awake)
@@ -364,11 +390,13 @@ public sealed class Runtime
     internal DisplayObject CopyTree(DisplayObject source, DisplayObject? parent)
     {
         DisplayObject? copy = null;
+        var alone = _buildDepth == 0;
         Build(() =>
         {
             var map = new CopyMap();
             var made = new List<(Component Clone, DisplayObject Owner)>();
             copy = CloneObject(source, parent, map, made);
+            if (alone) _awakeScope = copy;
             foreach (var (clone, _) in made) FieldRemapper.Remap(clone, map);
             foreach (var (clone, owner) in made)
             {
@@ -430,7 +458,23 @@ public sealed class Runtime
                 LogCrash(c, e);
             }
         }
-        foreach (var child in o.ChildList.ToArray()) DestroyComponents(child);
+        // A pooled snapshot: OnDestroyed may destroy siblings, and tiles are destroyed during play, where a fresh
+        // array each time would be garbage.
+        var children = o.ChildList;
+        if (children.Count == 0) return;
+        var snapshot = System.Buffers.ArrayPool<DisplayObject>.Shared.Rent(children.Count);
+        var count = children.Count;
+        children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (!snapshot[i].IsDestroyed) DestroyComponents(snapshot[i]);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<DisplayObject>.Shared.Return(snapshot);
+        }
     }
 
     internal void DropUnkeptRoots()

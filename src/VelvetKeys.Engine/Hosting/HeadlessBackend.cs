@@ -9,13 +9,16 @@ public sealed class HeadlessBackend : IBackend
 {
     private sealed class Finger
     {
+        public int Id;
         public Vector2 Position;
         public bool Began;
         public bool Moved;
         public bool Released;
     }
 
-    private readonly SortedDictionary<int, Finger> _fingers = [];
+    // Kept in finger order and reused, so a scripted benchmark measures the engine's allocations, not these.
+    private readonly List<Finger> _fingers = [];
+    private readonly Stack<Finger> _spare = new();
     private readonly bool[] _lanes = new bool[InputFrame.LaneCount];
     private bool _back;
     private float _wheel;
@@ -40,13 +43,27 @@ public sealed class HeadlessBackend : IBackend
     public long FramesRendered { get; private set; }
 
     /// <summary>Puts a finger down at a screen point (pixels, origin top-left).</summary>
-    public void Press(Vector2 position, int finger = 0) =>
-        _fingers[finger] = new Finger { Position = position, Began = true };
+    public void Press(Vector2 position, int finger = 0)
+    {
+        var f = FindFinger(finger);
+        if (f is null)
+        {
+            f = _spare.Count > 0 ? _spare.Pop() : new Finger();
+            f.Id = finger;
+            var at = 0;
+            while (at < _fingers.Count && _fingers[at].Id < finger) at++;
+            _fingers.Insert(at, f);
+        }
+        f.Position = position;
+        f.Began = true;
+        f.Moved = false;
+        f.Released = false;
+    }
 
     /// <summary>Moves a finger that is down.</summary>
     public void Move(Vector2 position, int finger = 0)
     {
-        if (!_fingers.TryGetValue(finger, out var f)) return;
+        if (FindFinger(finger) is not { } f) return;
         f.Position = position;
         f.Moved = true;
     }
@@ -54,7 +71,14 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Lifts a finger; its ended phase comes in the next frame.</summary>
     public void Release(int finger = 0)
     {
-        if (_fingers.TryGetValue(finger, out var f)) f.Released = true;
+        if (FindFinger(finger) is { } f) f.Released = true;
+    }
+
+    private Finger? FindFinger(int id)
+    {
+        for (var i = 0; i < _fingers.Count; i++)
+            if (_fingers[i].Id == id) return _fingers[i];
+        return null;
     }
 
     /// <summary>Holds or lets go of a lane key.</summary>
@@ -70,24 +94,21 @@ public sealed class HeadlessBackend : IBackend
     public void PollInput(InputFrame frame, Screen screen)
     {
         screen.Resize(Width, Height);
-        List<int>? ended = null;
-        // Enumerating a sorted dictionary allocates; with no finger down there is nothing to walk.
-        if (_fingers.Count > 0)
+        for (var i = 0; i < _fingers.Count; i++)
         {
-            foreach (var (id, f) in _fingers)
-            {
-                TouchPhase phase;
-                if (f.Began) phase = TouchPhase.Began;
-                else if (f.Released) phase = TouchPhase.Ended;
-                else if (f.Moved) phase = TouchPhase.Moved;
-                else phase = TouchPhase.Stationary;
-                frame.Touches.Add(new Touch(id, f.Position, phase));
-                if (phase == TouchPhase.Ended) (ended ??= []).Add(id);
-                f.Began = false;
-                f.Moved = false;
-            }
+            var f = _fingers[i];
+            TouchPhase phase;
+            if (f.Began) phase = TouchPhase.Began;
+            else if (f.Released) phase = TouchPhase.Ended;
+            else if (f.Moved) phase = TouchPhase.Moved;
+            else phase = TouchPhase.Stationary;
+            frame.Touches.Add(new Touch(f.Id, f.Position, phase));
+            f.Began = false;
+            f.Moved = false;
+            if (phase != TouchPhase.Ended) continue;
+            _fingers.RemoveAt(i--);
+            _spare.Push(f);
         }
-        if (ended is not null) foreach (var id in ended) _fingers.Remove(id);
         Array.Copy(_lanes, frame.LaneDown, _lanes.Length);
         frame.BackPressed = _back;
         frame.Wheel = _wheel;

@@ -63,11 +63,11 @@ public sealed class SceneRegistry
         _runtime.DropUnkeptRoots();
         CurrentName = scene.Name;
         CurrentNumber = scene.Number;
-        BuildScene(scene.Name, scene.Build);
+        Run(scene.Name, scene.Build);
     }
 
-    // Kept apart so the closure is made only when a scene loads, not on every frame's check.
-    private void BuildScene(string name, SceneBuilder build)
+    // Apart from CompletePendingLoad, whose every call would otherwise allocate this lambda's closure.
+    private void Run(string name, SceneBuilder build)
     {
         try
         {

@@ -190,6 +190,7 @@ public static class DemoScene
         public TextLabel? Counter;
         public DisplayObject? Lamp;
         private int _taps;
+        private LanePlacer? _placer;
 
         public void Pressed()
         {
@@ -200,6 +201,20 @@ public static class DemoScene
         }
 
         protected override void Start() => StartRoutine(Fill(), "fill");
+
+        // Lane keys press the button, so the keyboard path can be seen working without the play screen.
+        protected override void OnShown()
+        {
+            _placer = PlaceLane;
+            Input.LanePlacer = _placer;
+        }
+
+        protected override void OnHidden()
+        {
+            if (Input.LanePlacer == _placer) Input.LanePlacer = null;
+        }
+
+        private Vector2? PlaceLane(int lane) => GetComponent<Canvas>() is { } canvas ? canvas.CanvasToScreen(ButtonCentre) : null;
 
         protected override void Update()
         {

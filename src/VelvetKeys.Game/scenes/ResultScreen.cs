@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Shell;
 
 namespace VelvetKeys.Scenes;
 
@@ -6,5 +7,11 @@ namespace VelvetKeys.Scenes;
 public static class ResultScreen
 {
     /// <summary>Builds the screen.</summary>
-    public static DisplayObject Build(MenuLayout menu) => menu.Screen("Result", TextKeys.Result);
+    public static DisplayObject Build(MenuLayout menu)
+    {
+        var screen = menu.Screen("Result", TextKeys.Result);
+        var back = screen.AddComponent<RunEndReturn>();
+        back.Scoretxt = Ui.Label(screen, "Score", 540f, 700f, 900f, 160f, "", 120f, bold: true);
+        return screen;
+    }
 }

@@ -28,6 +28,7 @@ public sealed class Probe : Component
     public Journal Journal = new();
     public string Tag = "probe";
     public Action<Probe>? OnUpdate;
+    public Action<Probe>? WhenDestroyed;
 
     public int UpdateCount;
 
@@ -46,7 +47,11 @@ public sealed class Probe : Component
 
     protected override void OnHidden() => Journal.Add($"{Tag}.OnHidden");
 
-    protected override void OnDestroyed() => Journal.Add($"{Tag}.OnDestroyed");
+    protected override void OnDestroyed()
+    {
+        Journal.Add($"{Tag}.OnDestroyed");
+        WhenDestroyed?.Invoke(this);
+    }
 
     protected override void OnAppBackground(bool paused) => Journal.Add($"{Tag}.OnAppBackground({paused})");
 }

@@ -7,7 +7,8 @@ namespace VelvetKeys.Platform;
 /// towards the treble. Amplitudes follow a hammer struck near one seventh of the string (weak 7th/14th partials),
 /// a soft roll-off above a pitch-dependent brightness and a soundboard that radiates the lowest fundamentals
 /// weakly. Every partial decays in two stages (prompt sound, then the long aftersound), upper partials sooner.
-/// Oscillators are complex rotations, so a bass note of 40 partials costs a few milliseconds.
+/// Oscillators are complex rotations and each partial stops once 90 dB down, so the lowest key (about 90
+/// partials over 3.9 s) takes some 25 ms and a middle key about 5 ms.
 /// </remarks>
 internal static class PianoSynth
 {
@@ -25,6 +26,9 @@ internal static class PianoSynth
     private const double StrikePoint = 1.0 / 7.3;
     private const double ReleaseSeconds = 0.09;
 
+    /// <summary>Share of each partial in its prompt (fast) decay; the rest is the aftersound.</summary>
+    private const double PromptShare = 0.5;
+
     /// <summary>How long a key rings before its release: about 3.8 s in the bass down to 1 s in the treble.</summary>
     public static double RingSeconds(int key)
     {
@@ -38,9 +42,9 @@ internal static class PianoSynth
     private static double Position(int key) => Math.Clamp(key, 0, SoundNames.KeyCount - 1) / (double)(SoundNames.KeyCount - 1);
 
     /// <summary>One key, mono, starting and ending at silence.</summary>
-    public static float[] Note(int key, double? ringSeconds = null, double brightness = 1.0)
+    public static float[] Note(int key)
     {
-        var mix = Render(key, ringSeconds ?? RingSeconds(key), brightness, out var loudness);
+        var mix = Render(key, RingSeconds(key), 1.0, out var loudness);
         var gain = LoudnessTarget / loudness;
         var peak = Peak(mix);
         if (peak * gain > PeakCeiling) gain = PeakCeiling / peak;
@@ -94,9 +98,8 @@ internal static class PianoSynth
     /// partials keep the onset from piling up into one sharp pulse; the attack ramp makes any start smooth.</summary>
     private static void AddPartial(double[] mix, double f1, double f2, double phase, double amplitude, double tauFast, double tauSlow)
     {
-        const double prompt = 0.5;
-        var fast = prompt * amplitude * 0.5;
-        var late = (1 - prompt) * amplitude * 0.5;
+        var fast = PromptShare * amplitude * 0.5;
+        var late = (1 - PromptShare) * amplitude * 0.5;
         var fastStep = Math.Exp(-1.0 / (tauFast * SampleRate));
         var lateStep = Math.Exp(-1.0 / (tauSlow * SampleRate));
 
@@ -161,7 +164,7 @@ internal static class PianoSynth
     /// <summary>Mean square of a partial's two-stage envelope over the onset window, where loudness is judged.</summary>
     private static double OnsetEnergy(double tauFast, double tauSlow)
     {
-        const double prompt = 0.5, window = 0.15;
+        const double prompt = PromptShare, window = 0.15;
         static double Part(double tau) => tau / 2 * (1 - Math.Exp(-2 * window / tau));
         var cross = tauFast * tauSlow / (tauFast + tauSlow) * (1 - Math.Exp(-window * (1 / tauFast + 1 / tauSlow)));
         return (prompt * prompt * Part(tauFast) + (1 - prompt) * (1 - prompt) * Part(tauSlow) + 2 * prompt * (1 - prompt) * cross) / window;

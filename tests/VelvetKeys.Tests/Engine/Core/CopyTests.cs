@@ -129,3 +129,47 @@ public class CopyTests
         Assert.Equal(0f, scroll.ScrollOffset);
     }
 }
+
+public class LoneCopyWakeTests
+{
+    private sealed class AddsElsewhere : Component
+    {
+        public DisplayObject? Target;
+        public Journal Journal = new();
+
+        protected override void OnCopied(CopyMap map) =>
+            Target?.AddComponent(new Probe { Journal = Journal, Tag = "elsewhere" });
+    }
+
+    [Fact]
+    public void A_copy_made_alone_wakes_and_shows_its_own_components_in_tree_order()
+    {
+        var host = new HeadlessHost();
+        var journal = new Journal();
+        var list = host.Runtime.Create("List");
+        var template = host.Runtime.Create("Row", list);
+        template.AddComponent(new Probe { Journal = journal, Tag = "row" });
+        host.Runtime.Create("Child", template).AddComponent(new Probe { Journal = journal, Tag = "child" });
+        template.Hide();
+        journal.Clear();
+
+        var copy = template.Copy(list);
+        Assert.Equal(["row.Awake", "child.Awake"], journal.Lines);
+        copy.Show();
+        Assert.Equal(["row.Awake", "child.Awake", "row.OnShown", "child.OnShown"], journal.Lines);
+    }
+
+    [Fact]
+    public void Components_a_copy_adds_outside_itself_still_wake()
+    {
+        var host = new HeadlessHost();
+        var elsewhere = host.Runtime.Create("Elsewhere");
+        var template = host.Runtime.Create("Row");
+        var adder = template.AddComponent(new AddsElsewhere { Target = elsewhere });
+
+        template.Copy();
+
+        Assert.Contains("elsewhere.Awake", adder.Journal.Lines);
+        Assert.Contains("elsewhere.OnShown", adder.Journal.Lines);
+    }
+}

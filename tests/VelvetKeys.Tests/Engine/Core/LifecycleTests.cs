@@ -126,6 +126,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_that_destroys_a_sibling_while_being_destroyed_leaves_no_sibling_behind()
+    {
+        var parent = Scene.ProbeObject(Runtime, "parent", _journal);
+        var first = Scene.ProbeObject(Runtime, "first", _journal, parent.Owner);
+        var second = Scene.ProbeObject(Runtime, "second", _journal, parent.Owner);
+        var third = Scene.ProbeObject(Runtime, "third", _journal, parent.Owner);
+        second.WhenDestroyed = _ => first.Owner.Destroy();
+        first.WhenDestroyed = _ => third.Owner.Destroy();
+        _journal.Clear();
+
+        parent.Owner.Destroy();
+
+        foreach (var name in new[] { "parent", "first", "second", "third" }) Assert.Equal(1, _journal.Count($"{name}.OnDestroyed"));
+        Assert.True(third.Owner.IsDestroyed);
+    }
+
+    [Fact]
     public void A_scene_load_destroys_the_old_roots_but_keeps_those_kept_across_loads()
     {
         var kept = Scene.ProbeObject(Runtime, "kept", _journal);

@@ -1,0 +1,96 @@
+using System.Numerics;
+using VelvetKeys.Desktop.Tests.Harness;
+
+namespace VelvetKeys.Desktop.Tests;
+
+/// <summary>The demo scene in a real window: what a person sees, and what a click or a key changes.</summary>
+public sealed class DemoWindowTests
+{
+    // Canvas points of the demo scene's layout.
+    private static readonly Vector2 Button = new(540f, 1260f);
+    private static readonly Vector2 LampInside = new(420f, 1490f);
+    private static readonly Rgba Lamp = Rgba.FromHex("#42E6F5");
+    private static readonly Rgba PinkTop = Rgba.FromHex("#FF6FA0");
+
+    [WindowFact]
+    public void A_click_on_the_button_shows_the_panel_only_afterwards()
+    {
+        using var game = GameWindow.Start("--demo");
+        GameWindow.Wait(500);
+        var before = game.Screenshot("before");
+        Assert.True(game.PixelAt(before, LampInside).DistanceTo(Lamp) > 60, $"The panel shows before any click: {game.PixelAt(before, LampInside)}");
+
+        game.Click(Button);
+        GameWindow.Wait(400);
+        var after = game.Screenshot("after");
+        var seen = game.PixelAt(after, LampInside);
+        Assert.True(seen.DistanceTo(Lamp) <= 24, $"Expected the cyan panel after the click, saw {seen}.\n{game.Output}");
+        Assert.Equal(0, game.Stop());
+    }
+
+    [WindowFact]
+    public void A_lane_key_reaches_the_game_as_a_finger()
+    {
+        using var game = GameWindow.Start("--demo");
+        GameWindow.Wait(500);
+        game.Key("d");
+        GameWindow.Wait(400);
+        var shot = game.Screenshot("lane");
+        var seen = game.PixelAt(shot, LampInside);
+        Assert.True(seen.DistanceTo(Lamp) <= 24, $"Expected the D key to press the button, saw {seen}.\n{game.Output}");
+    }
+
+    [WindowFact]
+    public void A_landscape_window_letterboxes_the_game_with_black_bars()
+    {
+        using var game = GameWindow.Start("--demo", "--window", "800x600");
+        GameWindow.Wait(300);
+        var shot = game.Screenshot("letterbox");
+        Assert.Equal((800, 600), (shot.Width, shot.Height));
+        Assert.Equal((231, 0, 338, 600), game.Area);
+        Assert.Equal(new Rgba(0, 0, 0, 255), shot.Pixel(100, 300) with { A = 255 });
+        Assert.Equal(new Rgba(0, 0, 0, 255), shot.Pixel(700, 300) with { A = 255 });
+        Assert.True(shot.Pixel(400, 20).DistanceTo(new Rgba(0, 0, 0, 255)) > 10, "The game area is black.");
+
+        // The game area's button answers at its letterboxed place.
+        game.Click(Button);
+        GameWindow.Wait(400);
+        var after = game.Screenshot("letterbox-after");
+        Assert.True(game.PixelAt(after, LampInside).DistanceTo(Lamp) <= 24, $"The click missed: {game.PixelAt(after, LampInside)}");
+    }
+
+    [WindowFact]
+    public void Rounded_shapes_have_soft_edges_not_stairs()
+    {
+        using var game = GameWindow.Start("--demo");
+        GameWindow.Wait(300);
+        var shot = game.Screenshot("edges");
+        // Walk into the pill's round left end on rows where its outline is curved: between the background and
+        // the pink face there must be blended pixels, which only anti-aliasing makes.
+        foreach (var rowOffset in new[] { -30f, -45f, 40f })
+        {
+            var y = (int)game.ToWindow(new Vector2(0f, Button.Y + rowOffset)).Y;
+            var x0 = (int)game.ToWindow(new Vector2(220f, 0f)).X;
+            var x1 = (int)game.ToWindow(new Vector2(340f, 0f)).X;
+            var background = shot.Pixel(x0, y);
+            var face = shot.Pixel(x1, y);
+            var blended = 0;
+            for (var x = x0; x <= x1; x++)
+            {
+                var p = shot.Pixel(x, y);
+                if (p.DistanceTo(background) > 20 && p.DistanceTo(face) > 20) blended++;
+            }
+            Assert.True(face.DistanceTo(PinkTop) < 90, $"Expected the pink face at the far end, saw {face}");
+            Assert.InRange(blended, 1, 6);
+        }
+    }
+
+    [WindowFact]
+    public void Terminating_the_game_saves_and_exits_cleanly()
+    {
+        using var game = GameWindow.Start("--demo");
+        GameWindow.Wait(300);
+        Assert.Equal(0, game.Stop());
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "prefs.json")), "The preferences were not saved on SIGTERM.\n" + game.Output);
+    }
+}

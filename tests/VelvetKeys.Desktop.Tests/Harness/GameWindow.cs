@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace VelvetKeys.Desktop.Tests.Harness;
+
+/// <summary>The built game running in a real window under its own Xvfb server, driven with real X events.</summary>
+/// <remarks>
+/// The game runs as a child process (<c>xvfb-run</c> → VelvetKeys) with its own temporary data folder and the
+/// <c>--test-control</c> folder through which it publishes its process id, display and game-area layout and takes
+/// screenshot requests. Points are given in canvas units (1080 × 1920, origin top-left) and mapped through the
+/// published letterbox, so tests do not depend on the window's size. Presses are held for
+/// <see cref="PressMilliseconds"/> because the game samples the mouse once per frame. Tests that use it are marked
+/// <see cref="WindowFactAttribute"/>, which skips them with a message when xvfb-run or xdotool is missing.
+/// </remarks>
+public sealed class GameWindow : IDisposable
+{
+    /// <summary>How long each press is held.</summary>
+    public const int PressMilliseconds = 50;
+
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan ShotTimeout = TimeSpan.FromSeconds(20);
+
+    private readonly Process _xvfb;
+    private readonly StringBuilder _output = new();
+    private readonly string _root;
+    private int _shots;
+    private string? _windowId;
+
+    private GameWindow(Process xvfb, string root)
+    {
+        _xvfb = xvfb;
+        _root = root;
+    }
+
+    /// <summary>The test's temporary folder (data/ and control/ live in it).</summary>
+    public string Root => _root;
+
+    /// <summary>The game's preference folder.</summary>
+    public string DataDir => Path.Combine(_root, "data");
+
+    /// <summary>The control folder shared with the game.</summary>
+    public string ControlDir => Path.Combine(_root, "control");
+
+    /// <summary>The game's process id.</summary>
+    public int GamePid { get; private set; }
+
+    /// <summary>The X display the game runs on.</summary>
+    public string Display { get; private set; } = "";
+
+    private string XAuthority { get; set; } = "";
+
+    /// <summary>The game area in window pixels: x, y, width, height.</summary>
+    public (int X, int Y, int Width, int Height) Area { get; private set; }
+
+    /// <summary>Everything the game and xvfb-run printed so far.</summary>
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    /// <summary>Starts the game and waits until its first frame is drawn.</summary>
+    /// <param name="args">Extra arguments for the game (for example "--demo" or "--window", "800x600").</param>
+    public static GameWindow Start(params string[] args)
+    {
+        var root = Directory.CreateTempSubdirectory("vk-window-").FullName;
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24 -nolisten tcp", Executable.Path,
+                     "--data-dir", Path.Combine(root, "data"), "--test-control", Path.Combine(root, "control") })
+            start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
+        var window = new GameWindow(process, root);
+        process.OutputDataReceived += (_, e) => window.Append(e.Data);
+        process.ErrorDataReceived += (_, e) => window.Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            window.WaitForStart();
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+        return window;
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null || line.StartsWith("ALSA lib", StringComparison.Ordinal)) return;
+        lock (_output) _output.AppendLine(line);
+    }
+
+    private void WaitForStart()
+    {
+        var processFile = Path.Combine(ControlDir, "process.txt");
+        var windowFile = Path.Combine(ControlDir, "window.txt");
+        WaitUntil(() => File.Exists(processFile) && File.Exists(windowFile), StartTimeout, "the game's first frame");
+        var lines = File.ReadAllLines(processFile);
+        GamePid = int.Parse(lines[0], CultureInfo.InvariantCulture);
+        Display = lines.Length > 1 ? lines[1] : "";
+        XAuthority = lines.Length > 2 ? lines[2] : "";
+        ReadArea();
+        _windowId = Xdotool("search", "--name", "^Velvet Keys$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
+            ?? throw new InvalidOperationException("xdotool found no window named Velvet Keys.\n" + Output);
+    }
+
+    /// <summary>Reads the game area the game published last.</summary>
+    public void ReadArea()
+    {
+        var parts = File.ReadAllText(Path.Combine(ControlDir, "window.txt")).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int P(int i) => int.Parse(parts[i], CultureInfo.InvariantCulture);
+        Area = (P(0), P(1), P(2), P(3));
+    }
+
+    /// <summary>The window pixel of a canvas point.</summary>
+    public Vector2 ToWindow(Vector2 canvas) =>
+        new(Area.X + canvas.X * Area.Width / 1080f, Area.Y + canvas.Y * Area.Height / 1920f);
+
+    /// <summary>Clicks at a canvas point with the left button, held for a few frames.</summary>
+    public void Click(Vector2 canvas)
+    {
+        var p = ToWindow(canvas);
+        Xdotool("mousemove", "--window", _windowId!, Int(p.X), Int(p.Y), "sleep", "0.05",
+            "mousedown", "1", "sleep", Seconds(PressMilliseconds), "mouseup", "1");
+    }
+
+    /// <summary>Presses and releases a key (X key name such as "d", "Escape", "F11").</summary>
+    public void Key(string key)
+    {
+        Xdotool("windowfocus", _windowId!, "keydown", key, "sleep", Seconds(PressMilliseconds), "keyup", key);
+    }
+
+    /// <summary>Turns the mouse wheel at a canvas point; positive notches scroll up.</summary>
+    public void Wheel(Vector2 canvas, int notches)
+    {
+        var p = ToWindow(canvas);
+        var button = notches > 0 ? "4" : "5";
+        Xdotool("mousemove", "--window", _windowId!, Int(p.X), Int(p.Y), "sleep", "0.05", "click", "--repeat",
+            Math.Abs(notches).ToString(CultureInfo.InvariantCulture), "--delay", "50", button);
+    }
+
+    /// <summary>Waits for a real-time span, letting the game run frames.</summary>
+    public static void Wait(int milliseconds) => System.Threading.Thread.Sleep(milliseconds);
+
+    /// <summary>Takes a screenshot of the whole window at the end of the next frame.</summary>
+    public PngImage Screenshot(string? name = null)
+    {
+        var path = Path.Combine(_root, $"{name ?? "shot"}-{++_shots}.png");
+        var request = Path.Combine(ControlDir, "screenshot.request");
+        File.WriteAllText(request + ".tmp", path);
+        File.Move(request + ".tmp", request, overwrite: true);
+        WaitUntil(() => File.Exists(path), ShotTimeout, $"the screenshot {path}");
+        LastScreenshotPath = path;
+        return PngImage.Load(path);
+    }
+
+    /// <summary>Path of the last screenshot (kept in the temporary folder for looking at).</summary>
+    public string? LastScreenshotPath { get; private set; }
+
+    /// <summary>The screenshot pixel under a canvas point.</summary>
+    public Rgba PixelAt(PngImage shot, Vector2 canvas)
+    {
+        var p = ToWindow(canvas);
+        return shot.Pixel((int)p.X, (int)p.Y);
+    }
+
+    /// <summary>Asks the game to quit with SIGTERM and returns its exit code (-1 when it had to be killed).</summary>
+    public int Stop(TimeSpan? timeout = null)
+    {
+        if (_xvfb.HasExited) return _xvfb.ExitCode;
+        if (GamePid > 0) Run("kill", ["-TERM", GamePid.ToString(CultureInfo.InvariantCulture)], check: false);
+        if (_xvfb.WaitForExit(timeout ?? TimeSpan.FromSeconds(20)))
+        {
+            _xvfb.WaitForExit();
+            return _xvfb.ExitCode;
+        }
+        _xvfb.Kill(entireProcessTree: true);
+        _xvfb.WaitForExit();
+        return -1;
+    }
+
+    /// <summary>Whether the game has ended.</summary>
+    public bool HasExited => _xvfb.HasExited;
+
+    public void Dispose()
+    {
+        if (!_xvfb.HasExited) Stop(TimeSpan.FromSeconds(10));
+        _xvfb.Dispose();
+        if (Environment.GetEnvironmentVariable("VK_KEEP_WINDOW_TEST_FILES") is null)
+        {
+            try
+            {
+                Directory.Delete(_root, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
+    }
+
+    private string Xdotool(params string[] args) => Run("xdotool", args, check: true);
+
+    private string Run(string file, string[] args, bool check)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Display;
+        if (XAuthority.Length > 0) start.Environment["XAUTHORITY"] = XAuthority;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(20_000))
+        {
+            process.Kill();
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish.");
+        }
+        if (check && process.ExitCode != 0)
+            throw new InvalidOperationException($"{file} {string.Join(' ', args)} failed ({process.ExitCode}): {stderr.GetAwaiter().GetResult()}");
+        return stdout.GetAwaiter().GetResult();
+    }
+
+    private void WaitUntil(Func<bool> condition, TimeSpan timeout, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (_xvfb.HasExited) throw new InvalidOperationException($"The game ended (code {_xvfb.ExitCode}) while waiting for {what}.\n{Output}");
+            if (watch.Elapsed > timeout) throw new TimeoutException($"Waited {timeout.TotalSeconds:0} s for {what}.\n{Output}");
+            System.Threading.Thread.Sleep(50);
+        }
+    }
+
+    private static string Int(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static string Seconds(int ms) => (ms / 1000.0).ToString("0.000", CultureInfo.InvariantCulture);
+}
