@@ -18,8 +18,14 @@ internal sealed class DesktopApp
     /// <summary>Title of the window (tests find the window by it).</summary>
     public const string Title = "Velvet Keys";
 
-    /// <summary>Pixel size of the font atlases.</summary>
-    public const int FontAtlasSize = 64;
+    /// <summary>Pixel size of the font atlases: large enough for the biggest numbers on a full-HD window.</summary>
+    public const int FontAtlasSize = 96;
+
+    /// <summary>Atlas size when the game shows very many different characters, so the atlas stays small in memory.</summary>
+    public const int LargeSetFontAtlasSize = 64;
+
+    /// <summary>Number of code points from which the smaller atlas size is used.</summary>
+    public const int LargeSetCodePoints = 1500;
 
     /// <summary>Regular font file under content/.</summary>
     public const string RegularFont = "fonts/NotoSansJP_400Regular.ttf";
@@ -60,8 +66,9 @@ internal sealed class DesktopApp
 
         var started = Stopwatch.StartNew();
         var codePoints = GlyphSet.Collect(_runtime.Resources.ContentRoot, log);
-        var regular = FontAtlas.Load(Path.Combine(_runtime.Resources.ContentRoot, RegularFont), FontAtlasSize, codePoints, log);
-        var bold = FontAtlas.Load(Path.Combine(_runtime.Resources.ContentRoot, BoldFont), FontAtlasSize, codePoints, log);
+        var atlasSize = codePoints.Length >= LargeSetCodePoints ? LargeSetFontAtlasSize : FontAtlasSize;
+        var regular = FontAtlas.Load(Path.Combine(_runtime.Resources.ContentRoot, RegularFont), atlasSize, codePoints, log);
+        var bold = FontAtlas.Load(Path.Combine(_runtime.Resources.ContentRoot, BoldFont), atlasSize, codePoints, log);
         log.Line($"Fonts: {codePoints.Length} code points ready in {started.ElapsedMilliseconds} ms");
 
         var renderer = new SceneRenderer(log, regular, bold);
@@ -82,6 +89,7 @@ internal sealed class DesktopApp
             _runtime.Quit();
             _prefs.Save();
             if (audio is not null) log.Line(audio.Statistics());
+            if (audio is not null && _runtime.Services.Find<IAudioSource>() is Platform.Mixer mixer) log.Line(mixer.Latency.ToString());
             audio?.Dispose();
             renderer.Dispose();
             regular?.Dispose();

@@ -39,12 +39,14 @@ public static class GlyphSet
     /// <summary>The sorted code points of ASCII, the content texts under a folder and the registered texts.</summary>
     public static int[] Collect(string contentRoot, ILog? log = null)
     {
-        var points = new SortedSet<int>();
+        var points = new HashSet<int>();
         for (var c = 0x20; c < 0x7F; c++) points.Add(c);
         foreach (var file in ContentTextFiles(contentRoot))
             foreach (var text in TextsOf(file, log)) AddCodePoints(text, points);
         foreach (var text in RegisteredTexts()) AddCodePoints(text, points);
-        return [.. points];
+        var sorted = points.ToArray();
+        Array.Sort(sorted);
+        return sorted;
     }
 
     /// <summary>Every text file of the content folder, in a stable order.</summary>
@@ -58,7 +60,7 @@ public static class GlyphSet
         return files;
     }
 
-    /// <summary>The texts a content file can put on screen: JSON strings and names, or the whole text.</summary>
+    /// <summary>The texts a content file can put on screen: the whole text, with JSON escapes decoded.</summary>
     public static IEnumerable<string> TextsOf(string file, ILog? log = null)
     {
         string text;
@@ -71,7 +73,8 @@ public static class GlyphSet
             log?.Line($"Glyphs: could not read {file}: {e.Message}");
             return [];
         }
-        if (!file.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) return [text];
+        // JSON needs decoding only where it escapes characters; its syntax is ASCII, which the set holds anyway.
+        if (!file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || !text.Contains("\\u", StringComparison.Ordinal)) return [text];
         try
         {
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -89,6 +92,13 @@ public static class GlyphSet
     /// <summary>Adds the printable code points of a text, normalised to NFC.</summary>
     public static void AddCodePoints(string text, ISet<int> into)
     {
+        if (Ascii.IsValid(text))
+        {
+            // Most content (charts) is plain ASCII: no normalising, and the printable range is small.
+            foreach (var c in text)
+                if (IsDrawn(c)) into.Add(c);
+            return;
+        }
         var normalised = text.IsNormalized(NormalizationForm.FormC) ? text : text.Normalize(NormalizationForm.FormC);
         foreach (var rune in normalised.EnumerateRunes())
             if (IsDrawn(rune.Value)) into.Add(rune.Value);

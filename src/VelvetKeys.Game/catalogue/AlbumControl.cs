@@ -42,7 +42,7 @@ public sealed class AlbumControl : Component, IAlbumScreen
     protected override void Start()
     {
         var shown = AlbumTiles.Apply(CatalogueKeys.IsVietnam(Runtime.Prefs), album, AlbumNameS, img_album, sp_album,
-            InfoAlbum, InfoAlbum1);
+            InfoAlbum, InfoAlbum1, AlbumTiles.AlbumHasSongs);
         ArrangeTiles?.Invoke(shown);
     }
 

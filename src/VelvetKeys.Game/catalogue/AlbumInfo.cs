@@ -11,23 +11,22 @@ public static class AlbumInfo
     private const string VietnameseLead = "Album các bài hát của ";
     private const string EnglishLead = "Album songs of ";
 
-    // Entries 1 to 15 and 18: Vietnamese traditions and regions.
+    // Entries 1 to 15 and 18: the composers and traditions of the Vietnamese catalogue.
     private static readonly string[] VietnameseNames =
     [
-        "Dân ca Quan họ", "Dân ca Nam Bộ", "Ca Huế", "Hát Xoan", "Dân ca Nghệ Tĩnh", "Hò Miền Trung", "Chèo",
-        "Cải lương", "Đờn ca tài tử", "Hát Then", "Dân ca Tây Nguyên", "Hát Ví Giặm", "Ca trù", "Hát Bài Chòi",
-        "Dân ca Bắc Bộ",
+        "Beethoven", "Mozart", "Bach", "Pachelbel", "Brahms", "Grieg", "Offenbach", "Scott Joplin", "Stephen Foster",
+        "Dân ca Nhật Bản", "Dân ca Anh", "Dân ca Mỹ", "Dân ca Nga", "Nhạc Giáng Sinh", "Hải ca",
     ];
 
-    private const string VietnameseName18 = "Nhạc Giáng Sinh";
+    private const string VietnameseName18 = "Dân ca Việt Nam";
 
-    // Entries 19 to 37: composers and traditions from elsewhere.
+    // Entries 19 to 37: the composers and traditions of the world catalogue.
     private static readonly string[] WorldNames =
     [
-        "Johann Sebastian Bach", "Wolfgang Amadeus Mozart", "Ludwig van Beethoven", "Frédéric Chopin",
-        "Pyotr Ilyich Tchaikovsky", "Franz Schubert", "Antonio Vivaldi", "George Frideric Handel", "Joseph Haydn",
-        "Johannes Brahms", "Claude Debussy", "Erik Satie", "Edvard Grieg", "Antonín Dvořák", "Franz Liszt",
-        "Felix Mendelssohn", "Scott Joplin", "English Folk Songs", "Japanese Folk Songs",
+        "Ludwig van Beethoven", "Wolfgang Amadeus Mozart", "Johann Sebastian Bach", "Johann Pachelbel", "Johannes Brahms",
+        "Edvard Grieg", "Jacques Offenbach", "Scott Joplin", "Stephen Foster", "Songs of Japan", "British Isles Folk",
+        "American Folk", "Russian Folk", "Sea Shanties", "Christmas Carols", "Nursery Rhymes", "Romantic Piano",
+        "Opera and Ballet", "Vietnamese Folk",
     ];
 
     /// <summary>The full table.</summary>

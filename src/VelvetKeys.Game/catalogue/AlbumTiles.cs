@@ -11,8 +11,9 @@ public static class AlbumTiles
     public const int WorldFirstAlbum = 19;
 
     /// <summary>Shows, titles and pictures the tiles; returns the tiles shown, in order.</summary>
+    /// <remarks>A tile whose album holds no song of the player's catalogue stays hidden: it would open an empty list.</remarks>
     public static List<DisplayObject> Apply(bool vietnam, DisplayObject?[] tiles, TextLabel?[] titles, Image?[] pictures,
-        Sprite?[] sprites, string[] info, string[] worldInfo)
+        Sprite?[] sprites, string[] info, string[] worldInfo, Func<int, bool>? hasSongs = null)
     {
         if (vietnam)
         {
@@ -32,9 +33,20 @@ public static class AlbumTiles
             }
         }
         var shown = new List<DisplayObject>();
-        foreach (var tile in tiles)
-            if (tile is { IsActiveSelf: true }) shown.Add(tile);
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            if (tiles[i] is not { IsActiveSelf: true } tile) continue;
+            if (hasSongs is not null && !hasSongs(i)) tile.Hide();
+            else shown.Add(tile);
+        }
         return shown;
+    }
+
+    /// <summary>Whether the shell's album list of an album (album id − 1) holds any song; true without a shell.</summary>
+    public static bool AlbumHasSongs(int index)
+    {
+        if (VelvetKeys.Shell.SceneManagerControl.Instance?.Albums is not { Length: > 0 } albums) return true;
+        return index < albums.Length && albums[index] is { Children.Count: > 0 } album && album.Children[0].Children.Count > 0;
     }
 
     private static void SetTitle(TextLabel?[] titles, int tile, string entry)
@@ -65,7 +77,7 @@ public sealed class AlbumGrid : Component
     protected override void Start()
     {
         var shown = AlbumTiles.Apply(CatalogueKeys.IsVietnam(Runtime.Prefs), album, AlbumNameS, [], [],
-            AlbumInfo.Entries(), AlbumInfo.WorldEntries());
+            AlbumInfo.Entries(), AlbumInfo.WorldEntries(), AlbumTiles.AlbumHasSongs);
         ArrangeTiles?.Invoke(shown);
     }
 }

@@ -390,7 +390,7 @@ public class Songitem : Component
         shell.SongPlayCurrent = this;
         shell.TotalStamina -= 1;
         shell.SceneCurrent = Data.SceneType.GamePlay;
-        if (MainGameControl.Instance is { } game && !game.Owner.IsDestroyed) game.Owner.Show();
+        if (MainGameControl.Instance is { } game && !game.Owner.IsDestroyed && game.Runtime == Runtime) game.Owner.Show();
         else Runtime.Scenes.Load(CatalogueKeys.GamePlayScene);
         shell.PopupCurrent = Data.PopUpType.Null;
     }

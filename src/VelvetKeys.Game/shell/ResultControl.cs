@@ -107,6 +107,8 @@ public sealed class ResultControl : Component
                 song.NumStar = n;
             }
             SongsControl.Instance?.synchronizedDataSong();
+            // The run's best is on disk at once, not only when the app leaves.
+            song.SaveData();
             _paidCoins = coins;
         }
         else if (run is not null)

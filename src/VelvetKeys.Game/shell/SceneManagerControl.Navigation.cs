@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Gameplay;
 using VelvetKeys.Platform;
 using static VelvetKeys.Data;
 
@@ -68,7 +69,7 @@ public partial class SceneManagerControl
     public ScrollView? StoreList;
 
     /// <summary>Whether a run is on screen; the back key belongs to the play screen then.</summary>
-    /// <remarks>Set by the play screen; without it the imported play scene's visibility decides.</remarks>
+    /// <remarks>When not set, a run is on screen while the play controller's object is shown.</remarks>
     public Func<bool>? IsRunOnScreen;
 
     /// <summary>Current scene; setting it shows that scene's objects and hides the others.</summary>
@@ -336,7 +337,11 @@ public partial class SceneManagerControl
         SPIN?.SpinLoad();
     }
 
-    private bool RunOnScreen() => IsRunOnScreen?.Invoke() ?? SceneGamePlay is { IsShown: true };
+    private bool RunOnScreen()
+    {
+        if (IsRunOnScreen is { } check) return check();
+        return InGameControl.Instance is { IsShown: true } play && play.Owner.Runtime == Runtime;
+    }
 
     private void Markers(int shown)
     {

@@ -48,17 +48,16 @@ public sealed class AlbumControlTests
     }
 
     [Theory]
-    [InlineData("Vietnam", 0, 39)]
-    [InlineData("English", 19, 20)]
-    public void Players_see_the_albums_of_their_catalogue(string country, int first, int count)
+    [InlineData("Vietnam", new[] { 0, 19, 38 }, "Nhạc Tết")]
+    [InlineData("English", new[] { 19, 38 }, "Ludwig van Beethoven")]
+    public void Players_see_the_albums_of_their_catalogue_that_hold_songs(string country, int[] shown, string firstTitle)
     {
-        using var rig = CatalogueRig.StartWithFixture(country);
-        rig.Runtime.Build(() => { });
+        using var rig = CatalogueRig.Start("h\nx,A,S,a,1,0,0,0,1\nx,B,S,b,20,0,0,0,1\nx,C,S,c,39,0,0,0,1\n", country);
         rig.Host.Step();
 
-        var shown = rig.AlbumScreen.album.Select((t, i) => (t, i)).Where(p => p.t!.IsActiveSelf).Select(p => p.i).ToArray();
-        Assert.Equal(Enumerable.Range(first, count), shown);
-        Assert.Equal(AlbumInfo.Split(AlbumInfo.Entries()[first]).Title, rig.AlbumScreen.AlbumNameS[first]!.Text);
+        var tiles = rig.AlbumScreen.album.Select((t, i) => (t, i)).Where(p => p.t!.IsActiveSelf).Select(p => p.i);
+        Assert.Equal(shown, tiles);
+        Assert.Equal(firstTitle, rig.AlbumScreen.AlbumNameS[shown[0]]!.Text);
         Assert.Equal("Other Song", rig.AlbumScreen.AlbumNameS[38]!.Text);
     }
 }

@@ -1,4 +1,5 @@
 using VelvetKeys.Catalogue;
+using VelvetKeys.Engine;
 
 namespace VelvetKeys.Tests.Catalogue;
 
@@ -238,5 +239,27 @@ public sealed class SongsControlTests
 
         songs.OpenSearch();
         Assert.Equal(Data.PopUpType.Search, rig.Shell.PopupCurrent);
+    }
+}
+
+public sealed class BundledCatalogueTests
+{
+    [Theory]
+    [InlineData("SongStore", "Vietnam", 1, 19)]
+    [InlineData("SongStore1", "English", 20, 39)]
+    public void Every_line_of_a_bundled_catalogue_gives_a_song_with_a_chart_in_its_half_of_the_albums(string name, string country, int firstAlbum, int lastAlbum)
+    {
+        var content = new Resources(Resources.DefaultContentRoot());
+        var text = content.LoadText(name)!;
+        using var rig = CatalogueRig.Start(text, country);
+
+        var lines = text.Split('\n').Skip(1).Count(l => l.Trim().Length > 0);
+        Assert.Equal(lines, rig.Songs.LtAllsong.Count);
+        Assert.DoesNotContain(rig.Host.Log.Lines, l => l.StartsWith("Skipped", StringComparison.Ordinal));
+        Assert.All(rig.Songs.LtAllsong, s =>
+        {
+            Assert.InRange(int.Parse(s.ID_album, System.Globalization.CultureInfo.InvariantCulture), firstAlbum, lastAlbum);
+            Assert.NotNull(content.LoadText(VelvetKeys.Charts.ChartResources.NameOf(s.StoreID)));
+        });
     }
 }

@@ -186,19 +186,19 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void The_back_key_follows_the_imported_play_scene_without_a_run_check()
+    public void The_back_key_is_left_to_a_run_on_screen_and_offers_to_quit_on_the_result_screen()
     {
-        var game = Calm();
-        var shell = game.Shell;
-        var play = game.Host.Runtime.Create("GamePlayRoot");
-        shell.Import_Scene(play.Transform);
-        Assert.Same(shell.ParentScene!.Owner, play.Parent);
+        using var game = HeadlessGame.Playing("fur_elise");
+        var shell = SceneManagerControl.Instance!;
+        Assert.True(game.Play.IsShown);
+        var before = shell.PopupCurrent;
 
         game.Host.Backend.PressBack();
         game.Host.Step();
-        Assert.Equal(PopUpType.Null, shell.PopupCurrent);
+        Assert.Equal(before, shell.PopupCurrent);
 
         shell.SceneCurrent = SceneType.Result;
+        Assert.False(game.Play.IsShown);
         game.Host.Backend.PressBack();
         game.Host.Step();
         Assert.Equal(PopUpType.Quit, shell.PopupCurrent);

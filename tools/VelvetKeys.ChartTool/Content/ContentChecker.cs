@@ -14,7 +14,7 @@ internal sealed record CheckReport(int CatalogueLines, int ChartsChecked, IReadO
 internal static class ContentChecker
 {
     public static readonly string[] CatalogueFiles = ["SongStore.txt", "SongStore1.txt"];
-    public const string ChartFolder = "charts";
+    public static readonly string ChartFolder = ChartResources.Folder.TrimEnd('/');
 
     /// <summary>Most tiles that may enter in any one second at speed factor 1.</summary>
     public const int MaxTilesPerSecond = 12;
@@ -89,6 +89,9 @@ internal static class ContentChecker
         if (chart.BPM <= 0 || chart.tickPerQuarterNote <= 0 || chart.denominator is < 0 or > 6)
             faults.Add($"tempo fields BPM {chart.BPM}, tickPerQuarterNote {chart.tickPerQuarterNote}, denominator {chart.denominator} give no scroll speed");
         if (chart.songDataModel.speedModifier <= 0) faults.Add($"speedModifier is {chart.songDataModel.speedModifier}; it must be at least 1");
+
+        // Whatever the game itself refuses to play must fail here too.
+        if (faults.Count == 0 && ChartCheck.Problem(chart) is { } refused) faults.Add("the game refuses it: " + refused);
 
         var tiles = chart.musicTile.SelectMany((s, si) => s.titledata.Select((t, ti) => (Tile: t, Where: $"section {si} tile {ti}"))).ToList();
         var badNotes = 0;
