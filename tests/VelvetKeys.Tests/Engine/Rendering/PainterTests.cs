@@ -148,6 +148,21 @@ public class PainterTests
     }
 
     [Fact]
+    public void Atop_shades_inside_the_body_without_widening_it()
+    {
+        var p = new Painter(64, 64).FillCircle(32, 32, 20, Red);
+        var edge = p.GetPixel(52, 32).A;
+        p.Blend = PaintBlend.Atop;
+        p.FillRect(0, 0, 64, 32, Color.White.WithAlpha(0.5f));
+
+        var shaded = p.GetPixel(32, 20);
+        Assert.Equal((1f, 0.5f, 0.5f, 1f), (shaded.R, shaded.G, shaded.B, shaded.A));
+        Assert.Equal(Red, p.GetPixel(32, 44));
+        Assert.Equal(0f, p.GetPixel(2, 2).A);
+        Assert.Equal(edge, p.GetPixel(52, 32).A, 5);
+    }
+
+    [Fact]
     public void A_drop_shadow_lies_behind_the_shape_shifted_and_soft()
     {
         var p = new Painter(64, 64).FillRoundedRect(16, 16, 32, 24, 4, Color.White).DropShadow(0, 8, 4, Color.Black.WithAlpha(0.6f));
@@ -193,5 +208,23 @@ public class PainterTests
             .DrawPainter(new Painter(4, 4).Fill(Color.White), 20, 20);
 
         Assert.All(p.ToRgba(), b => Assert.Equal(0, b));
+    }
+
+    [Fact]
+    public void Curves_join_into_a_smooth_symmetric_heart()
+    {
+        Vector2[] heart =
+        [
+            .. Painter.CurvePoints(new Vector2(64, 112), new Vector2(8, 72), new Vector2(16, 16), new Vector2(64, 40)),
+            .. Painter.CurvePoints(new Vector2(64, 40), new Vector2(112, 16), new Vector2(120, 72), new Vector2(64, 112))[1..],
+        ];
+        var p = new Painter(128, 128).FillPolygon(heart, Color.White);
+
+        Assert.Equal(1f, p.GetPixel(64, 70).A, 3);
+        Assert.Equal(0f, p.GetPixel(64, 30).A);
+        for (var y = 20; y < 120; y += 7)
+            for (var x = 10; x < 64; x += 5)
+                Assert.Equal(p.GetPixel(x, y).A, p.GetPixel(127 - x, y).A, 2);
+        Assert.Equal([new Vector2(0, 0), new Vector2(5, 5), new Vector2(10, 0)], Painter.CurvePoints(new Vector2(0, 0), new Vector2(5, 10), new Vector2(10, 0), 2));
     }
 }
