@@ -67,7 +67,7 @@ internal static class PlayEndPanels
         var win = Ui.Node(hud, "WinGame", 540f, 800f);
         var glow = Ui.Icon(win, "Glow", 0f, 0f, 1100f, Icons.SoftGlow, Icons.Gold.WithAlpha(0f));
         glow.Additive = true;
-        var band = Ui.Rect(win, "Band", 0f, 0f, 1080f, 260f, Night.WithAlpha(0f));
+        var band = Ui.Rect(win, "Band", 0f, -80f, 1080f, 560f, Night.WithAlpha(0f));
         band.GradientBottom = Color.FromHex("2E1A5E").WithAlpha(0f);
         var title = Ui.Label(win, "Title", 0f, -20f, 980f, 130f, "SONG COMPLETE", 84f, bold: true, color: Icons.Gold.WithAlpha(0f));
         title.ShrinkToFit = true;

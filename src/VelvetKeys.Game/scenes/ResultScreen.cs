@@ -23,11 +23,16 @@ public static class ResultScreen
     /// <summary>Text of the gem card.</summary>
     public const string TenGems = "+10 gems";
 
-    /// <summary>Builds the screen.</summary>
-    public static DisplayObject Build(MenuLayout menu)
+    /// <summary>Adds the screen's texts written in code to the font's characters.</summary>
+    public static void RegisterTexts()
     {
         GlyphSet.Register(ResultControl.HighScorePrefixes);
         GlyphSet.Register(DoubleCoins);
+    }
+
+    /// <summary>Builds the screen.</summary>
+    public static DisplayObject Build(MenuLayout menu)
+    {
         var shell = menu.Shell;
         var screen = menu.Screen("Result", null);
         var control = screen.AddComponent<ResultControl>();
