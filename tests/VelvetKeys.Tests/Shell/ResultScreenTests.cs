@@ -281,6 +281,26 @@ public sealed class ResultScreenTests
         Assert.True(game.Play.Owner.IsShown);
     }
 
+    [Theory]
+    [InlineData(0, "REPLAY", "Continue?")]
+    [InlineData(1, "もう一度", "続けますか？")]
+    [InlineData(2, "CHƠI LẠI", "Tiếp tục?")]
+    public void The_end_of_run_labels_follow_the_language(int language, string replay, string offerTitle)
+    {
+        // The bundled content, for its text table.
+        using var game = HeadlessGame.Playing("demo_twinkle");
+        var shell = game.Shell();
+        shell.IdLanguage = language;
+        game.TapStartTile();
+        game.MissAtTheBottom();
+        game.Host.Step();
+        Assert.Equal(offerTitle, MenuGame.TextOf(game.Play.pn_revival.Find("Card/Title")!));
+        game.TapOffer("Btn_back");
+        game.Host.Step();
+        Assert.Equal(replay, MenuGame.TextOf(shell.SceneResult!.Find("Replay/Label")!));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Text table has no key", StringComparison.Ordinal));
+    }
+
     private static Button FindButton(DisplayObject root, string name)
     {
         foreach (var button in root.GetComponentsInChildren<Button>())
