@@ -242,6 +242,24 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void The_store_list_scrolls_only_while_its_popup_is_open()
+    {
+        var game = Calm();
+        var shell = game.Shell;
+        var list = shell.StoreList!;
+        Assert.False(list.Vertical);
+        shell.PopupCurrent = PopUpType.StoreItem;
+        Assert.False(list.Vertical);
+        game.Seconds(0.3f);
+        Assert.True(list.Vertical);
+
+        shell.ExitPopup(shell.StoreItem!.GetComponent<Animation>()!);
+        game.Seconds(0.3f);
+        Assert.False(list.Vertical);
+        Assert.Equal(PopUpType.Null, shell.PopupCurrent);
+    }
+
+    [Fact]
     public void The_wallet_plus_buttons_open_the_store_at_their_section()
     {
         var game = Calm();

@@ -4,9 +4,9 @@ using VelvetKeys.Desktop.Tests.Harness;
 
 namespace VelvetKeys.Desktop.Tests.Shell;
 
-/// <summary>The menu in a real window: a click opens the language popup, Japanese relabels the screen, and quitting
-/// keeps the choice.</summary>
-public sealed class LanguageWindowTests
+/// <summary>The menu in a real window: a click opens the language popup, Japanese relabels the screen, the back key
+/// offers to quit, and quitting keeps what was chosen and granted.</summary>
+public sealed class MenuWindowTests
 {
     // Canvas points of the menu's layout.
     private static readonly Vector2 CalendarClose = new(920f, 580f);
@@ -16,6 +16,7 @@ public sealed class LanguageWindowTests
     private static readonly Vector2 EnglishCheck = new(830f, 840f);
     private static readonly Vector2 SettingsTabIcon = new(962f, 1803f);
     private static readonly Vector2 CoinIcon = new(74f, 86f);
+    private static readonly Vector2 QuitConfirm = new(640f, 1150f);
     private static readonly Rgba Pink = Rgba.FromHex("#FF4F8B");
 
     [WindowFact]
@@ -44,6 +45,27 @@ public sealed class LanguageWindowTests
         Assert.True(exit == 0, $"The game ended with {exit}.\n{game.Output}");
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
         Assert.Equal(1, prefs.RootElement.GetProperty("IDLG").GetInt32());
+    }
+
+    [WindowFact]
+    public void The_back_key_offers_to_quit_and_quitting_there_keeps_the_first_wallet()
+    {
+        using var game = GameWindow.Start();
+        Until(game, shot => Coin(game, shot).R < 170, "the reward calendar to open");
+        GameWindow.Wait(400);
+        ClickUntil(game, CalendarClose, shot => Coin(game, shot).R > 200, "the reward calendar to close");
+
+        game.Key("Escape");
+        Until(game, shot => game.PixelAt(shot, QuitConfirm).DistanceTo(Pink) <= 60, "the quit popup");
+        GameWindow.Wait(400);
+        game.Click(QuitConfirm);
+
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!game.HasExited && DateTime.UtcNow < until) GameWindow.Wait(100);
+        Assert.True(game.HasExited, "the game did not quit from the quit popup\n" + game.Output);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
+        Assert.Equal(200, prefs.RootElement.GetProperty("numcoin").GetInt32());
+        Assert.Equal(10, prefs.RootElement.GetProperty("numstamina").GetInt32());
     }
 
     private static Rgba Coin(GameWindow game, PngImage shot) => game.PixelAt(shot, CoinIcon);
