@@ -53,6 +53,7 @@ internal static class PlayEndPanels
             .With(Tween.Scale("Card", new Vector3(0.85f, 0.85f, 1f), Vector3.One, 0f, PopupPanel.OpenSeconds, Ease.OutBack)));
         open.PlayOnShow = true;
 
+        panel.AddComponent(new RevivalBackKey { Control = control });
         panel.Hide();
         control.pn_revival = panel;
     }
