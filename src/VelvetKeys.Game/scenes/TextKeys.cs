@@ -57,4 +57,5 @@ public static class TextKeys
     public const string Back = "back";
     public const string DoubleCoins = "double_coins";
     public const string TenGems = "ten_gems";
+    public const string Start = "start";
 }
