@@ -62,7 +62,11 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Starts the game and waits until its first frame is drawn.</summary>
     /// <param name="args">Extra arguments for the game (for example "--demo" or "--window", "800x600").</param>
-    public static GameWindow Start(params string[] args)
+    public static GameWindow Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the game with extra environment variables (for example a sound server) and waits for its
+    /// first frame.</summary>
+    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var root = Directory.CreateTempSubdirectory("vk-window-").FullName;
         var start = new ProcessStartInfo("xvfb-run")
@@ -75,6 +79,8 @@ public sealed class GameWindow : IDisposable
                      "--data-dir", Path.Combine(root, "data"), "--test-control", Path.Combine(root, "control") })
             start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (name, value) in environment) start.Environment[name] = value;
         var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
         var window = new GameWindow(process, root);
         process.OutputDataReceived += (_, e) => window.Append(e.Data);
@@ -173,11 +179,12 @@ public sealed class GameWindow : IDisposable
         return shot.Pixel((int)p.X, (int)p.Y);
     }
 
-    /// <summary>Asks the game to quit with SIGTERM and returns its exit code (-1 when it had to be killed).</summary>
-    public int Stop(TimeSpan? timeout = null)
+    /// <summary>Asks the game to quit with a signal (TERM by default, or INT as Ctrl+C sends) and returns its exit
+    /// code (-1 when it had to be killed).</summary>
+    public int Stop(TimeSpan? timeout = null, string signal = "TERM")
     {
         if (_xvfb.HasExited) return _xvfb.ExitCode;
-        if (GamePid > 0) Run("kill", ["-TERM", GamePid.ToString(CultureInfo.InvariantCulture)], check: false);
+        if (GamePid > 0) Run("kill", ["-" + signal, GamePid.ToString(CultureInfo.InvariantCulture)], check: false);
         if (_xvfb.WaitForExit(timeout ?? TimeSpan.FromSeconds(20)))
         {
             _xvfb.WaitForExit();
