@@ -185,7 +185,7 @@ internal static class Cli
         var row = song.Info.TicksPerRow;
         var end = song.Tiles.Count == 0 ? 0 : song.Tiles[^1].StartTick + song.Tiles[^1].DurationTicks;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{song.Tiles.Count} tiles ({song.Tiles.Count(t => t.DurationTicks / row >= RawChartWriter.LongTileRows)} long), {song.Tiles.Sum(t => t.Notes.Count)} notes, {song.Info.Seconds(end):0.0} s");
+            $"{song.Tiles.Count} tiles ({song.Tiles.Count(t => t.DurationTicks / row >= song.Info.LongTileRows)} long), {song.Tiles.Sum(t => t.Notes.Count)} notes, {song.Info.Seconds(end):0.0} s");
     }
 
     private static void WarnIfTooFast(TimedSong song, string file, TextWriter stderr)

@@ -39,6 +39,7 @@ public sealed class Runtime
         Prefs = prefs;
         Resources = resources;
         Log = log;
+        Input.Log = log;
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneRegistry(this);

@@ -37,6 +37,8 @@ public sealed class InputState
     /// <summary>Where lane presses land; set by the play screen while it runs.</summary>
     public LanePlacer? LanePlacer { get; set; }
 
+    internal ILog? Log { get; set; }
+
     /// <summary>Gets touch i of this frame.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
@@ -58,7 +60,17 @@ public sealed class InputState
         _laneWasDown[lane] = down;
         if (down && !wasDown)
         {
-            var placed = LanePlacer?.Invoke(lane);
+            Vector2? placed;
+            try
+            {
+                placed = LanePlacer?.Invoke(lane);
+            }
+            catch (Exception e)
+            {
+                // The placer is game code; a fault in it loses this press, not the frame.
+                Log?.Line($"Crash : lane placer for lane {lane}: {e.GetType().Name}: {e.Message}");
+                placed = null;
+            }
             _lanePositions[lane] = placed;
             if (placed is { } at) _touches.Add(new Touch(finger, at, TouchPhase.Began));
         }

@@ -12,15 +12,26 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Fully transparent.</summary>
     public static Color Clear => new(0f, 0f, 0f, 0f);
 
-    /// <summary>Makes a colour from a hex text such as "#FF4F8B" or "FF4F8BCC".</summary>
-    public static Color FromHex(string hex)
+    /// <summary>Makes a colour from a hex text such as "#FF4F8B" or "FF4F8BCC"; throws a FormatException otherwise.</summary>
+    public static Color FromHex(string hex) =>
+        TryFromHex(hex, out var color) ? color : throw new FormatException($"\"{hex}\" is not a colour of the form #RRGGBB or #RRGGBBAA.");
+
+    /// <summary>Reads a hex colour ("#RRGGBB" or "#RRGGBBAA", the # optional); false for anything else, such as data from a file.</summary>
+    public static bool TryFromHex(string? hex, out Color color)
     {
-        var h = hex.TrimStart('#');
-        var r = Convert.ToInt32(h[..2], 16);
-        var g = Convert.ToInt32(h[2..4], 16);
-        var b = Convert.ToInt32(h[4..6], 16);
-        var a = h.Length >= 8 ? Convert.ToInt32(h[6..8], 16) : 255;
-        return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
+        color = default;
+        if (hex is null) return false;
+        var h = hex.AsSpan().Trim();
+        if (h.StartsWith("#")) h = h[1..];
+        if (h.Length is not (6 or 8)) return false;
+        Span<byte> channels = [0, 0, 0, 255];
+        for (var i = 0; i < h.Length / 2; i++)
+        {
+            if (!byte.TryParse(h.Slice(i * 2, 2), System.Globalization.NumberStyles.AllowHexSpecifier,
+                    System.Globalization.CultureInfo.InvariantCulture, out channels[i])) return false;
+        }
+        color = new Color(channels[0] / 255f, channels[1] / 255f, channels[2] / 255f, channels[3] / 255f);
+        return true;
     }
 
     /// <summary>The same colour with another alpha.</summary>

@@ -114,6 +114,36 @@ public sealed partial class Painter
         return points;
     }
 
+    /// <summary>Points along a quadratic Bézier curve from start to end, bent towards the control point, both ends included.</summary>
+    /// <remarks>Join curves and corners into one list for <see cref="FillPolygon"/> or <see cref="StrokePolyline"/>
+    /// (hearts, leaves, palettes); 16 segments look smooth at icon sizes.</remarks>
+    public static Vector2[] CurvePoints(Vector2 start, Vector2 control, Vector2 end, int segments = 16)
+    {
+        segments = Math.Max(1, segments);
+        var points = new Vector2[segments + 1];
+        for (var i = 0; i <= segments; i++)
+        {
+            var t = i / (float)segments;
+            var u = 1f - t;
+            points[i] = u * u * start + 2f * u * t * control + t * t * end;
+        }
+        return points;
+    }
+
+    /// <summary>Points along a cubic Bézier curve from start to end with two control points, both ends included.</summary>
+    public static Vector2[] CurvePoints(Vector2 start, Vector2 control1, Vector2 control2, Vector2 end, int segments = 16)
+    {
+        segments = Math.Max(1, segments);
+        var points = new Vector2[segments + 1];
+        for (var i = 0; i <= segments; i++)
+        {
+            var t = i / (float)segments;
+            var u = 1f - t;
+            points[i] = u * u * u * start + 3f * u * u * t * control1 + 3f * u * t * t * control2 + t * t * t * end;
+        }
+        return points;
+    }
+
     /// <summary>The point at an angle (clockwise from 12 o'clock) on a circle.</summary>
     public static Vector2 OnCircle(float cx, float cy, float radius, float degrees)
     {

@@ -56,7 +56,12 @@ public sealed class ParticleEmitter : Component
     public int MaxParticles
     {
         get => _particles.Length;
-        set => Array.Resize(ref _particles, Math.Max(1, value));
+        set
+        {
+            Array.Resize(ref _particles, Math.Max(1, value));
+            // Shrinking drops the particles that no longer fit, so the live count never outruns the buffer.
+            _count = Math.Min(_count, _particles.Length);
+        }
     }
 
     /// <summary>Particles emitted per second while emitting.</summary>

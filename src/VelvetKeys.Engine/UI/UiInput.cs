@@ -135,7 +135,14 @@ public sealed class UiInput
     {
         _canvases.Clear();
         foreach (var root in _runtime.RootList) CollectCanvases(root);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        // Insertion sort: stable, so canvases of one sort order keep tree order (the later one on top).
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var j = i - 1;
+            for (; j >= 0 && _canvases[j].SortOrder > canvas.SortOrder; j--) _canvases[j + 1] = _canvases[j];
+            _canvases[j + 1] = canvas;
+        }
     }
 
     private void CollectCanvases(DisplayObject o)

@@ -32,8 +32,8 @@ public static class PlayOnlyScene
         var song = rt.Create("PlaySong", shell.Owner).AddComponent<Songitem>();
         song.StoreID = storeId;
         (song.SongName, song.SingerName) = TitleOf(rt, storeId);
+        song.Owner.AddComponent<ClosePopupsAtStart>();
         shell.SongPlayCurrent = song;
-        shell.PopupCurrent = Data.PopUpType.Null;
         shell.SceneCurrent = Data.SceneType.GamePlay;
         GamePlayScene.Create(rt);
     }
@@ -53,5 +53,14 @@ public static class PlayOnlyScene
         {
         }
         return (storeId, "");
+    }
+
+    /// <summary>The shell's first start may open a popup (the reward calendar); a direct run goes without it.</summary>
+    private sealed class ClosePopupsAtStart : Component
+    {
+        protected override void Start()
+        {
+            if (SceneManagerControl.Instance is { } shell) shell.PopupCurrent = Data.PopUpType.Null;
+        }
     }
 }

@@ -146,6 +146,8 @@ public partial class SceneManagerControl : Component, IInterstitialListener
                 // A step that filled stamina may still be waiting; one countdown only, or it would run double speed.
                 StopRoutine(CountdownRoutine);
                 StartRoutine(runtime(), CountdownRoutine);
+                // The holder shows the time left at once rather than a stale text until the first step.
+                if (Timetxt is not null) Timetxt.Text = CountdownText(timecurrent);
                 Timer?.Show();
             }
             else

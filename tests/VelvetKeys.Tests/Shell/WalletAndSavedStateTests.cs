@@ -96,6 +96,7 @@ public sealed class WalletAndSavedStateTests
 
         shell.TotalStamina = 9;
         Assert.True(shell.Timer!.IsShown);
+        Assert.Equal("03 : 00", shell.Timetxt!.Text);
         var steps = new List<(int Step, string Text, int Stamina)>();
         for (var step = 1; step <= 181 + 300; step++)
         {

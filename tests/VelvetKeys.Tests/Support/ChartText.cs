@@ -41,3 +41,10 @@ public static class ChartText
     /// <summary>A section.</summary>
     public static MusicTile Section(params Tiledata[] tiles) => new() { titledata = [.. tiles] };
 }
+
+/// <summary>Where the play scene puts things, as the tests need them.</summary>
+public static class GameplayLayout
+{
+    /// <summary>Column of the start tile.</summary>
+    public const int StartColumn = VelvetKeys.Scenes.GamePlayScene.StartTileColumn;
+}

@@ -149,6 +149,23 @@ public sealed class HeadlessGame : IDisposable
         Host.Tap(ScreenOf(new Vector3(x, tile.Get_Pos().Y + unitsAboveNextTile, 0f)), finger);
     }
 
+    /// <summary>Taps a point of the world (the play field's units).</summary>
+    public void TapWorld(Vector3 world, int finger = 0) => Host.Tap(ScreenOf(world), finger);
+
+    /// <summary>Puts a finger down on a point of the world and keeps it there.</summary>
+    public void PressWorld(Vector3 world, int finger = 0)
+    {
+        Host.Backend.Press(ScreenOf(world), finger);
+        Host.Step();
+    }
+
+    /// <summary>Lifts a finger; its end is seen in the next frame.</summary>
+    public void Release(int finger = 0)
+    {
+        Host.Backend.Release(finger);
+        Host.Step();
+    }
+
     /// <summary>Presses a lane key (D F J K are lanes 0 to 3) for one frame and lets it go the next.</summary>
     public void PressLane(int lane)
     {

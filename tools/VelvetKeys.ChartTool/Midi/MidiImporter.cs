@@ -184,7 +184,7 @@ internal static class MidiImporter
             messages.Add("notes outside the piano (A0..C8) were moved by octaves into range");
 
         var song = new TimedSong(info, TileAssembler.Assemble(melody, accompaniment));
-        messages.Add($"{song.Tiles.Count} tiles ({song.Tiles.Count(t => t.DurationTicks >= RawChartWriter.LongTileRows * row)} long), " +
+        messages.Add($"{song.Tiles.Count} tiles ({song.Tiles.Count(t => t.DurationTicks >= song.Info.LongTileRows * row)} long), " +
                      $"{accompaniment.Count} accompaniment notes, {bpm} bpm, {beatsPerBar}/{beatUnit}");
         return new MidiImportResult(song, messages);
     }

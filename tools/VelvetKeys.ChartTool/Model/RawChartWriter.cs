@@ -8,8 +8,8 @@ internal static class RawChartWriter
     public const int ShortTileType = (int)VelvetKeys.Data.TileType.Normal;
     public const int LongTileType = (int)VelvetKeys.Data.TileType.LongNote;
 
-    /// <summary>Rows from which a melody note becomes a long tile.</summary>
-    public const int LongTileRows = 2;
+    /// <summary>Rows from which a melody note becomes a long tile, unless the score says otherwise.</summary>
+    public const int DefaultLongTileRows = 2;
 
     public static DataSong ToDataSong(TimedSong song)
     {
@@ -31,7 +31,7 @@ internal static class RawChartWriter
         {
             var t = new Tiledata
             {
-                type = tile.DurationTicks / info.TicksPerRow >= LongTileRows ? LongTileType : ShortTileType,
+                type = tile.DurationTicks / info.TicksPerRow >= info.LongTileRows ? LongTileType : ShortTileType,
                 startTime = (float)info.Seconds(tile.StartTick),
                 startTimeInTicks = tile.StartTick,
                 durationInTicks = tile.DurationTicks,

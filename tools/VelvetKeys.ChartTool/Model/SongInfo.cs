@@ -21,6 +21,9 @@ internal sealed record SongInfo
     public int TicksPerRow { get; init; } = 240;
     public int SpeedModifier { get; init; } = 1;
 
+    /// <summary>Rows from which a melody note becomes a long tile.</summary>
+    public int LongTileRows { get; init; } = RawChartWriter.DefaultLongTileRows;
+
     /// <summary>Ticks of one full bar.</summary>
     public int TicksPerBar => TicksPerQuarter * 4 / BeatUnit * BeatsPerBar;
 

@@ -15,7 +15,7 @@ internal static partial class ScoreCompiler
     private const int MaxExpandedTokens = 200_000;
 
     private static readonly string[] HeaderKeys =
-        ["title", "author", "store", "bpm", "time", "tpq", "row", "speed", "id", "volume", "accomp-volume"];
+        ["title", "author", "store", "bpm", "time", "tpq", "row", "speed", "id", "volume", "accomp-volume", "long"];
 
     [GeneratedRegex(@"^\s*([A-Za-z][A-Za-z0-9-]*)\s*:")]
     private static partial Regex KeyPattern();
@@ -159,6 +159,7 @@ internal static partial class ScoreCompiler
         }
         if (!headers.ContainsKey("bpm")) errors.Add(new ScoreError(1, 1, "the score has no 'bpm:' header"));
         info = info with { Bpm = Int("bpm", info.Bpm, 1), Id = Int("id", 0, 0), SpeedModifier = Int("speed", 1, 1) };
+        info = info with { LongTileRows = Int("long", RawChartWriter.DefaultLongTileRows, 1) };
         var tpq = Int("tpq", info.TicksPerQuarter, 1);
         // The usual row is an eighth note: 240 ticks at the default 480 per quarter.
         info = info with { TicksPerQuarter = tpq, TicksPerRow = Int("row", Math.Max(1, tpq / 2), 1) };

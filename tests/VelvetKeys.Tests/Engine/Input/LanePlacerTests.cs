@@ -53,4 +53,20 @@ public class LanePlacerTests
         _host.Backend.SetLane(1, true);
         Assert.Empty(StepAndRead());
     }
+
+    [Fact]
+    public void A_lane_placer_that_throws_loses_that_press_with_a_log_line_and_the_frame_goes_on()
+    {
+        var journal = new Journal();
+        var probe = Scene.ProbeObject(_host.Runtime, "p", journal);
+        _host.Runtime.Input.LanePlacer = lane => lane == 1 ? throw new InvalidOperationException("no column") : new Vector2(lane, 0);
+        _host.Backend.SetLane(1, true);
+        _host.Backend.SetLane(2, true);
+
+        var touches = StepAndRead();
+
+        Assert.Equal([InputState.LaneFingerBase + 2], touches.Select(t => t.FingerId));
+        Assert.True(_host.Log.Contains("Crash : lane placer for lane 1"));
+        Assert.Equal(1, probe.UpdateCount);
+    }
 }

@@ -194,4 +194,22 @@ public class PainterTests
 
         Assert.All(p.ToRgba(), b => Assert.Equal(0, b));
     }
+
+    [Fact]
+    public void Curves_join_into_a_smooth_symmetric_heart()
+    {
+        Vector2[] heart =
+        [
+            .. Painter.CurvePoints(new Vector2(64, 112), new Vector2(8, 72), new Vector2(16, 16), new Vector2(64, 40)),
+            .. Painter.CurvePoints(new Vector2(64, 40), new Vector2(112, 16), new Vector2(120, 72), new Vector2(64, 112))[1..],
+        ];
+        var p = new Painter(128, 128).FillPolygon(heart, Color.White);
+
+        Assert.Equal(1f, p.GetPixel(64, 70).A, 3);
+        Assert.Equal(0f, p.GetPixel(64, 30).A);
+        for (var y = 20; y < 120; y += 7)
+            for (var x = 10; x < 64; x += 5)
+                Assert.Equal(p.GetPixel(x, y).A, p.GetPixel(127 - x, y).A, 2);
+        Assert.Equal([new Vector2(0, 0), new Vector2(5, 5), new Vector2(10, 0)], Painter.CurvePoints(new Vector2(0, 0), new Vector2(5, 10), new Vector2(10, 0), 2));
+    }
 }

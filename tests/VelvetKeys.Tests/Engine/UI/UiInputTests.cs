@@ -183,4 +183,21 @@ public class UiInputTests
 
         Assert.Equal((1, 0), (_clicks, covered));
     }
+
+    [Fact]
+    public void Among_canvases_of_one_sort_order_the_later_in_the_tree_takes_the_press()
+    {
+        var clicked = new List<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            var layer = Scene.Canvas(_host.Runtime, $"Layer{i}");
+            var number = i;
+            Scene.Element<Button>(layer, "Cover", 540, 960, 1080, 1920).AddListener(() => clicked.Add(number));
+        }
+
+        _host.Tap(new Vector2(540, 960));
+
+        Assert.Equal([19], clicked);
+        Assert.Equal(0, _clicks);
+    }
 }

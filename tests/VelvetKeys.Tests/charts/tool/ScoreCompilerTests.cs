@@ -92,6 +92,17 @@ public sealed class ScoreCompilerTests
     }
 
     [Theory]
+    [InlineData("", new[] { 1, 7, 7, 7 })]
+    [InlineData("long: 3\n", new[] { 1, 1, 7, 7 })]
+    [InlineData("long: 5\n", new[] { 1, 1, 1, 1 })]
+    public void The_long_header_sets_the_rows_from_which_a_melody_note_is_held(string header, int[] types)
+    {
+        var raw = Compile("bpm: 100\n" + header + "melody: C4 D4:2 E4:3 F4:4");
+
+        Assert.Equal(types, raw.titledata.Select(t => t.type).ToArray());
+    }
+
+    [Theory]
     [InlineData("time: 6/8\nbpm: 90", 180, 3)]
     [InlineData("time: 3/4\nbpm: 90", 90, 2)]
     [InlineData("time: 2/2\nbpm: 90", 45, 1)]
