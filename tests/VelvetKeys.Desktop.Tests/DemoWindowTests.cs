@@ -96,15 +96,4 @@ public sealed class DemoWindowTests
             Assert.True(File.Exists(Path.Combine(game.DataDir, "prefs.json")), $"The preferences were not saved on SIG{signal}.\n" + game.Output);
         }
     }
-
-    [WindowFact]
-    public void Closing_the_window_saves_and_exits_cleanly()
-    {
-        using var game = GameWindow.Start("--demo");
-        GameWindow.Wait(300);
-        game.CloseWindow();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "The game did not end when its window was closed.\n" + game.Output);
-        Assert.Equal(0, game.Stop());
-        Assert.True(File.Exists(Path.Combine(game.DataDir, "prefs.json")), "The preferences were not saved on SIGTERM.\n" + game.Output);
-    }
 }

@@ -11,13 +11,14 @@ namespace VelvetKeys.Desktop.Tests.Harness;
 /// <c>--test-control</c> folder through which it publishes its process id, display and game-area layout and takes
 /// screenshot requests. Points are given in canvas units (1080 × 1920, origin top-left) and mapped through the
 /// published letterbox, so tests do not depend on the window's size. Presses are held for
-/// <see cref="PressMilliseconds"/> because the game samples the mouse once per frame. Tests that use it are marked
+/// <see cref="PressMilliseconds"/>: raylib samples the buttons once per frame, so a press and release within one frame
+/// (a slow software-rendered frame under load can be long) would be lost. Tests that use it are marked
 /// <see cref="WindowFactAttribute"/>, which skips them with a message when xvfb-run or xdotool is missing.
 /// </remarks>
 public sealed class GameWindow : IDisposable
 {
     /// <summary>How long each press is held.</summary>
-    public const int PressMilliseconds = 50;
+    public const int PressMilliseconds = 120;
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan ShotTimeout = TimeSpan.FromSeconds(20);
