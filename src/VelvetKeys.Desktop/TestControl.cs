@@ -10,7 +10,9 @@ namespace VelvetKeys.Desktop;
 /// can signal it and send X events to its display. The game writes "window.txt" (<c>areaX areaY areaWidth areaHeight windowWidth windowHeight frame</c>) whenever the
 /// layout changes and on the first frame. A test writes "screenshot.request" holding a PNG path; at the end of the
 /// next drawn frame the game saves the back buffer there (written aside and renamed, so a reader never sees half a
-/// file) and deletes the request. Files are replaced by rename, never written in place.
+/// file) and deletes the request. A benchmark writes "frames.request" holding a count n; the game then records the
+/// real time between the next n drawn frames and writes them to "frames.txt", one millisecond figure a line.
+/// Files are replaced by rename, never written in place.
 /// </remarks>
 internal sealed class TestControl
 {
@@ -22,6 +24,16 @@ internal sealed class TestControl
 
     /// <summary>File a test writes a screenshot path into.</summary>
     public const string ScreenshotRequest = "screenshot.request";
+
+    /// <summary>File a benchmark writes a frame count into.</summary>
+    public const string FramesRequest = "frames.request";
+
+    /// <summary>File the game writes the recorded frame times to.</summary>
+    public const string FramesFile = "frames.txt";
+
+    private double[]? _frameTimes;
+    private int _framesRecorded;
+    private long _lastFrameStamp;
 
     private readonly string _folder;
     private readonly string _requestPath;
@@ -41,6 +53,7 @@ internal sealed class TestControl
     public void AfterDraw(Letterbox area)
     {
         _frame++;
+        RecordFrameTime();
         if (area != _published)
         {
             _published = area;
@@ -65,6 +78,37 @@ internal sealed class TestControl
         Raylib.ExportImage(image, partial);
         Raylib.UnloadImage(image);
         if (File.Exists(partial)) File.Move(partial, target, overwrite: true);
+    }
+
+    private void RecordFrameTime()
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_frameTimes is not null)
+        {
+            _frameTimes[_framesRecorded++] = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStamp, now).TotalMilliseconds;
+            _lastFrameStamp = now;
+            if (_framesRecorded < _frameTimes.Length) return;
+            var lines = string.Join('\n', _frameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
+            WriteReplacing(Path.Combine(_folder, FramesFile), lines + "\n");
+            _frameTimes = null;
+            return;
+        }
+        var request = Path.Combine(_folder, FramesRequest);
+        if (!File.Exists(request)) return;
+        try
+        {
+            var text = File.ReadAllText(request).Trim();
+            File.Delete(request);
+            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= 100_000)
+            {
+                _frameTimes = new double[count];
+                _framesRecorded = 0;
+                _lastFrameStamp = now;
+            }
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private static void WriteReplacing(string path, string text)

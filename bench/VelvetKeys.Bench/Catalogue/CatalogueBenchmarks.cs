@@ -17,6 +17,11 @@ internal static class CatalogueBenchmarks
 
     public static int Run(string[] args)
     {
+        if (args is ["window", .. var how])
+        {
+            // "window" scrolls the 500-row list; "window still" and "window home" are the baselines it is read against.
+            return WindowScrollBenchmark.Run(scroll: !how.Contains("still") && !how.Contains("home"), songsTab: !how.Contains("home"));
+        }
         var rounds = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 5;
         var content = Path.Combine(Path.GetTempPath(), "vk-bench-catalogue-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var empty = content + "-empty";

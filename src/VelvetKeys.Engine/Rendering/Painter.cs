@@ -10,6 +10,10 @@ public enum PaintBlend
 
     /// <summary>The shape cuts a hole: what lies beneath loses the shape's coverage times the paint's alpha.</summary>
     Erase,
+
+    /// <summary>The shape paints only over what is already drawn and never widens it ("atop"): shading and
+    /// highlights that stay inside a body drawn first.</summary>
+    Atop,
 }
 
 /// <summary>A small anti-aliased rasteriser for code-made art (icons, tile bodies, glows) drawn at load time.</summary>
@@ -149,6 +153,15 @@ public sealed partial class Painter
             _pixels[i + 1] *= keep;
             _pixels[i + 2] *= keep;
             _pixels[i + 3] *= keep;
+            return;
+        }
+        if (Blend == PaintBlend.Atop)
+        {
+            var inside = _pixels[i + 3];
+            var kept = 1f - a;
+            _pixels[i] = r * inside + _pixels[i] * kept;
+            _pixels[i + 1] = g * inside + _pixels[i + 1] * kept;
+            _pixels[i + 2] = b * inside + _pixels[i + 2] * kept;
             return;
         }
         var under = 1f - a;

@@ -42,6 +42,20 @@ public sealed class SoundServiceTests
     }
 
     [Fact]
+    public void PlaysAreTimedUntilTheyLeaveTheMixer()
+    {
+        Assert.Equal(0, _sound.Mixer.Latency.Count);
+        _sound.Play("39", 1f);
+        Render(16); // all still inside the look-ahead
+        Assert.Equal(0, _sound.Mixer.Latency.Count);
+        Render(64);
+        var latency = _sound.Mixer.Latency;
+        Assert.Equal(1, latency.Count);
+        Assert.InRange(latency.MeanMilliseconds, 0.0, 5000.0);
+        Assert.Equal(latency.MeanMilliseconds, latency.MaxMilliseconds, 6);
+    }
+
+    [Fact]
     public void StopAllSilencesEverySound()
     {
         foreach (var name in new[] { "0", "39", "87", "win", "NewBest" }) _sound.Play(name, 1f);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using VelvetKeys.Engine;
@@ -51,6 +52,10 @@ public sealed class Mixer : IAudioSource
     private int _delayAt;
     private long _framesRendered;
     private long _dropped;
+    private long _latencyFrom;
+    private long _latencyCount;
+    private long _latencyTotal;
+    private long _latencyMax;
 
     /// <summary>Makes a mixer; it runs at the bank's sample rate, and the audio stream converts to the device's.</summary>
     public Mixer()
@@ -72,7 +77,10 @@ public sealed class Mixer : IAudioSource
     /// <summary>Starts a sample in a bank slot at left and right gains, through a one-pole low-pass whose
     /// coefficient is <paramref name="tone"/> (1 leaves the sample as it is; smaller is duller).</summary>
     public void Play(int slot, float[] samples, float gainLeft, float gainRight, float tone = 1f) =>
-        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight, Math.Clamp(tone, 0.01f, 1f)));
+        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight, Math.Clamp(tone, 0.01f, 1f))
+        {
+            Stamp = Stopwatch.GetTimestamp(),
+        });
 
     /// <summary>Fades out every voice of a slot.</summary>
     public void Stop(int slot) => Enqueue(new Command(CommandKind.Stop, slot, null, 0, 0, 1f));
@@ -107,7 +115,26 @@ public sealed class Mixer : IAudioSource
             Limit(interleavedStereo.Slice(done * 2, count * 2), count);
         }
         if ((interleavedStereo.Length & 1) == 1) interleavedStereo[^1] = 0f;
+        if (_latencyFrom != 0) MeasureLatency(interleavedStereo);
         Volatile.Write(ref _framesRendered, _framesRendered + frames);
+    }
+
+    /// <summary>How long plays took to be heard: from the <see cref="Play"/> call to the first sample of theirs
+    /// that leaves <see cref="Render"/> (its place in the buffer counted), before the device's own buffering.</summary>
+    public PlayLatency Latency => new(
+        Interlocked.Read(ref _latencyCount),
+        Interlocked.Read(ref _latencyTotal) * 1000.0 / Stopwatch.Frequency / Math.Max(1, Interlocked.Read(ref _latencyCount)),
+        Interlocked.Read(ref _latencyMax) * 1000.0 / Stopwatch.Frequency);
+
+    private void MeasureLatency(Span<float> output)
+    {
+        var first = output.IndexOfAnyExcept(0f);
+        if (first < 0) return;
+        var ticks = Stopwatch.GetTimestamp() - _latencyFrom + (long)(first / 2 * (double)Stopwatch.Frequency / SampleRate);
+        _latencyFrom = 0;
+        Interlocked.Increment(ref _latencyCount);
+        Interlocked.Add(ref _latencyTotal, ticks);
+        if (ticks > Interlocked.Read(ref _latencyMax)) Interlocked.Exchange(ref _latencyMax, ticks);
     }
 
     /// <summary>Voices of a slot that are sounding (not fading out), as of the last render.</summary>
@@ -140,7 +167,10 @@ public sealed class Mixer : IAudioSource
             ref var command = ref _ring[read];
             switch (command.Kind)
             {
-                case CommandKind.Play: Start(command); break;
+                case CommandKind.Play:
+                    Start(command);
+                    if (_latencyFrom == 0) _latencyFrom = command.Stamp;
+                    break;
                 case CommandKind.Stop: FadeSlot(command.Slot); break;
                 case CommandKind.StopAll: FadeSlot(-1); break;
             }
@@ -327,6 +357,7 @@ public sealed class Mixer : IAudioSource
         public float GainLeft = gainLeft;
         public float GainRight = gainRight;
         public float Tone = tone;
+        public long Stamp;
     }
 
     private struct Voice
@@ -356,4 +387,13 @@ public sealed class Mixer : IAudioSource
             FadeStep = 0f;
         }
     }
+}
+
+/// <summary>Play-to-sound delays seen by a mixer: how many plays were measured, their mean and the longest.</summary>
+public readonly record struct PlayLatency(long Count, double MeanMilliseconds, double MaxMilliseconds)
+{
+    /// <inheritdoc />
+    public override string ToString() => Count == 0
+        ? "Sound: no play was heard"
+        : FormattableString.Invariant($"Sound: {Count} plays, Play call to first sample out of the mixer {MeanMilliseconds:0.0} ms on average, {MaxMilliseconds:0.0} ms at most");
 }

@@ -5,7 +5,8 @@ namespace VelvetKeys.Platform;
 /// <summary>The game's sound service: named sounds from the bank, played through our own mixer.</summary>
 /// <remarks>
 /// The desktop's audio stream pulls <see cref="Output"/>; without a stream (headless) the mixer simply holds
-/// its commands. Keys pan a little from left (bass) to right (treble), as heard from the bench.
+/// its commands (as many as its ring takes). Keys pan a little from left (bass) to right (treble), as heard
+/// from the piano stool.
 /// </remarks>
 public sealed class SoundService : ISoundService
 {

@@ -148,6 +148,21 @@ public class PainterTests
     }
 
     [Fact]
+    public void Atop_shades_inside_the_body_without_widening_it()
+    {
+        var p = new Painter(64, 64).FillCircle(32, 32, 20, Red);
+        var edge = p.GetPixel(52, 32).A;
+        p.Blend = PaintBlend.Atop;
+        p.FillRect(0, 0, 64, 32, Color.White.WithAlpha(0.5f));
+
+        var shaded = p.GetPixel(32, 20);
+        Assert.Equal((1f, 0.5f, 0.5f, 1f), (shaded.R, shaded.G, shaded.B, shaded.A));
+        Assert.Equal(Red, p.GetPixel(32, 44));
+        Assert.Equal(0f, p.GetPixel(2, 2).A);
+        Assert.Equal(edge, p.GetPixel(52, 32).A, 5);
+    }
+
+    [Fact]
     public void A_drop_shadow_lies_behind_the_shape_shifted_and_soft()
     {
         var p = new Painter(64, 64).FillRoundedRect(16, 16, 32, 24, 4, Color.White).DropShadow(0, 8, 4, Color.Black.WithAlpha(0.6f));
