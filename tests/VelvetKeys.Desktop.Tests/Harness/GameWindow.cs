@@ -23,6 +23,7 @@ public sealed class GameWindow : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan ShotTimeout = TimeSpan.FromSeconds(20);
 
+    private static int s_started;
     private readonly Process _xvfb;
     private readonly StringBuilder _output = new();
     private readonly string _root;
@@ -76,7 +77,10 @@ public sealed class GameWindow : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24 -nolisten tcp", Executable.Path,
+        // Concurrent runs (other test processes on the machine) race for free display numbers; starting the
+        // search at a number of our own keeps them apart.
+        var firstDisplay = (100 + Environment.ProcessId % 700 + Interlocked.Increment(ref s_started) * 7).ToString(CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-a", "-n", firstDisplay, "-s", "-screen 0 1080x1920x24 -nolisten tcp", Executable.Path,
                      "--data-dir", Path.Combine(root, "data"), "--test-control", Path.Combine(root, "control") })
             start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
