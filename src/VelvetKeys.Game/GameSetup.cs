@@ -11,6 +11,9 @@ public static class GameSetup
     /// <summary>Command-line option that opens the play screen on a song: <c>--play STOREID</c>.</summary>
     public const string PlayOption = "--play";
 
+    /// <summary>With <see cref="PlayOption"/>: the tiles play themselves, as in a theme preview (demos, screenshots).</summary>
+    public const string AutoplayOption = "--autoplay";
+
     /// <summary>Argument that starts the engine's demo scene instead of the menu (renderer checks).</summary>
     public const string DemoArgument = "--demo";
 
@@ -25,7 +28,7 @@ public static class GameSetup
         GamePlayScene.Register(runtime);
         if (OptionValue(args, PlayOption) is { } storeId)
         {
-            PlayOnlyScene.Register(runtime, storeId);
+            PlayOnlyScene.Register(runtime, storeId, args.Contains(AutoplayOption));
             return PlayOnlyScene.Name;
         }
         return args.Contains(DemoArgument) ? DemoScene.Name : MenuScene.Name;

@@ -194,6 +194,7 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
         Album_obj?.Hide();
         AllSong_obj?.Show();
         SetTabs(1);
+        SongsTabMarker();
     }
 
     /// <summary>Shows the album grid.</summary>
@@ -206,6 +207,7 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
         Bar_favorite?.Hide();
         Bar_menu?.Show();
         SetTabs(0);
+        SongsTabMarker();
     }
 
     /// <summary>Shows the favourites.</summary>
@@ -228,6 +230,13 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
     public void OpenSearch()
     {
         if (SceneManagerControl.Instance is { } shell) shell.PopupCurrent = Data.PopUpType.Search;
+    }
+
+    // Leaving the favourites tab inside the songs screen moves the tab bar's marker back to the songs tab.
+    private static void SongsTabMarker()
+    {
+        if (SceneManagerControl.Instance is not { SceneCurrent: Data.SceneType.Songs } shell) return;
+        for (var i = 0; i < shell.tap.Length; i++) shell.tap[i]?.SetActive(i == 1);
     }
 
     private void SetTabs(int shown)

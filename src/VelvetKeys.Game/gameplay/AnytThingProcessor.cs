@@ -9,8 +9,6 @@ public sealed class AnytThingProcessor : Component
     public void CheckWinGame() => InGameControl.Instance?.CheckWinGame();
 
     /// <summary>The win animation has played: the run is won.</summary>
-    public void WinGame()
-    {
-        if (InGameControl.Instance is { } control) control.IsModeplay = Data.ModeType.WinGame;
-    }
+    /// <remarks>Only a win the controller started counts, and only once; a stray event changes nothing.</remarks>
+    public void WinGame() => InGameControl.Instance?.CompleteWin();
 }

@@ -437,6 +437,7 @@ public partial class InGameControl : Component
         CancelCall(UpspeedCallName);
         CancelCall(WinCallName);
         _winScheduled = false;
+        CloseRevival();
     }
 
     /// <summary>Computes the scroll speed at speed factor 1 and stores the row length in world units.</summary>

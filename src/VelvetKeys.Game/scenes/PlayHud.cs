@@ -37,7 +37,7 @@ internal static class PlayHud
         BuildChartMessage(rt, hud, control);
         BuildStopControl(rt, hud, control);
         BuildSkinMenu(rt, hud, control, art);
-        BuildRevivalPanel(rt, hud, control);
+        PlayEndPanels.BuildRevivalPanel(hud, control);
     }
 
     private static T Ui<T>(Runtime rt, DisplayObject parent, string name, Vector2 at, T element) where T : UiElement
@@ -122,13 +122,7 @@ internal static class PlayHud
         gainAnim.Add(new AnimationClip("StarReset", 0f).With(Tween.Alpha("Star", 0f, 0f, 0f, 0f)).With(Tween.Alpha("Fade", 0f, 0f, 0f, 0f)));
         control.StarCrown_Anim = gainAnim;
 
-        var winText = Label(rt, hud, "WinGame", new Vector2(540f, 760f), new Vector2(900f, 130f), 84f, FontWeight.Bold, Gold.WithAlpha(0f), "SONG COMPLETE");
-        var win = winText.Owner.AddComponent(new Animation());
-        win.Add(new AnimationClip("Win", 1.8f)
-            .With(Tween.Alpha("", 0f, 1f, 0f, 0.3f))
-            .With(Tween.Scale("", new Vector3(0.6f, 0.6f, 1f), Vector3.One, 0f, 0.4f, Ease.OutBack))
-            .OnEvent(1.8f, _ => processor.WinGame()));
-        control.WinGame_Anim = win;
+        PlayEndPanels.BuildWinAnimation(hud, control, processor);
     }
 
     private static void BuildInfoSong(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
@@ -213,24 +207,5 @@ internal static class PlayHud
         control.MenutileCTN = skins;
         control.MenuTile = menu;
         menu.Hide();
-    }
-
-    private static void BuildRevivalPanel(Runtime rt, DisplayObject hud, InGameControl control)
-    {
-        var panel = Ui(rt, hud, "pn_revival", new Vector2(540f, 900f), new Image
-        {
-            Size = new Vector2(860f, 640f), Color = Night.WithAlpha(0.95f), CornerRadius = 24f, Shadow = true,
-        }).Owner;
-        control.img_countdow = Ui(rt, panel, "Countdown", new Vector2(0f, -120f), new Image
-        {
-            Size = new Vector2(240f, 240f), Color = Pink, CornerRadius = 120f, OutlineWidth = 16f, FillMethod = FillMethod.Radial360, RaycastTarget = false,
-        });
-        control.txt_dimond = Label(rt, panel, "Price", new Vector2(0f, 80f), new Vector2(600f, 70f), 48f, FontWeight.Bold, Color.FromHex("B57BFF"), "+ 2");
-        control.txt_notdimond = Label(rt, panel, "NotEnough", new Vector2(0f, 150f), new Vector2(700f, 60f), 32f, FontWeight.Regular, Color.FromHex("FF5A5A"), "Not enough gems");
-        control.txt_notdimond.Owner.Hide();
-        var back = Label(rt, panel, "NoThanks", new Vector2(0f, 250f), new Vector2(400f, 70f), 36f, FontWeight.Regular, Color.White.WithAlpha(0.7f), "No thanks");
-        back.Owner.AddComponent(new Button { Size = new Vector2(400f, 70f) }).AddListener(control.Btn_back);
-        panel.Hide();
-        control.pn_revival = panel;
     }
 }

@@ -16,11 +16,11 @@ public static class PlayOnlyScene
     /// <summary>Scene name.</summary>
     public const string Name = "PlayOnly";
 
-    /// <summary>Registers the scene for a store id.</summary>
-    public static void Register(Runtime runtime, string storeId) =>
-        runtime.Scenes.Register(Number, Name, rt => Build(rt, storeId));
+    /// <summary>Registers the scene for a store id; with <paramref name="autoplay"/> the tiles play themselves.</summary>
+    public static void Register(Runtime runtime, string storeId, bool autoplay = false) =>
+        runtime.Scenes.Register(Number, Name, rt => Build(rt, storeId, autoplay));
 
-    private static void Build(Runtime rt, string storeId)
+    private static void Build(Runtime rt, string storeId, bool autoplay)
     {
         MenuScene.Build(rt);
         // Components wake once the whole scene is built, so the shell is found in the tree rather than by Instance.
@@ -32,7 +32,7 @@ public static class PlayOnlyScene
         var song = rt.Create("PlaySong", shell.Owner).AddComponent<Songitem>();
         song.StoreID = storeId;
         (song.SongName, song.SingerName) = TitleOf(rt, storeId);
-        song.Owner.AddComponent<ClosePopupsAtStart>();
+        song.Owner.AddComponent(new ClosePopupsAtStart { Autoplay = autoplay });
         shell.SongPlayCurrent = song;
         shell.SceneCurrent = Data.SceneType.GamePlay;
         GamePlayScene.Create(rt);
@@ -58,9 +58,12 @@ public static class PlayOnlyScene
     /// <summary>The shell's first start may open a popup (the reward calendar); a direct run goes without it.</summary>
     private sealed class ClosePopupsAtStart : Component
     {
+        public bool Autoplay;
+
         protected override void Start()
         {
             if (SceneManagerControl.Instance is { } shell) shell.PopupCurrent = Data.PopUpType.Null;
+            if (Autoplay) Gameplay.InGameControl.Instance?.AutoPlay();
         }
     }
 }

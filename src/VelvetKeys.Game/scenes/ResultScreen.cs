@@ -1,17 +1,109 @@
+using System.Numerics;
 using VelvetKeys.Engine;
 using VelvetKeys.Shell;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>The result screen's objects; the result screen's own work fills it.</summary>
+/// <summary>The result screen's objects: song title, three stars or crowns, the score, the high-score line, the
+/// coins and gems paid as pills, REPLAY and BACK, and the two video offers as small cards.</summary>
 public static class ResultScreen
 {
+    /// <summary>Canvas y of the score's centre.</summary>
+    public const float ScoreY = 760f;
+
+    /// <summary>Canvas y of the coin and gem pills.</summary>
+    public const float PillsY = 1010f;
+
+    /// <summary>Canvas x of the coin pill's centre.</summary>
+    public const float CoinPillX = 330f;
+
+    /// <summary>Text of the double-coin card.</summary>
+    public const string DoubleCoins = "×2 coins";
+
+    /// <summary>Text of the gem card.</summary>
+    public const string TenGems = "+10 gems";
+
     /// <summary>Builds the screen.</summary>
     public static DisplayObject Build(MenuLayout menu)
     {
-        var screen = menu.Screen("Result", TextKeys.Result);
-        var back = screen.AddComponent<RunEndReturn>();
-        back.Scoretxt = Ui.Label(screen, "Score", 540f, 700f, 900f, 160f, "", 120f, bold: true);
+        GlyphSet.Register(ResultControl.HighScorePrefixes);
+        GlyphSet.Register(DoubleCoins);
+        var shell = menu.Shell;
+        var screen = menu.Screen("Result", null);
+        var control = screen.AddComponent<ResultControl>();
+        var reveal = screen.AddComponent<ResultReveal>();
+        control.Reveal = reveal;
+
+        Ui.Icon(screen, "Glow", 540f, 560f, 1000f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.18f)).Additive = true;
+        Ui.Label(screen, "Caption", 540f, 190f, 900f, 50f, "RESULT", 34f, bold: true, color: Ui.TextSecondary);
+        control.SongNametxt = Ui.Label(screen, "SongNametxt", 540f, 262f, 960f, 84f, "", 56f, bold: true);
+
+        var stars = new Image[3];
+        var bursts = new ParticleEmitter?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = 540f + (i - 1) * 230f;
+            var y = i == 1 ? 440f : 480f;
+            var size = i == 1 ? 200f : 170f;
+            bursts[i] = Burst(screen, "Burst" + i, x, y);
+            stars[i] = Ui.Icon(screen, "Star" + i, x, y, size, Icons.StarOff);
+        }
+        control.Stars = stars;
+        reveal.Stars = stars;
+        reveal.Bursts = bursts;
+
+        var score = Ui.Label(screen, "Scoretxt", 540f, ScoreY, 900f, 160f, "0", 120f, bold: true);
+        control.Scoretxt = score;
+        reveal.Score = score;
+        control.Hightscoretxt = Ui.Label(screen, "Hightscoretxt", 540f, 870f, 900f, 60f, "", 40f, color: Icons.Gold);
+
+        control.Cointxt = PayPill(screen, "Coins", CoinPillX, Icons.Coin);
+        control.Gemtxt = PayPill(screen, "Gems", 1080f - CoinPillX, Icons.Gem);
+
+        Ui.Pill(screen, "Replay", 540f, 1230f, 640f, 140f, null, Icons.Pink, () => { shell.PlaysoundBg(); control.Restart(); }, text: "REPLAY");
+        Ui.Pill(screen, "Back", 540f, 1400f, 640f, 120f, null, Color.White.WithAlpha(0.7f), () => { shell.PlaysoundBg(); control.BackSceceBefore(); },
+            outline: true, text: "BACK");
+
+        control.VideoCoinOffer = OfferCard(screen, "VideoCoin", 300f, Icons.Coin, DoubleCoins, () => { shell.PlaysoundBg(); control.VideoCoin(); });
+        OfferCard(screen, "VideoGem", 780f, Icons.Gem, TenGems, () => { shell.PlaysoundBg(); control.VideoGem(); });
         return screen;
+    }
+
+    private static TextLabel PayPill(DisplayObject screen, string name, float x, Sprite icon)
+    {
+        const float w = 320f, h = 110f;
+        var pill = Ui.Node(screen, name, x, PillsY);
+        Ui.Rect(pill, "Bg", 0f, 0f, w, h, Color.Black.WithAlpha(0.32f), h / 2f);
+        Ui.Rect(pill, "Rim", 0f, 0f, w, h, Color.White.WithAlpha(0.12f), h / 2f).OutlineWidth = 2f;
+        Ui.Icon(pill, "Icon", -w / 2f + h * 0.55f, 0f, h * 0.8f, icon);
+        return Ui.Label(pill, "Value", h * 0.3f, 0f, w - h * 1.2f, h, "+0", 52f, bold: true);
+    }
+
+    private static DisplayObject OfferCard(DisplayObject screen, string name, float x, Sprite icon, string text, Action click)
+    {
+        const float w = 420f, h = 190f;
+        var card = Ui.Card(screen, name, x, 1640f, w, h).Owner;
+        var badge = Ui.Rect(card, "VideoBadge", -w / 2f + 70f, 0f, 96f, 96f, Icons.Cyan, 48f, shadow: true).Owner;
+        Ui.Icon(badge, "Icon", 0f, 0f, 58f, Icons.Video);
+        Ui.Icon(card, "Reward", 10f, -30f, 64f, icon);
+        Ui.Label(card, "Label", 60f, 44f, 300f, 56f, text, 38f, bold: true);
+        card.AddComponent(new Button { Size = new Vector2(w, h) }).AddListener(click);
+        return card;
+    }
+
+    private static ParticleEmitter Burst(DisplayObject screen, string name, float x, float y)
+    {
+        var burst = Ui.Node(screen, name, x, y).AddComponent<ParticleEmitter>();
+        burst.Material = new Material { Sprite = Icons.SoftGlow, Additive = true };
+        burst.MaxParticles = 40;
+        burst.Rate = 0f;
+        burst.Lifetime = (0.4f, 0.8f);
+        burst.Speed = (160f, 360f);
+        burst.StartSize = (12f, 28f);
+        burst.EndSizeFactor = 0.2f;
+        burst.Spread = 180f;
+        burst.StartColor = Icons.Gold;
+        burst.EndColor = Icons.Pink.WithAlpha(0f);
+        return burst;
     }
 }

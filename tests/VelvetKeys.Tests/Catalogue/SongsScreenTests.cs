@@ -63,6 +63,22 @@ public sealed class SongsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_favourites_tab_for_the_albums_moves_the_tab_bar_marker_back_to_songs()
+    {
+        var game = Boot();
+        game.Shell.PopupCurrent = Data.PopUpType.Null;
+        game.Tap("Menu/TabBar/Tab2");
+        Assert.Equal([false, false, true, false], game.Shell.tap.Select(t => t!.IsActiveSelf));
+        Assert.True(Songs.Bar_favorite!.IsShown);
+
+        game.Tap(Songs.tap_song[0]!.Parent!.Find("Tab0")!);
+
+        Assert.Equal([false, true, false, false], game.Shell.tap.Select(t => t!.IsActiveSelf));
+        Assert.True(Songs.Album_obj!.IsShown);
+        Assert.False(Songs.Bar_favorite.IsShown);
+    }
+
+    [Fact]
     public void Buying_a_coin_song_in_its_album_turns_buy_into_play()
     {
         var game = Boot();

@@ -27,9 +27,11 @@ public sealed class HomePlayRoadTests
 
         game.TapStartTile();
         for (var i = 0; i < 6; i++) game.TapNextTile();
-        // Then the player stops: the next tile runs off the bottom and the run ends.
+        // Then the player stops: the next tile runs off the bottom, the revival offer runs out and the run ends.
         game.StepUntil(() => shell.SceneCurrent == Data.SceneType.Result, "the end of the run", 30f);
-        game.StepUntil(() => shell.SceneCurrent == Data.SceneType.MainMenu, "the way back to the menu");
+        game.StepUntil(() => !game.Ads.IsShowing, "the interstitial to close");
+        game.Host.Tap(shell.SceneResult!.Find("Back")!.GetComponent<Button>()!);
+        Assert.Equal(Data.SceneType.MainMenu, shell.SceneCurrent);
 
         Assert.True(song.HightScore >= 6, $"best score {song.HightScore}");
         Assert.Equal($"True,{song.NumStar},{song.HightScore},False", game.Host.Prefs.GetString(song.StoreID));

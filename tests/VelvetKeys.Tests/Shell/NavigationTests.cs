@@ -158,8 +158,8 @@ public sealed class NavigationTests
         shell.SceneCurrent = SceneType.GamePlay;
         shell.ReturnSceneBf();
         Assert.Equal(SceneType.Album, shell.SceneCurrent);
-        // Each tab tap played the next melody note.
-        Assert.Equal(2, game.Sound.Calls.Count(c => c.Kind == VelvetKeys.Platform.SoundCallKind.Play));
+        // Each tab tap played the next melody note (the result screen sounds its own fanfare).
+        Assert.Equal(2, game.Sound.Calls.Count(c => c.Kind == VelvetKeys.Platform.SoundCallKind.Play && c.Name != ResultControl.result));
     }
 
     [Fact]

@@ -132,10 +132,10 @@ public sealed class PlayFieldTests
         Assert.False(play.CanTouch);
         Assert.Equal(1f, missed.Spr.Color.R);
         Assert.True(missed.Spr.Color.G < 0.5f);
-        // Until the revival offer exists a miss ends the run: the game-over sound after every sound is stopped.
-        Assert.Equal(Data.ModeType.Gameover, play.IsModeplay);
-        Assert.Contains(game.Sound.Calls, c => c.Name == InGameControl.Fail);
-        Assert.Equal(Data.SceneType.Result, VelvetKeys.Shell.SceneManagerControl.Instance!.SceneCurrent);
+        // The run waits in the revival offer; the result screen is not open yet.
+        Assert.Equal(Data.ModeType.Pause, play.IsModeplay);
+        Assert.True(play.pn_revival.IsShown);
+        Assert.Equal(Data.SceneType.GamePlay, VelvetKeys.Shell.SceneManagerControl.Instance!.SceneCurrent);
     }
 
     [Theory]

@@ -128,6 +128,23 @@ public sealed class ScoreTests
         Assert.Single(game.Sound.Calls, c => c.Name == InGameControl.win);
     }
 
+    [Fact]
+    public void A_won_run_is_not_lost_to_a_tile_of_an_uncounted_section_falling_behind_the_win()
+    {
+        using var game = HeadlessGame.PlayingChart(ShortTiles(2, 2, 2, 2).SaveToJson());
+        var play = game.Play;
+        game.TapStartTile();
+        for (var i = 0; i < 11; i++) game.TapNextTile();
+        game.StepUntil(() => play.LtNoteAtc.Count(t => t.State == Data.NodeState.NotFinish) >= 2, "a tile behind the last one to count");
+        game.TapNextTile();
+        Assert.Equal(6, play.TotalStar);
+        Assert.NotNull(play.Get_NodeTarget());
+
+        game.StepUntil(() => play.IsModeplay is Data.ModeType.WinGame or Data.ModeType.Gameover, "the run to end");
+        Assert.Equal(Data.ModeType.WinGame, play.IsModeplay);
+        Assert.DoesNotContain(game.Sound.Calls, c => c.Name == InGameControl.Fail);
+    }
+
     [Theory]
     [InlineData(0, new[] { 0, 0, 0 })]
     [InlineData(2, new[] { 1, 1, 0 })]

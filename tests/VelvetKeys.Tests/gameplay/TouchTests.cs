@@ -85,7 +85,7 @@ public sealed class TouchTests
     }
 
     [Fact]
-    public void A_wrong_tap_above_the_next_tile_pauses_the_run_marks_the_cell_and_ends_it_a_second_later()
+    public void A_wrong_tap_above_the_next_tile_pauses_the_run_marks_the_cell_and_offers_a_revival_a_second_later()
     {
         using var game = ShortRun();
         var play = game.Play;
@@ -104,7 +104,8 @@ public sealed class TouchTests
         Assert.Equal(Data.ModeType.Pause, play.IsModeplay);
         Assert.Equal(camera, play.Cam_node.Transform.Position.Y);
         game.StepSeconds(0.2f);
-        Assert.Equal(Data.ModeType.Gameover, play.IsModeplay);
+        Assert.Equal(Data.ModeType.Pause, play.IsModeplay);
+        Assert.True(play.pn_revival.IsShown, "the revival offer opens a second after the wrong tap");
     }
 
     // dx: the tap's x from the missed tile's left edge; the marker's column is counted from the tile's, and a

@@ -1,0 +1,115 @@
+using System.Numerics;
+using VelvetKeys.Engine;
+using VelvetKeys.Gameplay;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>The end of a run on the play screen's canvas: the revival offer and the win animation.</summary>
+internal static class PlayEndPanels
+{
+    /// <summary>Length of the win animation; it hands the run to the result screen at its end.</summary>
+    public const float WinSeconds = 2.2f;
+
+    /// <summary>Text of the gem notice.</summary>
+    public const string NotEnoughGems = "Not enough gems";
+
+    private static readonly Color Night = Color.FromHex("140F2D");
+
+    /// <summary>The revival offer: a card over a dim layer with the countdown ring around a heart, the gem and video
+    /// buttons, the gem notice and "no thanks".</summary>
+    public static void BuildRevivalPanel(DisplayObject hud, InGameControl control)
+    {
+        var panel = Ui.Node(hud, "pn_revival");
+        var dim = Ui.Rect(panel, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(0.6f));
+        dim.RaycastTarget = true;
+
+        var card = Ui.Card(panel, "Card", 540f, 960f, 900f, 1060f).Owner;
+        Ui.Rect(card, "Accent", 0f, -526f, 900f, 8f, Icons.Pink, 4f, Icons.Cyan);
+        Ui.Label(card, "Title", 0f, -430f, 800f, 80f, "CONTINUE?", 56f, bold: true);
+
+        Ui.Rect(card, "Track", 0f, -200f, 300f, 300f, Color.White.WithAlpha(0.12f), 150f).OutlineWidth = 18f;
+        var ring = Ui.Rect(card, "img_countdow", 0f, -200f, 300f, 300f, Icons.Pink, 150f, Icons.Cyan);
+        ring.OutlineWidth = 18f;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 1f;
+        control.img_countdow = ring;
+        var heart = Ui.Icon(card, "Heart", 0f, -196f, 150f, Icons.Stamina);
+        var beat = heart.Owner.AddComponent<Animation>();
+        beat.Add(new AnimationClip("Beat", 0.8f, loop: true)
+            .With(Tween.Scale("", Vector3.One, new Vector3(1.12f, 1.12f, 1f), 0f, 0.15f, Ease.OutCubic))
+            .With(Tween.Scale("", new Vector3(1.12f, 1.12f, 1f), Vector3.One, 0.15f, 0.5f, Ease.InOutCubic)));
+        beat.PlayOnShow = true;
+
+        var gem = Ui.Pill(card, "Btn_dimond", 0f, 70f, 620f, 130f, null, Icons.Pink, control.Btn_dimond, Icons.Gem, text: "+ 2");
+        control.txt_dimond = gem.Owner.Find("Label")!.GetComponent<TextLabel>()!;
+        control.txt_notdimond = Ui.Label(card, "txt_notdimond", 0f, 170f, 760f, 56f, NotEnoughGems, 34f, color: Icons.Red);
+        control.txt_notdimond.Owner.Hide();
+
+        Ui.Pill(card, "Btn_video", 0f, 280f, 620f, 130f, null, Color.FromHex("2A8FA8"), control.Btn_video, Icons.Video, text: "Watch a video");
+
+        var noThanks = Ui.Label(card, "Btn_back", 0f, 420f, 420f, 80f, "No thanks", 38f, color: Ui.TextSecondary);
+        noThanks.Owner.AddComponent(new Button { Size = new Vector2(420f, 80f) }).AddListener(control.Btn_back);
+
+        var open = panel.AddComponent<Animation>();
+        open.Add(new AnimationClip("Open", PopupPanel.OpenSeconds)
+            .With(Tween.Alpha("Dim", 0f, 0.6f, 0f, PopupPanel.OpenSeconds, Ease.OutCubic))
+            .With(Tween.Scale("Card", new Vector3(0.85f, 0.85f, 1f), Vector3.One, 0f, PopupPanel.OpenSeconds, Ease.OutBack)));
+        open.PlayOnShow = true;
+
+        panel.Hide();
+        control.pn_revival = panel;
+    }
+
+    /// <summary>The win animation: a glow and a burst behind "SONG COMPLETE", three stars dropping in, and at its end
+    /// the event that hands the run to the result screen.</summary>
+    public static void BuildWinAnimation(DisplayObject hud, InGameControl control, AnytThingProcessor processor)
+    {
+        var win = Ui.Node(hud, "WinGame", 540f, 800f);
+        var glow = Ui.Icon(win, "Glow", 0f, 0f, 1100f, Icons.SoftGlow, Icons.Gold.WithAlpha(0f));
+        glow.Additive = true;
+        var band = Ui.Rect(win, "Band", 0f, 0f, 1080f, 260f, Night.WithAlpha(0f));
+        band.GradientBottom = Color.FromHex("2E1A5E").WithAlpha(0f);
+        var title = Ui.Label(win, "Title", 0f, -20f, 980f, 130f, "SONG COMPLETE", 84f, bold: true, color: Icons.Gold.WithAlpha(0f));
+        title.ShrinkToFit = true;
+        var caption = Ui.Label(win, "Caption", 0f, 70f, 900f, 60f, "Well played!", 40f, color: Color.White.WithAlpha(0f));
+
+        var clip = new AnimationClip("Win", WinSeconds)
+            .With(Tween.Alpha("Band", 0f, 0.85f, 0f, 0.25f, Ease.OutCubic))
+            .With(Tween.Alpha("Glow", 0f, 0.55f, 0f, 0.4f, Ease.OutCubic))
+            .With(Tween.Scale("Glow", new Vector3(0.4f, 0.4f, 1f), Vector3.One, 0f, 0.6f, Ease.OutCubic))
+            .With(Tween.Alpha("Title", 0f, 1f, 0.05f, 0.35f))
+            .With(Tween.Scale("Title", new Vector3(0.6f, 0.6f, 1f), Vector3.One, 0.05f, 0.45f, Ease.OutBack))
+            .With(Tween.Alpha("Caption", 0f, 0.8f, 0.4f, 0.7f));
+        for (var i = 0; i < 3; i++)
+        {
+            var name = "Star" + i;
+            var x = (i - 1) * 150f;
+            var star = Ui.Icon(win, name, x, -190f, 120f, Icons.Star, Color.White.WithAlpha(0f));
+            star.Transform.LocalScale = Vector3.Zero;
+            var start = 0.45f + 0.18f * i;
+            clip.With(Tween.Alpha(name, 0f, 1f, start, start + 0.1f))
+                .With(Tween.Scale(name, new Vector3(1.8f, 1.8f, 1f), Vector3.One, start, start + 0.3f, Ease.OutBack));
+        }
+        var fadeFrom = WinSeconds - 0.35f;
+        clip.With(Tween.Alpha("Band", 0.85f, 0f, fadeFrom, WinSeconds))
+            .With(Tween.Alpha("Glow", 0.55f, 0f, fadeFrom, WinSeconds));
+
+        var burst = Ui.Node(win, "Burst").AddComponent<ParticleEmitter>();
+        burst.Material = new Material { Sprite = Icons.SoftGlow, Additive = true };
+        burst.MaxParticles = 80;
+        burst.Rate = 0f;
+        burst.Lifetime = (0.6f, 1.2f);
+        burst.Speed = (260f, 620f);
+        burst.StartSize = (14f, 34f);
+        burst.EndSizeFactor = 0.2f;
+        burst.Spread = 360f;
+        burst.StartColor = Icons.Gold;
+        burst.EndColor = Icons.Pink.WithAlpha(0f);
+        clip.OnEvent(0.05f, _ => burst.Emit(60));
+        clip.OnEvent(WinSeconds, _ => processor.WinGame());
+
+        var animation = win.AddComponent<Animation>();
+        animation.Add(clip);
+        control.WinGame_Anim = animation;
+    }
+}
