@@ -11,14 +11,14 @@ namespace VelvetKeys.Desktop.Tests.Harness;
 /// <c>--test-control</c> folder through which it publishes its process id, display and game-area layout and takes
 /// screenshot requests. Points are given in canvas units (1080 × 1920, origin top-left) and mapped through the
 /// published letterbox, so tests do not depend on the window's size. Presses are held for
-/// <see cref="PressMilliseconds"/>: raylib samples the buttons once per frame, so a press and release within one frame
-/// (a slow software-rendered frame under load can be long) would be lost. Tests that use it are marked
+/// two frames at least: raylib samples the buttons once per frame, so a press and release within one frame (a slow
+/// software-rendered frame under load can be long) would be lost. Every input call returns once the game has seen it. Tests that use it are marked
 /// <see cref="WindowFactAttribute"/>, which skips them with a message when xvfb-run or xdotool is missing.
 /// </remarks>
 public sealed class GameWindow : IDisposable
 {
-    /// <summary>How long each press is held.</summary>
-    public const int PressMilliseconds = 120;
+    /// <summary>Shortest time each press is held (it is held longer when the game's frames are slow).</summary>
+    public const int PressMilliseconds = 50;
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan ShotTimeout = TimeSpan.FromSeconds(20);
@@ -83,7 +83,10 @@ public sealed class GameWindow : IDisposable
         foreach (var a in new[] { "-a", "-n", firstDisplay, "-s", "-screen 0 1080x1920x24 -nolisten tcp", Executable.Path,
                      "--data-dir", Path.Combine(root, "data"), "--test-control", Path.Combine(root, "control") })
             start.ArgumentList.Add(a);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        // Xvfb renders in software, where multisampling makes every frame several times slower; shapes are
+        // anti-aliased by their shader either way. A test that needs it passes "--msaa".
+        if (!args.Contains("--msaa")) start.ArgumentList.Add("--no-msaa");
+        foreach (var a in args.Where(a => a != "--msaa")) start.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (name, value) in environment) start.Environment[name] = value;
         var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
@@ -136,27 +139,85 @@ public sealed class GameWindow : IDisposable
     public Vector2 ToWindow(Vector2 canvas) =>
         new(Area.X + canvas.X * Area.Width / 1080f, Area.Y + canvas.Y * Area.Height / 1920f);
 
-    /// <summary>Clicks at a canvas point with the left button, held for a few frames.</summary>
+    /// <summary>Clicks at a canvas point with the left button, held until the game has seen the press.</summary>
     public void Click(Vector2 canvas)
     {
-        var p = ToWindow(canvas);
-        Xdotool("mousemove", "--window", _windowId!, Int(p.X), Int(p.Y), "sleep", "0.05",
-            "mousedown", "1", "sleep", Seconds(PressMilliseconds), "mouseup", "1");
+        Press(canvas);
+        Release();
     }
 
-    /// <summary>Presses and releases a key (X key name such as "d", "Escape", "F11").</summary>
+    /// <summary>Moves the pointer to a canvas point and puts the left button down; the game has seen it on return.</summary>
+    public void Press(Vector2 canvas)
+    {
+        MoveTo(canvas);
+        Xdotool("mousedown", "1");
+        HoldAtLeast(PressMilliseconds);
+    }
+
+    /// <summary>Moves the pointer (with the button held, a drag); the game has seen it on return.</summary>
+    public void MoveTo(Vector2 canvas)
+    {
+        var p = ToWindow(canvas);
+        Xdotool("mousemove", "--window", _windowId!, Int(p.X), Int(p.Y));
+        WaitFrames(2);
+    }
+
+    /// <summary>Lets the left button go; the game has seen it on return.</summary>
+    public void Release()
+    {
+        Xdotool("mouseup", "1");
+        WaitFrames(2);
+    }
+
+    /// <summary>Presses and releases a key (X key name such as "d", "Escape", "F11"), held until the game saw it.</summary>
     public void Key(string key)
     {
-        Xdotool("windowfocus", _windowId!, "keydown", key, "sleep", Seconds(PressMilliseconds), "keyup", key);
+        Xdotool("windowfocus", _windowId!, "keydown", key);
+        HoldAtLeast(PressMilliseconds);
+        Xdotool("keyup", key);
+        WaitFrames(2);
+    }
+
+    /// <summary>Waits until the game has drawn this many more frames: an input event sent before the call has then
+    /// been read by the game (events are taken in at the end of a frame, read at the start of the next).</summary>
+    public void WaitFrames(int frames)
+    {
+        var target = Frame() + frames;
+        WaitUntil(() => Frame() >= target, ShotTimeout, $"{frames} more frames");
+    }
+
+    /// <summary>The number of frames the game has drawn.</summary>
+    public long Frame()
+    {
+        try
+        {
+            return long.TryParse(File.ReadAllText(Path.Combine(ControlDir, "frame.txt")), CultureInfo.InvariantCulture, out var n) ? n : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+    }
+
+    private void HoldAtLeast(int milliseconds)
+    {
+        var watch = Stopwatch.StartNew();
+        WaitFrames(2);
+        var left = milliseconds - (int)watch.ElapsedMilliseconds;
+        if (left > 0) System.Threading.Thread.Sleep(left);
     }
 
     /// <summary>Turns the mouse wheel at a canvas point; positive notches scroll up.</summary>
     public void Wheel(Vector2 canvas, int notches)
     {
-        var p = ToWindow(canvas);
+        MoveTo(canvas);
         var button = notches > 0 ? "4" : "5";
-        Xdotool("mousemove", "--window", _windowId!, Int(p.X), Int(p.Y), "sleep", "0.05", "click", "--repeat",
-            Math.Abs(notches).ToString(CultureInfo.InvariantCulture), "--delay", "50", button);
+        // The game reads one wheel step per frame, so each notch gets frames of its own.
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            Xdotool("click", button);
+            WaitFrames(2);
+        }
     }
 
     /// <summary>Waits for a real-time span, letting the game run frames.</summary>
