@@ -21,10 +21,16 @@ public readonly record struct FrameLoopResult(int Frames, TimeSpan Elapsed, long
 /// does not fit: a stateful loop whose frames depend on the ones before.</summary>
 public static class FrameLoopMeasurement
 {
-    /// <summary>Runs warm-up frames, then measures the given number of frames.</summary>
+    /// <summary>How long warm-up lasts at least: tiered JIT recompiles hot methods in the background after a
+    /// delay, and a measurement that overlaps it shows slower frames and the runtime's own allocations.</summary>
+    public static readonly TimeSpan MinimumWarmUp = TimeSpan.FromSeconds(2);
+
+    /// <summary>Runs warm-up frames (at least the given number, and for at least <see cref="MinimumWarmUp"/>),
+    /// then measures the given number of frames.</summary>
     public static FrameLoopResult Measure(Action step, int warmUpFrames, int frames)
     {
-        for (var i = 0; i < warmUpFrames; i++) step();
+        var warmUp = Stopwatch.StartNew();
+        for (var i = 0; i < warmUpFrames || warmUp.Elapsed < MinimumWarmUp; i++) step();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -4,7 +4,8 @@ using VelvetKeys.Engine;
 namespace VelvetKeys.Bench.Engine;
 
 /// <summary>A busy screen stepped headless: 200 display objects with updates, routines, delayed calls, animations,
-/// particles and scripted taps; reports time and allocation per frame.</summary>
+/// animator states, particles, scripted taps, lane keys, drags and wheel turns of a scroll view; reports time and
+/// allocation per frame.</summary>
 public sealed class EngineFrameBenchmark : IBenchmark
 {
     /// <inheritdoc />
@@ -27,7 +28,8 @@ public sealed class EngineFrameBenchmark : IBenchmark
 
         Console.WriteLine(result.Describe(Name));
         Console.WriteLine($"  scene: {scene.DisplayObjects} display objects, {scene.Host.Runtime.Routines.Count} routines running, " +
-                          $"{scene.Clicks} clicks, {scene.AnimationEvents} animation events, {scene.DelayedCallsFired} delayed calls fired");
+                          $"{scene.Clicks} clicks, {scene.AnimationEvents} animation events, {scene.DelayedCallsFired} delayed calls fired, " +
+                          $"{scene.ScrollMoves} frames in which the list moved");
         return args.Contains("--require-zero-alloc") && result.AllocatedBytes > 0 ? 1 : 0;
     }
 }
@@ -37,10 +39,11 @@ public sealed class BusyScene
 {
     private const int Sprites = 80;
     private const int GlowingEvery = 4;
-    private const int Labels = 50;
+    private const int Labels = 48;
     private const int Buttons = 50;
 
     private readonly List<Button> _buttons = [];
+    private ScrollView _scroll = null!;
     private int _frame;
 
     /// <summary>Builds the scene.</summary>
@@ -79,10 +82,17 @@ public sealed class BusyScene
 
             var canvas = runtime.Create("Canvas");
             canvas.AddComponent<Canvas>();
+            // The labels sit in a scroll view that the script drags and wheels.
+            var list = runtime.Create("List", canvas);
+            list.Transform.LocalPosition = new Vector3(540f, 350f, 0f);
+            _scroll = list.AddComponent<ScrollView>();
+            _scroll.Size = new Vector2(1080f, 600f);
+            _scroll.Content = runtime.Create("Content", list);
+            _scroll.ContentHeight = 1800f;
             for (var i = 0; i < Labels; i++)
             {
-                var o = runtime.Create($"Score{i}", canvas);
-                o.Transform.LocalPosition = new Vector3(100f + i % 5 * 200f, 100f + i / 5 * 60f, 0f);
+                var o = runtime.Create($"Score{i}", _scroll.Content);
+                o.Transform.LocalPosition = new Vector3(100f + i % 5 * 200f, 40f + i / 5 * 180f, 0f);
                 var label = o.AddComponent<TextLabel>();
                 label.Size = new Vector2(180f, 50f);
                 o.AddComponent<Ticker>();
@@ -97,6 +107,10 @@ public sealed class BusyScene
                 button.AddListener(() => Clicks++);
                 o.AddComponent<Blinker>().Scene = this;
                 _buttons.Add(button);
+                if (i % 10 != 0) continue;
+                var animator = o.AddComponent<Animator>();
+                animator.AddState(new AnimationClip("Charge", 1f, loop: true).With(Tween.Fill("", 0f, 1f, 0f, 1f)));
+                animator.EntryState = "Charge";
             }
         });
         DisplayObjects = Count(runtime);
@@ -114,6 +128,9 @@ public sealed class BusyScene
     /// <summary>Animation events fired so far.</summary>
     public int AnimationEvents { get; private set; }
 
+    /// <summary>Frames in which the scroll view's offset changed.</summary>
+    public int ScrollMoves { get; private set; }
+
     /// <summary>Delayed calls fired so far.</summary>
     public int DelayedCallsFired { get; internal set; }
 
@@ -126,9 +143,22 @@ public sealed class BusyScene
             case 0: backend.Press(Host.ScreenPointOf(_buttons[_frame / 30 % _buttons.Count])); break;
             case 1: backend.Release(); break;
         }
+        // A drag along the list every two seconds, up and down in turn, released to coast, and a wheel notch between.
+        var drag = _frame % 120;
+        var up = _frame / 120 % 2 == 0;
+        if (drag == 60) backend.Press(new Vector2(540f, up ? 600f : 150f), finger: 1);
+        else if (drag is > 60 and <= 70) backend.Move(new Vector2(540f, (up ? 600f : 150f) + (drag - 60) * (up ? -40f : 40f)), finger: 1);
+        else if (drag == 71) backend.Release(finger: 1);
+        if (_frame % 120 == 100)
+        {
+            backend.Pointer = new Vector2(540f, 350f);
+            backend.Scroll(_frame / 120 % 2 == 0 ? -1f : 1f);
+        }
         if (_frame % 20 == 0) backend.SetLane(_frame / 20 % InputFrame.LaneCount, true);
         if (_frame % 20 == 5) backend.SetLane(_frame / 20 % InputFrame.LaneCount, false);
+        var offset = _scroll.ScrollOffset;
         Host.Step();
+        if (_scroll.ScrollOffset != offset) ScrollMoves++;
         _frame++;
     }
 

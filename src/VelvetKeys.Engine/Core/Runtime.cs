@@ -109,7 +109,13 @@ public sealed class Runtime
     }
 
     /// <summary>Finds a root object by name.</summary>
-    public DisplayObject? FindRoot(string name) => _roots.Find(r => r.Name == name && !r.IsDestroyed);
+    public DisplayObject? FindRoot(string name)
+    {
+        // A plain loop: a lambda capturing the name would allocate on every lookup.
+        for (var i = 0; i < _roots.Count; i++)
+            if (_roots[i].Name == name && !_roots[i].IsDestroyed) return _roots[i];
+        return null;
+    }
 
     /// <summary>The first component of a type anywhere in the tree, or null.</summary>
     public T? FindComponent<T>() where T : class

@@ -32,9 +32,6 @@ public partial class InGameControl
     /// <summary>Whether the revival offer is open.</summary>
     public bool IsRevivalOpen => pn_revival.IsShown && IsModeplay == Data.ModeType.Pause;
 
-    /// <summary>Whether a rewarded video for the revival is on its way.</summary>
-    public bool IsRevivalVideoPending => _videoTicket != 0;
-
     /// <summary>Gem price of the next revival: 2 to the power of the counter.</summary>
     public long RevivalPrice => count_revival is >= 0 and < 62 ? 1L << count_revival : long.MaxValue;
 

@@ -10,6 +10,9 @@ public partial class InGameControl
     private const string RevivalCallName = "Revival";
     private readonly Action _revivalCall;
 
+    // Records of fingers that ended, reused for new fingers so that a tap allocates nothing.
+    private readonly Stack<Touchcover> _spareTouches = new();
+
     /// <summary>Updates the finger records and handles each touch of the frame.</summary>
     public void ProcessInputTouch()
     {
@@ -21,7 +24,7 @@ public partial class InGameControl
             var t = touches[i];
             if (!DicTouchcv.TryGetValue(t.FingerId, out var record))
             {
-                record = new Touchcover(t.FingerId);
+                record = NewTouch(t.FingerId);
                 DicTouchcv[t.FingerId] = record;
             }
             record.Position = new Vector3(t.Position.X, t.Position.Y, 0f);
@@ -29,7 +32,7 @@ public partial class InGameControl
             ProcessTouchPlay(record);
         }
         // Keeps the map non-empty with no finger down, which the preview's self-pressing tiles wait for.
-        if (count == 0 && !DicTouchcv.ContainsKey(0)) DicTouchcv[0] = new Touchcover(0);
+        if (count == 0 && !DicTouchcv.ContainsKey(0)) DicTouchcv[0] = NewTouch(0);
     }
 
     /// <summary>Handles one touch by its phase.</summary>
@@ -196,12 +199,21 @@ public partial class InGameControl
     /// <summary>Ends a finger: drops its record and releases its long tile.</summary>
     public void Resettouch(Touchcover touch)
     {
-        DicTouchcv.Remove(touch.fingerId);
+        if (DicTouchcv.Remove(touch.fingerId, out var ended)) _spareTouches.Push(ended);
         if (Multi.Remove(touch.fingerId, out var held))
         {
             held.TouchEnd();
             CurrentNode += 1;
         }
+    }
+
+    private Touchcover NewTouch(int fingerId)
+    {
+        if (!_spareTouches.TryPop(out var record)) return new Touchcover(fingerId);
+        record.fingerId = fingerId;
+        record.Phase = TouchPhase.Cancelled;
+        record.Position = Vector3.Zero;
+        return record;
     }
 
     /// <summary>Records the long tile a finger holds.</summary>

@@ -14,6 +14,9 @@ public class Node_simple : Component
     /// <summary>Height of one row in local units, the height of a tile sprite at scale 1.</summary>
     public const float RowUnits = 4.8f;
 
+    /// <summary>Width of a column's cell in local units.</summary>
+    public const float CellWidth = 2.64f;
+
     /// <summary>The chart tile shown.</summary>
     public Tiledata _tileData = new();
 
@@ -93,7 +96,18 @@ public class Node_simple : Component
         State = Data.NodeState.Finish;
         Spr.Sprite = T_Sp;
         Spr.Color = new Color(1f, 1f, 1f, 0.3f);
-        HitRing?.Play();
+        if (HitRing is not null)
+        {
+            // The ring spreads from where the finger landed, or from the middle of the cell when none did.
+            var at = new Vector3(CellWidth / 2f, RowUnits / 2f, 0f);
+            if (_touch is not null && InGameControl.Instance is { } control)
+            {
+                var local = control.GetPosTouch(_touch.Position) - tf.LocalPosition;
+                at = new Vector3(Math.Clamp(local.X, 0f, CellWidth), Math.Clamp(local.Y, 0f, RowUnits), 0f);
+            }
+            HitRing.Transform.LocalPosition = at;
+            HitRing.Play();
+        }
     }
 
     /// <summary>Makes the tile ready for its pool.</summary>

@@ -74,12 +74,12 @@ public static class MenuScene
 
     private static DisplayObject DimLayer(DisplayObject parent)
     {
-        var dim = Ui.Rect(parent, "Popup", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(0.6f));
+        var dim = Ui.Rect(parent, "Popup", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(PopupPanel.DimAlpha));
         // The dim layer takes the presses meant for the screens under an open popup.
         dim.RaycastTarget = true;
         var animation = dim.Owner.AddComponent<Animation>();
-        animation.Add(new AnimationClip("Open", PopupPanel.OpenSeconds).With(Tween.Alpha("", 0f, 0.6f, 0f, PopupPanel.OpenSeconds, Ease.OutCubic)));
-        animation.Add(new AnimationClip("Close", PopupPanel.CloseSeconds).With(Tween.Alpha("", 0.6f, 0f, 0f, PopupPanel.CloseSeconds, Ease.InCubic)));
+        animation.Add(new AnimationClip("Open", PopupPanel.OpenSeconds).With(Tween.Alpha("", 0f, PopupPanel.DimAlpha, 0f, PopupPanel.OpenSeconds, Ease.OutCubic)));
+        animation.Add(new AnimationClip("Close", PopupPanel.CloseSeconds).With(Tween.Alpha("", PopupPanel.DimAlpha, 0f, 0f, PopupPanel.CloseSeconds, Ease.InCubic)));
         animation.DefaultClip = "Open";
         animation.PlayOnShow = true;
         dim.Owner.Hide();

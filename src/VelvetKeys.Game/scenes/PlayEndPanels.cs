@@ -10,9 +10,6 @@ internal static class PlayEndPanels
     /// <summary>Length of the win animation; it hands the run to the result screen at its end.</summary>
     public const float WinSeconds = 2.2f;
 
-    /// <summary>Text of the gem notice.</summary>
-    public const string NotEnoughGems = "Not enough gems";
-
     private static readonly Color Night = Color.FromHex("140F2D");
 
     /// <summary>The revival offer: a card over a dim layer with the countdown ring around a heart, the gem and video
@@ -25,7 +22,7 @@ internal static class PlayEndPanels
 
         var card = Ui.Card(panel, "Card", 540f, 960f, 900f, 1060f).Owner;
         Ui.Rect(card, "Accent", 0f, -526f, 900f, 8f, Icons.Pink, 4f, Icons.Cyan);
-        Ui.Label(card, "Title", 0f, -430f, 800f, 80f, "CONTINUE?", 56f, bold: true);
+        Ui.Localized(card, "Title", 0f, -430f, 800f, 80f, TextKeys.Continue, 56f, bold: true);
 
         Ui.Rect(card, "Track", 0f, -200f, 300f, 300f, Color.White.WithAlpha(0.12f), 150f).OutlineWidth = 18f;
         var ring = Ui.Rect(card, "img_countdow", 0f, -200f, 300f, 300f, Icons.Pink, 150f, Icons.Cyan);
@@ -42,12 +39,12 @@ internal static class PlayEndPanels
 
         var gem = Ui.Pill(card, "Btn_dimond", 0f, 70f, 620f, 130f, null, Icons.Pink, control.Btn_dimond, Icons.Gem, text: "+ 2");
         control.txt_dimond = gem.Owner.Find("Label")!.GetComponent<TextLabel>()!;
-        control.txt_notdimond = Ui.Label(card, "txt_notdimond", 0f, 170f, 760f, 56f, NotEnoughGems, 34f, color: Icons.Red);
+        control.txt_notdimond = Ui.Localized(card, "txt_notdimond", 0f, 170f, 760f, 56f, TextKeys.NotEnoughGems, 34f, color: Icons.Red);
         control.txt_notdimond.Owner.Hide();
 
-        Ui.Pill(card, "Btn_video", 0f, 280f, 620f, 130f, null, Color.FromHex("2A8FA8"), control.Btn_video, Icons.Video, text: "Watch a video");
+        Ui.Pill(card, "Btn_video", 0f, 280f, 620f, 130f, TextKeys.WatchVideo, Color.FromHex("2A8FA8"), control.Btn_video, Icons.Video);
 
-        var noThanks = Ui.Label(card, "Btn_back", 0f, 420f, 420f, 80f, "No thanks", 38f, color: Ui.TextSecondary);
+        var noThanks = Ui.Localized(card, "Btn_back", 0f, 420f, 420f, 80f, TextKeys.NoThanks, 38f, color: Ui.TextSecondary);
         noThanks.Owner.AddComponent(new Button { Size = new Vector2(420f, 80f) }).AddListener(control.Btn_back);
 
         var open = panel.AddComponent<Animation>();
@@ -56,6 +53,7 @@ internal static class PlayEndPanels
             .With(Tween.Scale("Card", new Vector3(0.85f, 0.85f, 1f), Vector3.One, 0f, PopupPanel.OpenSeconds, Ease.OutBack)));
         open.PlayOnShow = true;
 
+        panel.AddComponent(new RevivalBackKey { Control = control });
         panel.Hide();
         control.pn_revival = panel;
     }
@@ -67,11 +65,11 @@ internal static class PlayEndPanels
         var win = Ui.Node(hud, "WinGame", 540f, 800f);
         var glow = Ui.Icon(win, "Glow", 0f, 0f, 1100f, Icons.SoftGlow, Icons.Gold.WithAlpha(0f));
         glow.Additive = true;
-        var band = Ui.Rect(win, "Band", 0f, 0f, 1080f, 260f, Night.WithAlpha(0f));
+        var band = Ui.Rect(win, "Band", 0f, -80f, 1080f, 560f, Night.WithAlpha(0f));
         band.GradientBottom = Color.FromHex("2E1A5E").WithAlpha(0f);
-        var title = Ui.Label(win, "Title", 0f, -20f, 980f, 130f, "SONG COMPLETE", 84f, bold: true, color: Icons.Gold.WithAlpha(0f));
+        var title = Ui.Localized(win, "Title", 0f, -20f, 980f, 130f, TextKeys.SongComplete, 84f, bold: true, color: Icons.Gold.WithAlpha(0f));
         title.ShrinkToFit = true;
-        var caption = Ui.Label(win, "Caption", 0f, 70f, 900f, 60f, "Well played!", 40f, color: Color.White.WithAlpha(0f));
+        Ui.Localized(win, "Caption", 0f, 70f, 900f, 60f, TextKeys.WellPlayed, 40f, color: Color.White.WithAlpha(0f));
 
         var clip = new AnimationClip("Win", WinSeconds)
             .With(Tween.Alpha("Band", 0f, 0.85f, 0f, 0.25f, Ease.OutCubic))

@@ -19,8 +19,14 @@ public sealed class PopupPanel
     /// <summary>Scale the panel opens from and closes to.</summary>
     public const float StartScale = 0.85f;
 
-    private PopupPanel(DisplayObject root, DisplayObject panel, Animation animation, ObjControl control, Vector2 size)
+    /// <summary>Opacity of the dim layer under open popups.</summary>
+    public const float DimAlpha = 0.6f;
+
+    private readonly SceneManagerControl _shell;
+
+    private PopupPanel(SceneManagerControl shell, DisplayObject root, DisplayObject panel, Animation animation, ObjControl control, Vector2 size)
     {
+        _shell = shell;
         Root = root;
         Panel = panel;
         Animation = animation;
@@ -69,22 +75,36 @@ public sealed class PopupPanel
         if (dismiss is not null)
             animation.Add(new AnimationClip("Dismiss", CloseSeconds)
                 .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
-                .OnEvent(CloseSeconds, _ => dismiss()));
+                .OnEvent(CloseSeconds, _ =>
+                {
+                    dismiss();
+                    // A close operation that found another popup current leaves the popups, so the dim comes back.
+                    if (shell.Popup is not { IsShown: true } dim || dim.GetComponent<Image>() is not { } shade) return;
+                    dim.GetComponent<Animation>()?.Stop();
+                    shade.Color = shade.Color.WithAlpha(DimAlpha);
+                }));
         animation.DefaultClip = "Open";
         animation.PlayOnShow = true;
 
-        var popup = new PopupPanel(root, panel, animation, control, new Vector2(width, height));
+        var popup = new PopupPanel(shell, root, panel, animation, control, new Vector2(width, height));
         if (titleKey is not null)
             Ui.Localized(panel, "Title", 0f, -height / 2f + 90f, width - 240f, 80f, titleKey, 52f, bold: true);
         if (closeCross)
         {
-            Action close = dismiss is null ? () => shell.ExitPopup(animation) : () => animation.Play("Dismiss");
+            Action close = dismiss is null ? () => shell.ExitPopup(animation) : popup.Dismiss;
             Ui.RoundButton(panel, "Close", width / 2f - 70f, -height / 2f + 70f, 76f, Icons.Close, close, null, 0.42f);
         }
         root.Hide();
         return popup;
     }
 
-    /// <summary>Plays the popup's own closing clip (the one that ends in its close operation).</summary>
-    public void Dismiss() => Animation.Play(Animation.Clips.ContainsKey("Dismiss") ? "Dismiss" : "Close");
+    /// <summary>Plays the popup's own closing clip (the one that ends in its close operation) and fades the dim layer.</summary>
+    public void Dismiss()
+    {
+        Animation.Play(Animation.Clips.ContainsKey("Dismiss") ? "Dismiss" : "Close");
+        FadeDim();
+    }
+
+    /// <summary>Fades the dim layer out along with a closing panel.</summary>
+    public void FadeDim() => _shell.Popup?.GetComponent<Animation>()?.Play("Close");
 }

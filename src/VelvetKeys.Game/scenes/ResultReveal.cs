@@ -41,7 +41,7 @@ public sealed class ResultReveal : Component, IResultReveal
     private float End => FirstStarAt + StarGap * 2f + StarPop;
 
     /// <inheritdoc />
-    public void Reveal(int score, int stars, bool paid)
+    public void Reveal(int score, int stars)
     {
         _score = score;
         _stars = stars;

@@ -17,17 +17,15 @@ public static class ResultScreen
     /// <summary>Canvas x of the coin pill's centre.</summary>
     public const float CoinPillX = 330f;
 
-    /// <summary>Text of the double-coin card.</summary>
-    public const string DoubleCoins = "×2 coins";
-
-    /// <summary>Text of the gem card.</summary>
-    public const string TenGems = "+10 gems";
+    /// <summary>Adds the screen's texts written in code to the font's characters.</summary>
+    public static void RegisterTexts()
+    {
+        GlyphSet.Register(ResultControl.HighScorePrefixes);
+    }
 
     /// <summary>Builds the screen.</summary>
     public static DisplayObject Build(MenuLayout menu)
     {
-        GlyphSet.Register(ResultControl.HighScorePrefixes);
-        GlyphSet.Register(DoubleCoins);
         var shell = menu.Shell;
         var screen = menu.Screen("Result", null);
         var control = screen.AddComponent<ResultControl>();
@@ -35,7 +33,7 @@ public static class ResultScreen
         control.Reveal = reveal;
 
         Ui.Icon(screen, "Glow", 540f, 560f, 1000f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.18f)).Additive = true;
-        Ui.Label(screen, "Caption", 540f, 190f, 900f, 50f, "RESULT", 34f, bold: true, color: Ui.TextSecondary);
+        Ui.Localized(screen, "Caption", 540f, 190f, 900f, 50f, TextKeys.Result, 34f, bold: true, color: Ui.TextSecondary);
         control.SongNametxt = Ui.Label(screen, "SongNametxt", 540f, 262f, 960f, 84f, "", 56f, bold: true);
 
         var stars = new Image[3];
@@ -60,12 +58,12 @@ public static class ResultScreen
         control.Cointxt = PayPill(screen, "Coins", CoinPillX, Icons.Coin);
         control.Gemtxt = PayPill(screen, "Gems", 1080f - CoinPillX, Icons.Gem);
 
-        Ui.Pill(screen, "Replay", 540f, 1230f, 640f, 140f, null, Icons.Pink, () => { shell.PlaysoundBg(); control.Restart(); }, text: "REPLAY");
-        Ui.Pill(screen, "Back", 540f, 1400f, 640f, 120f, null, Color.White.WithAlpha(0.7f), () => { shell.PlaysoundBg(); control.BackSceceBefore(); },
-            outline: true, text: "BACK");
+        Ui.Pill(screen, "Replay", 540f, 1230f, 640f, 140f, TextKeys.Replay, Icons.Pink, () => { shell.PlaysoundBg(); control.Restart(); });
+        Ui.Pill(screen, "Back", 540f, 1400f, 640f, 120f, TextKeys.Back, Color.White.WithAlpha(0.7f), () => { shell.PlaysoundBg(); control.BackSceceBefore(); },
+            outline: true);
 
-        control.VideoCoinOffer = OfferCard(screen, "VideoCoin", 300f, Icons.Coin, DoubleCoins, () => { shell.PlaysoundBg(); control.VideoCoin(); });
-        OfferCard(screen, "VideoGem", 780f, Icons.Gem, TenGems, () => { shell.PlaysoundBg(); control.VideoGem(); });
+        control.VideoCoinOffer = OfferCard(screen, "VideoCoin", 300f, Icons.Coin, TextKeys.DoubleCoins, () => { shell.PlaysoundBg(); control.VideoCoin(); });
+        OfferCard(screen, "VideoGem", 780f, Icons.Gem, TextKeys.TenGems, () => { shell.PlaysoundBg(); control.VideoGem(); });
         return screen;
     }
 
@@ -79,14 +77,14 @@ public static class ResultScreen
         return Ui.Label(pill, "Value", h * 0.3f, 0f, w - h * 1.2f, h, "+0", 52f, bold: true);
     }
 
-    private static DisplayObject OfferCard(DisplayObject screen, string name, float x, Sprite icon, string text, Action click)
+    private static DisplayObject OfferCard(DisplayObject screen, string name, float x, Sprite icon, string textKey, Action click)
     {
         const float w = 420f, h = 190f;
         var card = Ui.Card(screen, name, x, 1640f, w, h).Owner;
         var badge = Ui.Rect(card, "VideoBadge", -w / 2f + 70f, 0f, 96f, 96f, Icons.Cyan, 48f, shadow: true).Owner;
         Ui.Icon(badge, "Icon", 0f, 0f, 58f, Icons.Video);
         Ui.Icon(card, "Reward", 10f, -30f, 64f, icon);
-        Ui.Label(card, "Label", 60f, 44f, 300f, 56f, text, 38f, bold: true);
+        Ui.Localized(card, "Label", 60f, 44f, 300f, 56f, textKey, 38f, bold: true);
         card.AddComponent(new Button { Size = new Vector2(w, h) }).AddListener(click);
         return card;
     }

@@ -18,14 +18,18 @@ public static class SettingsScreen
         var y = 420f;
         Row(screen, "Language", y, Icons.Palette, TextKeys.Language, shell.OpenLanguage, TextKeys.LanguageName);
         y += 190f;
-        var sound = Row(screen, "Sound", y, Icons.Note, TextKeys.Sound, () => { }, TextKeys.SoundOn);
+        var sound = Row(screen, "Sound", y, Icons.Note, TextKeys.Sound, shell.PlaysoundBg, TextKeys.SoundOn);
         var toggle = sound.Owner.AddComponent<SoundSwitch>();
         toggle.State = sound.Owner.Find("Value")?.GetComponent<Load_Language>();
         sound.AddListener(toggle.Toggle);
         y += 190f;
         Row(screen, "Rate", y, Icons.Star, TextKeys.RateUs, settings.RateUs, null);
         y += 190f;
-        var policy = Row(screen, "Policy", y, Icons.Lock, TextKeys.PrivacyPolicy, settings.Policy, null);
+        var policy = Row(screen, "Policy", y, Icons.Lock, TextKeys.PrivacyPolicy, () =>
+        {
+            shell.PlaysoundBg();
+            settings.Policy();
+        }, null);
         if (string.IsNullOrWhiteSpace(settings.PolicyUrl))
         {
             policy.Interactable = false;
@@ -37,13 +41,13 @@ public static class SettingsScreen
         return screen;
     }
 
+    // The language and rating actions play the menu note themselves; the others are given it here.
     private static Button Row(DisplayObject screen, string name, float y, Sprite icon, string key, Action click, string? valueKey)
     {
         var row = Ui.Node(screen, name, 540f, y);
         Ui.Card(row, "Card", 0f, 0f, 920f, 150f);
         var button = row.AddComponent<Button>();
         button.Size = new System.Numerics.Vector2(920f, 150f);
-        button.AddListener(() => SceneManagerControl.Instance?.PlaysoundBg());
         button.AddListener(click);
         var badge = Ui.Rect(row, "Badge", -370f, 0f, 100f, 100f, Color.White.WithAlpha(0.08f), 28f);
         Ui.Icon(badge.Owner, "Icon", 0f, 0f, 64f, icon);

@@ -16,7 +16,11 @@ public static class ShellPopups
         text.Wrap = true;
         menu.Shell.ContenMessatxt = text;
         var control = popup.Control;
-        Ui.Pill(panel, "Ok", 0f, 190f, 360f, 100f, TextKeys.Ok, Icons.Pink, () => control.ExitPopup(popup.Animation));
+        Ui.Pill(panel, "Ok", 0f, 190f, 360f, 100f, TextKeys.Ok, Icons.Pink, () =>
+        {
+            control.ExitPopup(popup.Animation);
+            if (menu.Shell.PopupTarget == Data.PopUpType.Null) popup.FadeDim();
+        });
         return popup.Root;
     }
 

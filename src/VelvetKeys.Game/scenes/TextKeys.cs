@@ -47,4 +47,14 @@ public static class TextKeys
     public const string FreeGift = "free_gift";
     public const string AlbumSongs = "album_songs";
     public const string NowPlaying = "now_playing";
+    public const string Continue = "continue";
+    public const string WatchVideo = "watch_video";
+    public const string NoThanks = "no_thanks";
+    public const string NotEnoughGems = "not_enough_gems";
+    public const string SongComplete = "song_complete";
+    public const string WellPlayed = "well_played";
+    public const string Replay = "replay";
+    public const string Back = "back";
+    public const string DoubleCoins = "double_coins";
+    public const string TenGems = "ten_gems";
 }

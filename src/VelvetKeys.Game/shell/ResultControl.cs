@@ -8,9 +8,8 @@ namespace VelvetKeys.Shell;
 /// <summary>What the result screen's look does once the numbers are written: count the score up, light the stars.</summary>
 public interface IResultReveal
 {
-    /// <summary>Plays the reveal of a run's score and stars or crowns (0 to 6); <paramref name="paid"/> says whether
-    /// coins and gems were paid.</summary>
-    void Reveal(int score, int stars, bool paid);
+    /// <summary>Plays the reveal of a run's score and stars or crowns (0 to 6).</summary>
+    void Reveal(int score, int stars);
 }
 
 /// <summary>The result screen: each showing reads the finished run from the play controller, shows it and pays
@@ -57,7 +56,6 @@ public sealed class ResultControl : Component
     /// <summary>The screen's look, told once the numbers are written.</summary>
     public IResultReveal? Reveal;
 
-    private int _shownStars;
     private int _paidCoins;
 
     /// <summary>Coins the showing paid (what the double-coin video pays again).</summary>
@@ -78,7 +76,6 @@ public sealed class ResultControl : Component
         var run = control?.TakeFinishedRun();
         var score = run?.Score ?? control?.TotalScore ?? 0;
         var n = Math.Clamp(run?.Stars ?? control?.TotalStar ?? 0, 0, 6);
-        _shownStars = n;
         _paidCoins = 0;
 
         if (song is not null && (shell?.Homecontrol as HomeControl ?? HomeControl.Instance) is { } home)
@@ -120,7 +117,7 @@ public sealed class ResultControl : Component
         VideoCoinOffer?.SetActive(_paidCoins > 0);
 
         Runtime.Services.Find<ISoundService>()?.Play(result, 1f);
-        Reveal?.Reveal(score, n, run is not null);
+        Reveal?.Reveal(score, n);
     }
 
     /// <summary>Coins for a run: the song's high score / 5, plus 10 per star (crowns count as stars 4 to 6).</summary>
@@ -170,9 +167,6 @@ public sealed class ResultControl : Component
         }
         shell.TotalGem += VideoGems;
     }
-
-    /// <summary>The stars or crowns the screen shows now.</summary>
-    public int ShownStars => _shownStars;
 
     private void HandleRewardCoin(VideoResult result, int amount)
     {

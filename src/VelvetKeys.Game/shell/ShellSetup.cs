@@ -21,6 +21,8 @@ public static class ShellSetup
         if (services.Find<IAdService>() is null)
             services.Add<IAdService>(new LocalAdService(runtime, settings, services.Get<IRandomSource>()));
         MenuScene.Register(runtime);
+        // Fonts are made from the texts known at start-up, before any screen is built.
+        ResultScreen.RegisterTexts();
         return settings;
     }
 }

@@ -8,9 +8,11 @@ namespace VelvetKeys.Desktop.Tests.Catalogue;
 /// <summary>Buying a song in a real window: a person opens an album, presses the price and sees PLAY.</summary>
 public sealed class BuySongWindowTests
 {
-    // Canvas points of the menu's layout: the home screen's album button, the third album tile of the world
-    // catalogue (Johann Sebastian Bach, album 22), and the price pill of that album's first song (Minuet in G, 400 coins).
-    private static readonly Vector2 AlbumsButton = new(180f, 1570f);
+    // Canvas points of the menu's layout: the songs tab, its albums segment (the home screen's album button may show an
+    // interstitial first), the third album tile of the world catalogue (Johann Sebastian Bach, album 22), and the price
+    // pill of that album's first song (Minuet in G, 400 coins).
+    private static readonly Vector2 SongsTab = new(405f, 1825f);
+    private static readonly Vector2 AlbumsSegment = new(200f, 240f);
     private static readonly Vector2 BachTile = new(290f, 790f);
     private static readonly Vector2 FirstRowPill = new(890f, 490f);
     private static readonly Vector2 FirstRowPillFace = new(820f, 522f);
@@ -27,10 +29,15 @@ public sealed class BuySongWindowTests
             GameWindow.Wait(800);
             game.Screenshot("home");
 
-            game.Click(AlbumsButton);
+            game.Click(SongsTab);
+            GameWindow.Wait(500);
+            game.Click(AlbumsSegment);
             GameWindow.Wait(500);
             game.Click(BachTile);
-            var before = WaitFor(game, FirstRowCoin, IsGold, "the album's first song with its coin price");
+            WaitFor(game, FirstRowCoin, IsGold, "the album's first song with its coin price");
+            // The popup springs open; let it settle so the click lands where the price ends up.
+            GameWindow.Wait(600);
+            var before = WaitFor(game, FirstRowCoin, IsGold, "the settled album popup");
             Assert.False(IsPink(game.PixelAt(before, FirstRowPillFace)), $"The song shows PLAY before it is bought: {game.PixelAt(before, FirstRowPillFace)}\n{game.Output}");
 
             game.Click(FirstRowPill);

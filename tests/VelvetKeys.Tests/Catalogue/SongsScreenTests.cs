@@ -79,6 +79,27 @@ public sealed class SongsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Without_stamina_play_shows_the_message_and_its_ok_opens_the_store_at_stamina()
+    {
+        var game = Boot();
+        game.Shell.PopupCurrent = Data.PopUpType.Null;
+        game.Shell.TotalStamina = 0;
+        game.Shell.StoreList!.ScrollOffset = 900f;
+
+        game.Tap("Screens/Home/PlayButton");
+        Assert.Equal(Data.PopUpType.Message, game.Shell.PopupCurrent);
+        Assert.Equal("You don't have enough life, Buy life now!", game.Shell.ContenMessatxt!.Text);
+        game.Seconds(0.3f);
+        game.Tap("Popups/Message/Panel/Ok");
+        game.Seconds(0.3f);
+
+        Assert.Equal(Data.PopUpType.StoreItem, game.Shell.PopupCurrent);
+        Assert.True(game.Shell.StoreItem!.IsShown);
+        Assert.Equal(0f, game.Shell.StoreList.ScrollOffset);
+        Assert.Equal(Data.SceneType.MainMenu, game.Shell.SceneCurrent);
+    }
+
+    [Fact]
     public void Buying_a_coin_song_in_its_album_turns_buy_into_play()
     {
         var game = Boot();

@@ -242,6 +242,50 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void A_popup_with_its_own_close_fades_the_dim_and_keeps_it_when_another_popup_stays()
+    {
+        var game = Calm();
+        var shell = game.Shell;
+        var dim = shell.Popup!.GetComponent<Image>()!;
+        shell.OpenLanguage();
+        game.Seconds(0.4f);
+        game.Tap("Popups/Language/Panel/Close");
+        Assert.True(dim.Color.A < 0.6f);
+        game.Seconds(0.3f);
+        Assert.Equal(PopUpType.Null, shell.PopupCurrent);
+
+        shell.PopupCurrent = PopUpType.Networking;
+        shell.PopupCurrent = PopUpType.Language;
+        game.Seconds(0.4f);
+        // The coming-soon popup closes itself only when it is the current one; here the language popup is.
+        shell.ComingSoon!.Show();
+        shell.ComingSoon.Find("Panel/Close")!.GetComponent<Button>()!.Click();
+        game.Host.Step(3);
+        Assert.True(dim.Color.A < 0.6f);
+        game.Seconds(0.3f);
+        Assert.True(shell.Language!.IsShown && shell.Popup.IsShown);
+        Assert.Equal(0.6f, dim.Color.A, 3);
+    }
+
+    [Fact]
+    public void The_store_list_scrolls_only_while_its_popup_is_open()
+    {
+        var game = Calm();
+        var shell = game.Shell;
+        var list = shell.StoreList!;
+        Assert.False(list.Vertical);
+        shell.PopupCurrent = PopUpType.StoreItem;
+        Assert.False(list.Vertical);
+        game.Seconds(0.3f);
+        Assert.True(list.Vertical);
+
+        shell.ExitPopup(shell.StoreItem!.GetComponent<Animation>()!);
+        game.Seconds(0.3f);
+        Assert.False(list.Vertical);
+        Assert.Equal(PopUpType.Null, shell.PopupCurrent);
+    }
+
+    [Fact]
     public void The_wallet_plus_buttons_open_the_store_at_their_section()
     {
         var game = Calm();

@@ -43,6 +43,37 @@ public sealed class SettingControlTests
         Assert.Equal(2, LitStars(settings));
     }
 
+    [Theory]
+    [InlineData("Language")]
+    [InlineData("Rate")]
+    [InlineData("Sound")]
+    public void Each_settings_row_plays_one_menu_note(string row)
+    {
+        var game = new MenuGame();
+        game.Shell.PopupCurrent = PopUpType.Null;
+        game.Shell.SceneCurrent = SceneType.Setting;
+        game.Host.Step();
+        game.Sound.Clear();
+        game.Tap("Screens/Setting/" + row);
+        Assert.Single(game.Sound.Calls, c => c.Kind == VelvetKeys.Platform.SoundCallKind.Play);
+    }
+
+    [Fact]
+    public void The_sound_row_switches_the_sound_off_and_on()
+    {
+        var game = new MenuGame();
+        game.Shell.PopupCurrent = PopUpType.Null;
+        game.Shell.SceneCurrent = SceneType.Setting;
+        game.Host.Step();
+        var state = game.Find("Screens/Setting/Sound/Value").GetComponent<TextLabel>()!;
+        Assert.Equal("On", state.Text);
+        game.Tap("Screens/Setting/Sound");
+        Assert.False(game.Sound.IsOn);
+        Assert.Equal("Off", state.Text);
+        game.Tap("Screens/Setting/Sound");
+        Assert.True(game.Sound.IsOn);
+    }
+
     [Fact]
     public void The_policy_link_opens_only_a_set_web_address()
     {

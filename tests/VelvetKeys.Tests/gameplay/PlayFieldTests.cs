@@ -156,6 +156,23 @@ public sealed class PlayFieldTests
     }
 
     [Fact]
+    public void A_theme_preview_shows_the_skin_menu_and_the_start_tile_starts_the_self_playing_run()
+    {
+        using var game = HeadlessGame.Playing("demo_twinkle");
+        var play = game.Play;
+        Assert.False(play.MenuTile.IsShown);
+        VelvetKeys.Shell.SceneManagerControl.Instance!._IsSelectTheme = true;
+        play.Owner.Hide();
+        play.Owner.Show();
+        Assert.True(play.MenuTile.IsShown);
+
+        game.TapStartTile();
+        Assert.Equal(Data.ModeType.Autoplay, play.IsModeplay);
+        Assert.False(play.Stop_obj.IsShown);
+        Assert.False(play.InfoSong.IsShown);
+    }
+
+    [Fact]
     public void In_the_preview_tiles_press_themselves_at_the_bottom_and_long_tiles_complete()
     {
         using var game = HeadlessGame.Playing("demo_twinkle");

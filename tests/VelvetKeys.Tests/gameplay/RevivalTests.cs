@@ -342,6 +342,26 @@ public sealed class RevivalTests
     }
 
     [Fact]
+    public void The_back_key_declines_the_offer_and_means_nothing_to_a_running_tile_field()
+    {
+        using var game = Game();
+        var play = game.Play;
+        game.TapStartTile();
+        game.Host.Backend.PressBack();
+        game.Host.Step(2);
+        Assert.Equal(Data.ModeType.Playing, play.IsModeplay);
+        Assert.NotEqual(Data.PopUpType.Quit, game.Shell().PopupCurrent);
+
+        game.MissAtTheBottom();
+        game.Host.Backend.PressBack();
+        game.Host.Step(2);
+
+        Assert.Equal(Data.ModeType.Gameover, play.IsModeplay);
+        Assert.Equal(Data.SceneType.Result, game.Shell().SceneCurrent);
+        Assert.NotEqual(Data.PopUpType.Quit, game.Shell().PopupCurrent);
+    }
+
+    [Fact]
     public void A_win_waits_0_3_s_then_sounds_and_animates_and_opens_the_result_only_when_the_animation_has_played()
     {
         using var game = HeadlessGame.PlayingChart(ShortTiles(2, 2, 2).SaveToJson());

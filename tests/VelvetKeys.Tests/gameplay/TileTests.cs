@@ -55,6 +55,28 @@ public sealed class TileTests
     }
 
     [Fact]
+    public void A_pressed_tile_that_has_not_sounded_yet_stays_listed_below_the_bottom_until_it_has()
+    {
+        using var game = FirstTileSounds(Note(1.5f, 60), Note(1.7f, 62));
+        var play = game.Play;
+        var tile = game.WaitForNextTile();
+        game.StepUntil(() => tile.Get_Pos().Y < play.BotPos.Position.Y + 1f, "the first tile to come low");
+        game.TapWorld(tile.Get_Pos() + new Vector3(1.32f, 2.4f, 0f));
+        var second = game.TapNextTile();
+        game.StepUntil(() => tile.Get_Height(play.TileLenghtUnit) < play.BotPos.Position.Y, "the first tile to pass the bottom");
+
+        Assert.False(tile.FinishNote);
+        Assert.Same(tile, play.LtNoteAtc[0]);
+        Assert.Same(second, play.LtNoteAtc[1]);
+        game.TapNextTile();
+        game.TapNextTile();
+        game.StepUntil(() => tile.FinishNote, "the last delayed note");
+        game.Host.Step();
+        Assert.DoesNotContain(tile, play.LtNoteAtc);
+        Assert.DoesNotContain(second, play.LtNoteAtc);
+    }
+
+    [Fact]
     public void Delayed_notes_follow_the_speed_factor()
     {
         using var game = FirstTileSounds(Note(1f, 60), Note(1.6f, 62));

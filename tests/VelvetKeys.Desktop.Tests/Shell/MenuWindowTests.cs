@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Text.Json;
+using VelvetKeys.Desktop.Tests.Harness;
+
+namespace VelvetKeys.Desktop.Tests.Shell;
+
+/// <summary>The menu in a real window: a click opens the language popup, Japanese relabels the screen, the back key
+/// offers to quit, and quitting keeps what was chosen and granted.</summary>
+public sealed class MenuWindowTests
+{
+    // Canvas points of the menu's layout.
+    private static readonly Vector2 CalendarClose = new(920f, 580f);
+    private static readonly Vector2 SettingsTab = new(945f, 1825f);
+    private static readonly Vector2 LanguageRow = new(540f, 420f);
+    private static readonly Vector2 JapaneseChoice = new(540f, 980f);
+    private static readonly Vector2 EnglishCheck = new(830f, 840f);
+    private static readonly Vector2 SettingsTabIcon = new(962f, 1803f);
+    private static readonly Vector2 CoinIcon = new(74f, 86f);
+    private static readonly Vector2 QuitConfirm = new(640f, 1150f);
+    private static readonly Rgba Pink = Rgba.FromHex("#FF4F8B");
+
+    [WindowFact]
+    public void Choosing_japanese_by_clicks_relabels_the_screen_and_quitting_stores_it()
+    {
+        using var game = GameWindow.Start();
+        // The first start opens the reward calendar over a dimmed menu; close it, then open the settings.
+        Until(game, shot => Coin(game, shot).R < 170, "the reward calendar to open");
+        GameWindow.Wait(400);
+        ClickUntil(game, CalendarClose, shot => Coin(game, shot).R > 200, "the reward calendar to close");
+        ClickUntil(game, SettingsTab, shot => game.PixelAt(shot, SettingsTabIcon).DistanceTo(Pink) <= 40, "the settings screen");
+        GameWindow.Wait(300);
+        var english = game.Screenshot("english");
+
+        ClickUntil(game, LanguageRow, shot => game.PixelAt(shot, EnglishCheck).DistanceTo(Pink) <= 40, "the language popup with English checked");
+        GameWindow.Wait(400);
+        ClickUntil(game, JapaneseChoice, shot => Coin(game, shot).R > 200, "the language popup to close");
+        GameWindow.Wait(300);
+        var japanese = game.Screenshot("japanese");
+        // Same screen, new labels: the title and the first row change, the wallet bar does not.
+        Assert.True(Differences(game, english, japanese, new Vector2(300f, 190f), new Vector2(780f, 310f)) > 150, "the title did not change");
+        Assert.True(Differences(game, english, japanese, new Vector2(220f, 370f), new Vector2(620f, 470f)) > 100, "the language row did not change");
+        Assert.True(Differences(game, english, japanese, new Vector2(0f, 20f), new Vector2(1080f, 120f)) < 400, "the wallet bar should look the same");
+
+        var exit = game.Stop();
+        Assert.True(exit == 0, $"The game ended with {exit}.\n{game.Output}");
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("IDLG").GetInt32());
+    }
+
+    [WindowFact]
+    public void The_back_key_offers_to_quit_and_quitting_there_keeps_the_first_wallet()
+    {
+        using var game = GameWindow.Start();
+        Until(game, shot => Coin(game, shot).R < 170, "the reward calendar to open");
+        GameWindow.Wait(400);
+        ClickUntil(game, CalendarClose, shot => Coin(game, shot).R > 200, "the reward calendar to close");
+
+        game.Key("Escape");
+        Until(game, shot => game.PixelAt(shot, QuitConfirm).DistanceTo(Pink) <= 60, "the quit popup");
+        GameWindow.Wait(400);
+        game.Click(QuitConfirm);
+
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!game.HasExited && DateTime.UtcNow < until) GameWindow.Wait(100);
+        Assert.True(game.HasExited, "the game did not quit from the quit popup\n" + game.Output);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
+        Assert.Equal(200, prefs.RootElement.GetProperty("numcoin").GetInt32());
+        Assert.Equal(10, prefs.RootElement.GetProperty("numstamina").GetInt32());
+    }
+
+    private static Rgba Coin(GameWindow game, PngImage shot) => game.PixelAt(shot, CoinIcon);
+
+    // A click that a busy machine drops (press and release inside one frame) is given again, up to three times.
+    private static void ClickUntil(GameWindow game, Vector2 point, Func<PngImage, bool> shows, string what)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            game.Click(point);
+            try
+            {
+                Until(game, shows, what, attempt < 3 ? 3 : 20);
+                return;
+            }
+            catch (TimeoutException) when (attempt < 3)
+            {
+            }
+        }
+    }
+
+    // Screenshots until the picture shows what is awaited, so a slow machine only makes the test slower.
+    private static PngImage Until(GameWindow game, Func<PngImage, bool> shows, string what, double seconds = 20)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var shot = game.Screenshot();
+            if (shows(shot)) return shot;
+            if (DateTime.UtcNow > until) throw new TimeoutException($"Waited {seconds} s for {what}; last picture {game.LastScreenshotPath}.\n{game.Output}");
+            GameWindow.Wait(200);
+        }
+    }
+
+    private static int Differences(GameWindow game, PngImage a, PngImage b, Vector2 canvasMin, Vector2 canvasMax)
+    {
+        var min = game.ToWindow(canvasMin);
+        var max = game.ToWindow(canvasMax);
+        var count = 0;
+        for (var y = (int)min.Y; y < (int)max.Y; y++)
+        for (var x = (int)min.X; x < (int)max.X; x++)
+            if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > 40) count++;
+        return count;
+    }
+}
