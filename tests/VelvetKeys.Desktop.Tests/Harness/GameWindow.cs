@@ -178,12 +178,13 @@ public sealed class GameWindow : IDisposable
         WaitFrames(2);
     }
 
-    /// <summary>Waits until the game has drawn this many more frames: an input event sent before the call has then
-    /// been read by the game (events are taken in at the end of a frame, read at the start of the next).</summary>
+    /// <summary>Waits until the game has drawn this many more frames (or has ended): an input event sent before the
+    /// call has then been read by the game (events are taken in at the end of a frame, read at the start of the next).</summary>
     public void WaitFrames(int frames)
     {
+        // A click can end the game (a quit button): then there are no more frames to wait for.
         var target = Frame() + frames;
-        WaitUntil(() => Frame() >= target, ShotTimeout, $"{frames} more frames");
+        WaitUntil(() => _xvfb.HasExited || Frame() >= target, ShotTimeout, $"{frames} more frames");
     }
 
     /// <summary>The number of frames the game has drawn.</summary>
