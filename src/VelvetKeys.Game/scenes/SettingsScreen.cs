@@ -67,7 +67,10 @@ public sealed class SoundSwitch : Component
     /// <summary>Flips the sound on or off.</summary>
     public void Toggle()
     {
-        if (Runtime.Services.Find<ISoundService>() is { } sound) sound.IsOn = !sound.IsOn;
+        if (Runtime.Services.Find<ISoundService>() is not { } sound) return;
+        sound.IsOn = !sound.IsOn;
+        // Switching off silences what is still ringing, as the sound button does.
+        if (!sound.IsOn) sound.StopAll();
     }
 
     /// <inheritdoc />

@@ -71,6 +71,22 @@ public sealed class LanguageTests
     }
 
     [Fact]
+    public void The_shipped_table_has_one_line_per_key_with_three_texts()
+    {
+        var text = new Resources(Resources.DefaultContentRoot()).LoadText(SceneManagerControl.LanguageResource)!;
+        var lines = text.Split('\n').Where(l => l.Length > 0).ToArray();
+        var keys = lines.Select(l => l.Split('.')[0]).ToArray();
+        Assert.Equal(keys.Length, keys.Distinct().Count());
+        Assert.All(lines, line =>
+        {
+            var pieces = line.Split('.');
+            Assert.True(pieces.Length == 2, $"a text holds a \".\": {line}");
+            var texts = pieces[1].Split(',');
+            Assert.True(texts.Length == 3 && texts.All(t => t.Trim().Length > 0 && !t.Contains('\r')), $"not three clean texts: {line}");
+        });
+    }
+
+    [Fact]
     public void Every_label_of_the_menu_has_a_key_with_three_texts_in_the_shipped_table()
     {
         var game = new MenuGame();

@@ -67,9 +67,11 @@ public sealed class SettingControlTests
         game.Host.Step();
         var state = game.Find("Screens/Setting/Sound/Value").GetComponent<TextLabel>()!;
         Assert.Equal("On", state.Text);
+        game.Sound.Clear();
         game.Tap("Screens/Setting/Sound");
         Assert.False(game.Sound.IsOn);
         Assert.Equal("Off", state.Text);
+        Assert.Contains(game.Sound.Calls, c => c.Kind == VelvetKeys.Platform.SoundCallKind.StopAll);
         game.Tap("Screens/Setting/Sound");
         Assert.True(game.Sound.IsOn);
     }
