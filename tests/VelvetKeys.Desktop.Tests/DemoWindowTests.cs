@@ -96,4 +96,21 @@ public sealed class DemoWindowTests
             Assert.True(File.Exists(Path.Combine(game.DataDir, "prefs.json")), $"The preferences were not saved on SIG{signal}.\n" + game.Output);
         }
     }
+
+    [WindowFact]
+    public void F11_fills_the_screen_and_brings_the_window_back()
+    {
+        using var game = GameWindow.Start("--demo");
+        game.Key("F11");
+        game.WaitFrames(5);
+        game.ReadArea();
+        var full = game.Screenshot("fullscreen");
+        Assert.Equal((1080, 1920), (full.Width, full.Height));
+        Assert.Equal((0, 0, 1080, 1920), game.Area);
+
+        game.Key("F11");
+        game.WaitFrames(5);
+        game.ReadArea();
+        Assert.Equal((0, 0, 540, 960), game.Area);
+    }
 }
