@@ -91,6 +91,7 @@ internal sealed class DesktopApp
             _runtime.Quit();
             _prefs.Save();
             if (audio is not null) log.Line(audio.Statistics());
+            log.Line($"Renderer: {renderer.TextureCount} textures uploaded, {renderer.ShapesDrawn} shapes in the last frame");
             if (audio is not null && _runtime.Services.Find<IAudioSource>() is Platform.Mixer mixer) log.Line(mixer.Latency.ToString());
             audio?.Dispose();
             renderer.Dispose();

@@ -113,4 +113,23 @@ public sealed class DemoWindowTests
         game.ReadArea();
         Assert.Equal((0, 0, 540, 960), game.Area);
     }
+
+    [WindowFact]
+    public void Resizing_the_window_keeps_the_game_in_its_shape_and_clickable()
+    {
+        using var game = GameWindow.Start("--demo");
+        game.Resize(1000, 700);
+        Assert.Equal((303, 0, 394, 700), game.Area);
+        var wide = game.Screenshot("wide");
+        Assert.Equal((1000, 700), (wide.Width, wide.Height));
+        Assert.Equal(new Rgba(0, 0, 0, 255), wide.Pixel(150, 350) with { A = 255 });
+
+        game.Resize(500, 1200);
+        Assert.Equal((0, 155, 500, 889), game.Area);
+        game.Click(Button);
+        GameWindow.Wait(300);
+        var tall = game.Screenshot("tall");
+        Assert.Equal(new Rgba(0, 0, 0, 255), tall.Pixel(250, 60) with { A = 255 });
+        Assert.True(game.PixelAt(tall, LampInside).DistanceTo(Lamp) <= 24, $"The click missed after the resize: {game.PixelAt(tall, LampInside)}");
+    }
 }

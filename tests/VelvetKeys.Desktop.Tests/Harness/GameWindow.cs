@@ -178,6 +178,15 @@ public sealed class GameWindow : IDisposable
         WaitFrames(2);
     }
 
+    /// <summary>Resizes the window as a window manager would, and reads the game area once the game has drawn
+    /// the new size.</summary>
+    public void Resize(int width, int height)
+    {
+        Xdotool("windowsize", _windowId!, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        WaitFrames(3);
+        ReadArea();
+    }
+
     /// <summary>Waits until the game has drawn this many more frames (or has ended): an input event sent before the
     /// call has then been read by the game (events are taken in at the end of a frame, read at the start of the next).</summary>
     public void WaitFrames(int frames)
