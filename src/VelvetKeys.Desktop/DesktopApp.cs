@@ -52,7 +52,9 @@ internal sealed class DesktopApp
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Shapes are anti-aliased in their shader; multisampling adds clean edges to rotated sprites, and costs a
+        // software renderer a lot, hence the option to turn it off.
+        Raylib.SetConfigFlags((_options.Multisampling ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -82,13 +84,14 @@ internal sealed class DesktopApp
         {
             _runtime.Scenes.LoadNow(firstScene);
             audio?.Connect(_runtime.Services.Find<IAudioSource>());
-            RunFrames(loop, audio);
+            RunFrames(loop);
         }
         finally
         {
             _runtime.Quit();
             _prefs.Save();
             if (audio is not null) log.Line(audio.Statistics());
+            log.Line($"Renderer: {renderer.TextureCount} textures uploaded, {renderer.ShapesDrawn} shapes in the last frame");
             if (audio is not null && _runtime.Services.Find<IAudioSource>() is Platform.Mixer mixer) log.Line(mixer.Latency.ToString());
             audio?.Dispose();
             renderer.Dispose();
@@ -99,9 +102,13 @@ internal sealed class DesktopApp
         return 0;
     }
 
-    private void RunFrames(FrameLoop loop, AudioOutput? audio)
+    private void RunFrames(FrameLoop loop)
     {
         var hadFocus = false;
+        var watch = Stopwatch.StartNew();
+        var frames = 0L;
+        var allocated = 0L;
+        var collections = 0;
         while (!_signalled && !_runtime.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -113,6 +120,21 @@ internal sealed class DesktopApp
             _runtime.SetAppBackground(Raylib.IsWindowMinimized() || (hadFocus && !focused));
 
             loop.Tick(Raylib.GetFrameTime());
+
+            // Frame statistics from the second second on, past start-up's one-off allocations.
+            if (++frames == 60)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                collections = GC.CollectionCount(0);
+                watch.Restart();
+            }
+        }
+        if (frames > 120)
+        {
+            var measured = frames - 60;
+            _runtime.Log.Line($"Frames: {measured} in {watch.Elapsed.TotalSeconds:0.0} s ({measured / watch.Elapsed.TotalSeconds:0.0} fps), " +
+                $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / measured} bytes allocated per frame on the main thread, " +
+                $"{GC.CollectionCount(0) - collections} gen-0 collections");
         }
     }
 

@@ -107,6 +107,7 @@ public static class DemoScene
         lamp.Hide();
 
         BuildList(runtime, ui);
+        var spinner = BuildSamples(runtime, ui);
 
         var track = Panel(runtime, ui, "Track", new Vector2(540f, 1850f), new Vector2(900f, 24f), 12f, Color.White.WithAlpha(0.12f));
         track.RaycastTarget = false;
@@ -120,6 +121,7 @@ public static class DemoScene
         driver.Bar = bar;
         driver.Counter = counter;
         driver.Lamp = lamp;
+        driver.Spinner = spinner;
         button.AddListener(driver.Pressed);
     }
 
@@ -144,6 +146,42 @@ public static class DemoScene
             Label(runtime, row.Owner, "Label", "Row " + (i + 1), Vector2.Zero, 36f).Color = Color.White.WithAlpha(0.7f);
         }
         view.ContentHeight = rowHeight * 8;
+    }
+
+    // A stretched nine-slice frame, a picture kept to its shape, a turning shape and an additive glow.
+    private static Transform BuildSamples(Runtime runtime, DisplayObject ui)
+    {
+        var frameArt = new Painter(48, 48)
+            .FillRoundedRect(1f, 1f, 46f, 46f, 16f, Color.White.WithAlpha(0.10f))
+            .StrokeRoundedRect(2f, 2f, 44f, 44f, 15f, 3f, Color.FromHex("#42E6F5"));
+        var frame = runtime.Create("Frame", ui).AddComponent<Image>();
+        frame.Sprite = new Sprite(frameArt.ToTexture("DemoFrame"), name: "DemoFrame") { Border = new Vector4(20f, 20f, 20f, 20f) };
+        frame.Transform.LocalPosition = new Vector3(250f, 265f, 0f);
+        frame.Size = new Vector2(340f, 96f);
+        frame.RaycastTarget = false;
+        Label(runtime, frame.Owner, "Label", "9-slice", Vector2.Zero, 36f).Size = new Vector2(320f, 60f);
+
+        var badgeArt = new Painter(96, 48)
+            .FillRoundedRect(0f, 0f, 96f, 48f, 24f, Paint.Vertical(Color.FromHex("#FFC83D"), Color.FromHex("#E89B00"), 0f, 48f))
+            .FillPolygon(Painter.StarPoints(48f, 24f, 18f, 8f), Color.White);
+        var badge = runtime.Create("Badge", ui).AddComponent<Image>();
+        badge.Sprite = badgeArt.ToSprite("DemoBadge");
+        badge.PreserveAspect = true;
+        badge.Transform.LocalPosition = new Vector3(540f, 265f, 0f);
+        badge.Size = new Vector2(140f, 140f);
+        badge.RaycastTarget = false;
+
+        var spinner = Panel(runtime, ui, "Spinner", new Vector2(720f, 265f), new Vector2(70f, 70f), 16f, Color.FromHex("#B57BFF"));
+        spinner.GradientBottom = Color.FromHex("#FF4F8B");
+        spinner.RaycastTarget = false;
+
+        var glow = runtime.Create("Glow", ui).AddComponent<Image>();
+        glow.Sprite = new Painter(64, 64).FillCircle(32f, 32f, 31f, Paint.Radial(new Vector2(32f, 32f), 31f, Color.FromHex("#42E6F5"), Color.FromHex("#42E6F5").WithAlpha(0f))).ToSprite("DemoGlow");
+        glow.Additive = true;
+        glow.Transform.LocalPosition = new Vector3(880f, 265f, 0f);
+        glow.Size = new Vector2(130f, 130f);
+        glow.RaycastTarget = false;
+        return spinner.Transform;
     }
 
     private static TextLabel Label(Runtime runtime, DisplayObject parent, string name, string text, Vector2 at, float size, FontWeight weight = FontWeight.Regular)
@@ -189,6 +227,7 @@ public static class DemoScene
         public Image? Bar;
         public TextLabel? Counter;
         public DisplayObject? Lamp;
+        public Transform? Spinner;
         private int _taps;
         private LanePlacer? _placer;
 
@@ -219,6 +258,7 @@ public static class DemoScene
         protected override void Update()
         {
             if (Disc is not null) Disc.LocalRotation -= 20f * Time.DeltaTime;
+            if (Spinner is not null) Spinner.LocalRotation += 45f * Time.DeltaTime;
         }
 
         private IEnumerator<Wait> Fill()
