@@ -62,6 +62,7 @@ internal sealed class DesktopApp
             return 3;
         }
         Raylib.SetWindowMinSize(180, 320);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         if (_options.Fullscreen) ToggleFullscreen();
@@ -135,6 +136,23 @@ internal sealed class DesktopApp
             _runtime.Log.Line($"Frames: {measured} in {watch.Elapsed.TotalSeconds:0.0} s ({measured / watch.Elapsed.TotalSeconds:0.0} fps), " +
                 $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / measured} bytes allocated per frame on the main thread, " +
                 $"{GC.CollectionCount(0) - collections} gen-0 collections");
+        }
+    }
+
+    // The window's icon is drawn by the engine's painter: a pink key with a white note, like the game's buttons.
+    private static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var rgba = new Painter(size, size)
+            .FillRoundedRect(2f, 2f, 60f, 60f, 16f, Paint.Vertical(VelvetKeys.Engine.Color.FromHex("#FF6FA0"), VelvetKeys.Engine.Color.FromHex("#B53BFF"), 2f, 62f))
+            .FillEllipse(26f, 44f, 9f, 7f, VelvetKeys.Engine.Color.White, -20f)
+            .FillRect(32f, 14f, 4f, 30f, VelvetKeys.Engine.Color.White)
+            .StrokeLine(34f, 15f, 45f, 22f, 4f, VelvetKeys.Engine.Color.White)
+            .ToRgba();
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
         }
     }
 

@@ -11,6 +11,8 @@ public sealed class DemoWindowTests
     private static readonly Vector2 LampInside = new(420f, 1490f);
     private static readonly Rgba Lamp = Rgba.FromHex("#42E6F5");
     private static readonly Rgba PinkTop = Rgba.FromHex("#FF6FA0");
+    private static readonly Vector2 AwayStrip = new(200f, 30f);
+    private static readonly Rgba Away = Rgba.FromHex("#FFC83D");
 
     [WindowFact]
     public void A_click_on_the_button_shows_the_panel_only_afterwards()
@@ -131,5 +133,20 @@ public sealed class DemoWindowTests
         var tall = game.Screenshot("tall");
         Assert.Equal(new Rgba(0, 0, 0, 255), tall.Pixel(250, 60) with { A = 255 });
         Assert.True(game.PixelAt(tall, LampInside).DistanceTo(Lamp) <= 24, $"The click missed after the resize: {game.PixelAt(tall, LampInside)}");
+    }
+
+    [WindowFact]
+    public void Losing_the_focus_sends_the_game_to_the_background_and_getting_it_back_returns_it()
+    {
+        using var game = GameWindow.Start("--demo");
+        game.Focus();
+        Assert.True(game.PixelAt(game.Screenshot("focused"), AwayStrip).DistanceTo(Away) > 60, "In the background while focused");
+
+        game.FocusElsewhere();
+        var away = game.PixelAt(game.Screenshot("away"), AwayStrip);
+        Assert.True(away.DistanceTo(Away) <= 24, $"Expected the background strip after the focus left, saw {away}");
+
+        game.Focus();
+        Assert.True(game.PixelAt(game.Screenshot("back"), AwayStrip).DistanceTo(Away) > 60, "Still in the background after the focus came back");
     }
 }

@@ -18,7 +18,7 @@ public static class DemoScene
     public static readonly string[] Texts =
     [
         "Velvet Keys", "Tap the tiles, play the song", "タイルをタップして曲を弾こう", "Chạm vào phím để chơi bài hát",
-        "TAP ME", "Taps: ", "Thanks!", "Row ",
+        "TAP ME", "Taps: ", "Thanks!", "Row ", "Paused", "9-slice",
     ];
 
     /// <summary>Canvas centre of the button, for tests that press it.</summary>
@@ -29,6 +29,12 @@ public static class DemoScene
 
     /// <summary>Colour of that panel.</summary>
     public static readonly Color LampColor = Color.FromHex("#42E6F5");
+
+    /// <summary>Canvas centre of the strip shown while the app is in the background.</summary>
+    public static readonly Vector2 AwayCentre = new(540f, 30f);
+
+    /// <summary>Colour of that strip.</summary>
+    public static readonly Color AwayColor = Color.FromHex("#FFC83D");
 
     /// <summary>Registers the scene and its texts.</summary>
     public static void Register(Runtime runtime)
@@ -106,6 +112,11 @@ public static class DemoScene
         Label(runtime, lamp, "Label", "Thanks!", Vector2.Zero, 40f, FontWeight.Bold).Color = Color.FromHex("#140F2D");
         lamp.Hide();
 
+        var away = Panel(runtime, ui, "Away", AwayCentre, new Vector2(1080f, 60f), 0f, AwayColor);
+        away.RaycastTarget = false;
+        Label(runtime, away.Owner, "Label", "Paused", Vector2.Zero, 36f, FontWeight.Bold).Color = Color.FromHex("#140F2D");
+        away.Owner.Hide();
+
         BuildList(runtime, ui);
         var spinner = BuildSamples(runtime, ui);
 
@@ -122,6 +133,7 @@ public static class DemoScene
         driver.Counter = counter;
         driver.Lamp = lamp;
         driver.Spinner = spinner;
+        driver.Away = away.Owner;
         button.AddListener(driver.Pressed);
     }
 
@@ -228,6 +240,7 @@ public static class DemoScene
         public TextLabel? Counter;
         public DisplayObject? Lamp;
         public Transform? Spinner;
+        public DisplayObject? Away;
         private int _taps;
         private LanePlacer? _placer;
 
@@ -246,6 +259,12 @@ public static class DemoScene
         {
             _placer = PlaceLane;
             Input.LanePlacer = _placer;
+        }
+
+        protected override void OnAppBackground(bool paused)
+        {
+            if (paused) Away?.Show();
+            else Away?.Hide();
         }
 
         protected override void OnHidden()

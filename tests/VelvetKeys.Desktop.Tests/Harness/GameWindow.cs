@@ -178,6 +178,21 @@ public sealed class GameWindow : IDisposable
         WaitFrames(2);
     }
 
+    /// <summary>Gives the keyboard focus to the game's window, as clicking it on a desktop would.</summary>
+    public void Focus()
+    {
+        Xdotool("windowfocus", _windowId!);
+        WaitFrames(3);
+    }
+
+    /// <summary>Takes the keyboard focus away from the game (to the root window), as switching apps would.</summary>
+    public void FocusElsewhere()
+    {
+        var root = Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Xdotool("windowfocus", root);
+        WaitFrames(3);
+    }
+
     /// <summary>Resizes the window as a window manager would, and reads the game area once the game has drawn
     /// the new size.</summary>
     public void Resize(int width, int height)
