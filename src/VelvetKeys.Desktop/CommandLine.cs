@@ -13,7 +13,7 @@ public sealed class CommandLine
 
     /// <summary>Usage text printed for --help and for bad options.</summary>
     public const string Usage =
-        "Usage: VelvetKeys [--data-dir DIR] [--content DIR] [--window WxH] [--fullscreen] [--test-control DIR] [game options]";
+        "Usage: VelvetKeys [--data-dir DIR] [--content DIR] [--window WxH] [--fullscreen] [--no-msaa] [--test-control DIR] [game options]";
 
     /// <summary>Folder of the preference store.</summary>
     public string DataDir { get; private set; } = FilePrefs.DefaultFolder();
@@ -29,6 +29,9 @@ public sealed class CommandLine
 
     /// <summary>Whether the window starts fullscreen.</summary>
     public bool Fullscreen { get; private set; }
+
+    /// <summary>Whether the window asks for 4x multisampling.</summary>
+    public bool Multisampling { get; private set; } = true;
 
     /// <summary>Folder through which window tests ask for screenshots, or null.</summary>
     public string? TestControlDir { get; private set; }
@@ -69,6 +72,9 @@ public sealed class CommandLine
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    break;
+                case "--no-msaa":
+                    options.Multisampling = false;
                     break;
                 case "--test-control":
                     if (Value() is { } control) options.TestControlDir = Path.GetFullPath(control);

@@ -52,7 +52,9 @@ internal sealed class DesktopApp
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Shapes are anti-aliased in their shader; multisampling adds clean edges to rotated sprites, and costs a
+        // software renderer a lot, hence the option to turn it off.
+        Raylib.SetConfigFlags((_options.Multisampling ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -60,6 +62,7 @@ internal sealed class DesktopApp
             return 3;
         }
         Raylib.SetWindowMinSize(180, 320);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         if (_options.Fullscreen) ToggleFullscreen();
@@ -82,13 +85,14 @@ internal sealed class DesktopApp
         {
             _runtime.Scenes.LoadNow(firstScene);
             audio?.Connect(_runtime.Services.Find<IAudioSource>());
-            RunFrames(loop, audio);
+            RunFrames(loop);
         }
         finally
         {
             _runtime.Quit();
             _prefs.Save();
             if (audio is not null) log.Line(audio.Statistics());
+            log.Line($"Renderer: {renderer.TextureCount} textures uploaded, {renderer.ShapesDrawn} shapes in the last frame");
             if (audio is not null && _runtime.Services.Find<IAudioSource>() is Platform.Mixer mixer) log.Line(mixer.Latency.ToString());
             audio?.Dispose();
             renderer.Dispose();
@@ -99,9 +103,13 @@ internal sealed class DesktopApp
         return 0;
     }
 
-    private void RunFrames(FrameLoop loop, AudioOutput? audio)
+    private void RunFrames(FrameLoop loop)
     {
         var hadFocus = false;
+        var watch = Stopwatch.StartNew();
+        var frames = 0L;
+        var allocated = 0L;
+        var collections = 0;
         while (!_signalled && !_runtime.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -113,6 +121,38 @@ internal sealed class DesktopApp
             _runtime.SetAppBackground(Raylib.IsWindowMinimized() || (hadFocus && !focused));
 
             loop.Tick(Raylib.GetFrameTime());
+
+            // Frame statistics from the second second on, past start-up's one-off allocations.
+            if (++frames == 60)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                collections = GC.CollectionCount(0);
+                watch.Restart();
+            }
+        }
+        if (frames > 120)
+        {
+            var measured = frames - 60;
+            _runtime.Log.Line($"Frames: {measured} in {watch.Elapsed.TotalSeconds:0.0} s ({measured / watch.Elapsed.TotalSeconds:0.0} fps), " +
+                $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / measured} bytes allocated per frame on the main thread, " +
+                $"{GC.CollectionCount(0) - collections} gen-0 collections");
+        }
+    }
+
+    // The window's icon is drawn by the engine's painter: a pink key with a white note, like the game's buttons.
+    private static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var rgba = new Painter(size, size)
+            .FillRoundedRect(2f, 2f, 60f, 60f, 16f, Paint.Vertical(VelvetKeys.Engine.Color.FromHex("#FF6FA0"), VelvetKeys.Engine.Color.FromHex("#B53BFF"), 2f, 62f))
+            .FillEllipse(26f, 44f, 9f, 7f, VelvetKeys.Engine.Color.White, -20f)
+            .FillRect(32f, 14f, 4f, 30f, VelvetKeys.Engine.Color.White)
+            .StrokeLine(34f, 15f, 45f, 22f, 4f, VelvetKeys.Engine.Color.White)
+            .ToRgba();
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
         }
     }
 

@@ -22,6 +22,9 @@ internal sealed class TestControl
     /// <summary>File the game writes its process id and display into.</summary>
     public const string ProcessFile = "process.txt";
 
+    /// <summary>File the game writes the number of drawn frames into.</summary>
+    public const string FrameFile = "frame.txt";
+
     /// <summary>File a test writes a screenshot path into.</summary>
     public const string ScreenshotRequest = "screenshot.request";
 
@@ -37,6 +40,8 @@ internal sealed class TestControl
 
     private readonly string _folder;
     private readonly string _requestPath;
+    private readonly string _framePath;
+    private readonly string _frameTemporary;
     private Letterbox _published = new(-1, -1, -1, -1);
     private long _frame;
 
@@ -45,6 +50,8 @@ internal sealed class TestControl
         _folder = folder;
         Directory.CreateDirectory(folder);
         _requestPath = Path.Combine(folder, ScreenshotRequest);
+        _framePath = Path.Combine(folder, FrameFile);
+        _frameTemporary = _framePath + ".tmp";
         WriteReplacing(Path.Combine(folder, ProcessFile), string.Create(CultureInfo.InvariantCulture,
             $"{Environment.ProcessId}\n{Environment.GetEnvironmentVariable("DISPLAY")}\n{Environment.GetEnvironmentVariable("XAUTHORITY")}\n"));
     }
@@ -61,6 +68,8 @@ internal sealed class TestControl
                 $"{area.X} {area.Y} {area.Width} {area.Height} {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()} {_frame}\n");
             WriteReplacing(Path.Combine(_folder, WindowFile), text);
         }
+        File.WriteAllText(_frameTemporary, _frame.ToString(CultureInfo.InvariantCulture));
+        File.Move(_frameTemporary, _framePath, overwrite: true);
         if (!File.Exists(_requestPath)) return;
         string target;
         try

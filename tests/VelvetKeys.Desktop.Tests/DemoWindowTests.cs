@@ -11,6 +11,8 @@ public sealed class DemoWindowTests
     private static readonly Vector2 LampInside = new(420f, 1490f);
     private static readonly Rgba Lamp = Rgba.FromHex("#42E6F5");
     private static readonly Rgba PinkTop = Rgba.FromHex("#FF6FA0");
+    private static readonly Vector2 AwayStrip = new(200f, 30f);
+    private static readonly Rgba Away = Rgba.FromHex("#FFC83D");
 
     [WindowFact]
     public void A_click_on_the_button_shows_the_panel_only_afterwards()
@@ -86,11 +88,65 @@ public sealed class DemoWindowTests
     }
 
     [WindowFact]
-    public void Terminating_the_game_saves_and_exits_cleanly()
+    public void Terminating_or_interrupting_the_game_saves_and_exits_cleanly()
+    {
+        foreach (var signal in new[] { "TERM", "INT" })
+        {
+            using var game = GameWindow.Start("--demo");
+            GameWindow.Wait(300);
+            Assert.Equal(0, game.Stop(signal: signal));
+            Assert.True(File.Exists(Path.Combine(game.DataDir, "prefs.json")), $"The preferences were not saved on SIG{signal}.\n" + game.Output);
+        }
+    }
+
+    [WindowFact]
+    public void F11_fills_the_screen_and_brings_the_window_back()
     {
         using var game = GameWindow.Start("--demo");
+        game.Key("F11");
+        game.WaitFrames(5);
+        game.ReadArea();
+        var full = game.Screenshot("fullscreen");
+        Assert.Equal((1080, 1920), (full.Width, full.Height));
+        Assert.Equal((0, 0, 1080, 1920), game.Area);
+
+        game.Key("F11");
+        game.WaitFrames(5);
+        game.ReadArea();
+        Assert.Equal((0, 0, 540, 960), game.Area);
+    }
+
+    [WindowFact]
+    public void Resizing_the_window_keeps_the_game_in_its_shape_and_clickable()
+    {
+        using var game = GameWindow.Start("--demo");
+        game.Resize(1000, 700);
+        Assert.Equal((303, 0, 394, 700), game.Area);
+        var wide = game.Screenshot("wide");
+        Assert.Equal((1000, 700), (wide.Width, wide.Height));
+        Assert.Equal(new Rgba(0, 0, 0, 255), wide.Pixel(150, 350) with { A = 255 });
+
+        game.Resize(500, 1200);
+        Assert.Equal((0, 155, 500, 889), game.Area);
+        game.Click(Button);
         GameWindow.Wait(300);
-        Assert.Equal(0, game.Stop());
-        Assert.True(File.Exists(Path.Combine(game.DataDir, "prefs.json")), "The preferences were not saved on SIGTERM.\n" + game.Output);
+        var tall = game.Screenshot("tall");
+        Assert.Equal(new Rgba(0, 0, 0, 255), tall.Pixel(250, 60) with { A = 255 });
+        Assert.True(game.PixelAt(tall, LampInside).DistanceTo(Lamp) <= 24, $"The click missed after the resize: {game.PixelAt(tall, LampInside)}");
+    }
+
+    [WindowFact]
+    public void Losing_the_focus_sends_the_game_to_the_background_and_getting_it_back_returns_it()
+    {
+        using var game = GameWindow.Start("--demo");
+        game.Focus();
+        Assert.True(game.PixelAt(game.Screenshot("focused"), AwayStrip).DistanceTo(Away) > 60, "In the background while focused");
+
+        game.FocusElsewhere();
+        var away = game.PixelAt(game.Screenshot("away"), AwayStrip);
+        Assert.True(away.DistanceTo(Away) <= 24, $"Expected the background strip after the focus left, saw {away}");
+
+        game.Focus();
+        Assert.True(game.PixelAt(game.Screenshot("back"), AwayStrip).DistanceTo(Away) > 60, "Still in the background after the focus came back");
     }
 }

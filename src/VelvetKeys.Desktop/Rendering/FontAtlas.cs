@@ -6,11 +6,8 @@ namespace VelvetKeys.Desktop.Rendering;
 
 /// <summary>One weight of the game's font rasterised once at a large size for every code point the game can show,
 /// with mipmaps so it scales down cleanly; glyphs are found by a table, not by raylib's linear search.</summary>
-internal sealed unsafe class FontAtlas : IDisposable
+internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 {
-    /// <summary>Line box (ascender to descender) of Noto Sans JP in em: raylib sizes fonts by this box.</summary>
-    public const float LineBoxEm = 1.448f;
-
     private readonly Dictionary<int, int> _index = [];
     private Font _font;
 

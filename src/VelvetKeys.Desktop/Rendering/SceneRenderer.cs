@@ -63,6 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _reportMissing = ReportMissing;
     }
 
+    /// <summary>Number of textures on the GPU.</summary>
+    public int TextureCount => _textures.Count;
+
     /// <summary>Shapes drawn in the last frame (for the frame statistics line).</summary>
     public int ShapesDrawn { get; private set; }
 

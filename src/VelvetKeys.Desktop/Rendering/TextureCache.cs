@@ -20,6 +20,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public TextureCache(ILog log) => _log = log;
 
+    /// <summary>Number of textures uploaded so far.</summary>
+    public int Count => _entries.Count;
+
     /// <summary>The GPU texture of an engine texture, uploading it when needed; false when it cannot be had.</summary>
     public bool TryGet(EngineTexture texture, out Texture2D gpu)
     {

@@ -1,5 +1,6 @@
 using VelvetKeys.Engine;
 using VelvetKeys.Scenes;
+using VelvetKeys.Shell;
 
 namespace VelvetKeys.Platform;
 
@@ -22,11 +23,22 @@ public sealed class LocalAdService : IAdService
         _runtime = runtime;
         _settings = settings;
         _random = random;
+        PromotedSongs = ["Für Elise", "Canon in D", "Gymnopédie No 1", "The Entertainer", "Clair de Lune", "Ode to Joy"];
     }
 
     /// <summary>Song titles the promotions advertise.</summary>
-    public IReadOnlyList<string> PromotedSongs { get; set; } =
-        ["Für Elise", "Canon in D", "Gymnopédie No 1", "The Entertainer", "Clair de Lune", "Ode to Joy"];
+    public IReadOnlyList<string> PromotedSongs
+    {
+        get => _promotedSongs;
+        set
+        {
+            _promotedSongs = value;
+            // Titles are written here rather than in content, so the font atlas must be told about their letters.
+            GlyphSet.Register(value);
+        }
+    }
+
+    private IReadOnlyList<string> _promotedSongs = [];
 
     /// <summary>Whether the service was paused (app in the background).</summary>
     public bool IsPaused { get; private set; }
@@ -156,6 +168,9 @@ public sealed class AdOverlay : Component
     private TextLabel _title = null!;
     private TextLabel _countdown = null!;
     private TextLabel _caption = null!;
+    private TextLabel _sponsored = null!;
+    private TextLabel _brand = null!;
+    private TextLabel _skipLabel = null!;
     private Image _progress = null!;
     private Button _skip = null!;
     private Action<VideoResult>? _done;
@@ -196,11 +211,21 @@ public sealed class AdOverlay : Component
         _length = MathF.Max(0.5f, seconds);
         _left = _length;
         _title.Text = song;
-        _caption.Text = rewarded ? "Watch to the end to earn your reward" : "Play it now in Velvet Keys";
-        _skip.Owner.Find("Label")!.GetComponent<TextLabel>()!.Text = rewarded ? "Skip" : "Close";
+        _sponsored.Text = Text(TextKeys.AdSponsored, "Sponsored");
+        _brand.Text = Text(TextKeys.AdBrand, "NOW ON VELVET KEYS");
+        _caption.Text = rewarded
+            ? Text(TextKeys.AdRewardCaption, "Watch to the end to earn your reward")
+            : Text(TextKeys.AdCaption, "Play it now in Velvet Keys");
+        _skipLabel.Text = rewarded ? Text(TextKeys.AdSkip, "Skip") : Text(TextKeys.AdClose, "Close");
         UpdateCountdown();
         _screen.Show();
     }
+
+    /// <summary>A text of the shell's table in the player's language; the English text where no menu runs.</summary>
+    private string Text(string key, string english) =>
+        SceneManagerControl.Instance is { } shell && shell.Owner.Runtime == Runtime && shell.DicContentLg.ContainsKey(key)
+            ? shell.GetContent(key, shell.IdLanguage)
+            : english;
 
     /// <summary>Closes the promotion early: a rewarded video reports Skipped.</summary>
     public void Skip() => End(VideoResult.Skipped);
@@ -251,13 +276,13 @@ public sealed class AdOverlay : Component
         var shade = Ui.Rect(screen, "Shade", 540f, 960f, 1080f, 1920f, Color.FromHex("#07050F"), 0f, Color.FromHex("#1E1240"));
         shade.RaycastTarget = true;
         Ui.Icon(screen, "Glow", 540f, 800f, 1300f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.3f)).Additive = true;
-        Ui.Label(screen, "Sponsored", 160f, 90f, 260f, 50f, "Sponsored", 30f, color: Ui.TextDisabled);
+        _sponsored = Ui.Label(screen, "Sponsored", 160f, 90f, 260f, 50f, "Sponsored", 30f, color: Ui.TextDisabled, align: TextAlign.Left);
         var disc = Ui.Node(screen, "Disc", 540f, 760f);
         Ui.Icon(disc, "Picture", 0f, 0f, 560f, Icons.Disc);
         var spin = disc.AddComponent<Animation>();
         spin.Add(new AnimationClip("Spin", 6f, loop: true).With(Tween.Rotation("Picture", 0f, -360f, 0f, 6f)));
         spin.PlayOnShow = true;
-        Ui.Label(screen, "Brand", 540f, 1150f, 900f, 60f, "NOW ON VELVET KEYS", 34f, bold: true, color: Icons.Cyan);
+        _brand = Ui.Label(screen, "Brand", 540f, 1150f, 900f, 60f, "NOW ON VELVET KEYS", 34f, bold: true, color: Icons.Cyan);
         _title = Ui.Label(screen, "Song", 540f, 1250f, 960f, 110f, "", 76f, bold: true);
         _caption = Ui.Label(screen, "Caption", 540f, 1350f, 900f, 60f, "", 36f, color: Ui.TextSecondary);
         Ui.Rect(screen, "Track", 540f, 1500f, 760f, 14f, Color.White.WithAlpha(0.12f), 7f);
@@ -268,6 +293,7 @@ public sealed class AdOverlay : Component
         Ui.Rect(ring, "Rim", 0f, 0f, 110f, 110f, Icons.Gold, 55f).OutlineWidth = 5f;
         _countdown = Ui.Label(ring, "Seconds", 0f, 0f, 100f, 100f, "0", 48f, bold: true);
         _skip = Ui.Pill(screen, "Skip", 540f, 1680f, 360f, 100f, null, Color.White.WithAlpha(0.16f), Skip, Icons.Close, text: "Skip");
+        _skipLabel = _skip.Owner.Find("Label")!.GetComponent<TextLabel>()!;
         _screen = screen;
         screen.Hide();
     }

@@ -26,7 +26,7 @@ public static class CatalogueScreens
         home.SongCurrenttxt = Ui.Label(screen, "SongName", 540f, 1140f, 940f, 76f, "", 56f, bold: true);
         home.SingerCurrenttxt = Ui.Label(screen, "Singer", 540f, 1205f, 900f, 50f, "", 36f, color: Ui.TextSecondary);
 
-        Ui.Pill(screen, "PlayButton", 540f, 1340f, 560f, 150f, null, Icons.Pink, home.PlaySong, text: "PLAY");
+        Ui.Pill(screen, "PlayButton", 540f, 1340f, 560f, 150f, TextKeys.PlayButton, Icons.Pink, home.PlaySong);
 
         const float rowY = 1570f, size = 150f;
         float[] xs = [180f, 420f, 660f, 900f];

@@ -18,7 +18,7 @@ public static class DemoScene
     public static readonly string[] Texts =
     [
         "Velvet Keys", "Tap the tiles, play the song", "タイルをタップして曲を弾こう", "Chạm vào phím để chơi bài hát",
-        "TAP ME", "Taps: ", "Thanks!", "Row ",
+        "TAP ME", "Taps: ", "Thanks!", "Row ", "Paused", "9-slice",
     ];
 
     /// <summary>Canvas centre of the button, for tests that press it.</summary>
@@ -29,6 +29,12 @@ public static class DemoScene
 
     /// <summary>Colour of that panel.</summary>
     public static readonly Color LampColor = Color.FromHex("#42E6F5");
+
+    /// <summary>Canvas centre of the strip shown while the app is in the background.</summary>
+    public static readonly Vector2 AwayCentre = new(540f, 30f);
+
+    /// <summary>Colour of that strip.</summary>
+    public static readonly Color AwayColor = Color.FromHex("#FFC83D");
 
     /// <summary>Registers the scene and its texts.</summary>
     public static void Register(Runtime runtime)
@@ -106,7 +112,13 @@ public static class DemoScene
         Label(runtime, lamp, "Label", "Thanks!", Vector2.Zero, 40f, FontWeight.Bold).Color = Color.FromHex("#140F2D");
         lamp.Hide();
 
+        var away = Panel(runtime, ui, "Away", AwayCentre, new Vector2(1080f, 60f), 0f, AwayColor);
+        away.RaycastTarget = false;
+        Label(runtime, away.Owner, "Label", "Paused", Vector2.Zero, 36f, FontWeight.Bold).Color = Color.FromHex("#140F2D");
+        away.Owner.Hide();
+
         BuildList(runtime, ui);
+        var spinner = BuildSamples(runtime, ui);
 
         var track = Panel(runtime, ui, "Track", new Vector2(540f, 1850f), new Vector2(900f, 24f), 12f, Color.White.WithAlpha(0.12f));
         track.RaycastTarget = false;
@@ -120,6 +132,8 @@ public static class DemoScene
         driver.Bar = bar;
         driver.Counter = counter;
         driver.Lamp = lamp;
+        driver.Spinner = spinner;
+        driver.Away = away.Owner;
         button.AddListener(driver.Pressed);
     }
 
@@ -144,6 +158,42 @@ public static class DemoScene
             Label(runtime, row.Owner, "Label", "Row " + (i + 1), Vector2.Zero, 36f).Color = Color.White.WithAlpha(0.7f);
         }
         view.ContentHeight = rowHeight * 8;
+    }
+
+    // A stretched nine-slice frame, a picture kept to its shape, a turning shape and an additive glow.
+    private static Transform BuildSamples(Runtime runtime, DisplayObject ui)
+    {
+        var frameArt = new Painter(48, 48)
+            .FillRoundedRect(1f, 1f, 46f, 46f, 16f, Color.White.WithAlpha(0.10f))
+            .StrokeRoundedRect(2f, 2f, 44f, 44f, 15f, 3f, Color.FromHex("#42E6F5"));
+        var frame = runtime.Create("Frame", ui).AddComponent<Image>();
+        frame.Sprite = new Sprite(frameArt.ToTexture("DemoFrame"), name: "DemoFrame") { Border = new Vector4(20f, 20f, 20f, 20f) };
+        frame.Transform.LocalPosition = new Vector3(250f, 265f, 0f);
+        frame.Size = new Vector2(340f, 96f);
+        frame.RaycastTarget = false;
+        Label(runtime, frame.Owner, "Label", "9-slice", Vector2.Zero, 36f).Size = new Vector2(320f, 60f);
+
+        var badgeArt = new Painter(96, 48)
+            .FillRoundedRect(0f, 0f, 96f, 48f, 24f, Paint.Vertical(Color.FromHex("#FFC83D"), Color.FromHex("#E89B00"), 0f, 48f))
+            .FillPolygon(Painter.StarPoints(48f, 24f, 18f, 8f), Color.White);
+        var badge = runtime.Create("Badge", ui).AddComponent<Image>();
+        badge.Sprite = badgeArt.ToSprite("DemoBadge");
+        badge.PreserveAspect = true;
+        badge.Transform.LocalPosition = new Vector3(540f, 265f, 0f);
+        badge.Size = new Vector2(140f, 140f);
+        badge.RaycastTarget = false;
+
+        var spinner = Panel(runtime, ui, "Spinner", new Vector2(720f, 265f), new Vector2(70f, 70f), 16f, Color.FromHex("#B57BFF"));
+        spinner.GradientBottom = Color.FromHex("#FF4F8B");
+        spinner.RaycastTarget = false;
+
+        var glow = runtime.Create("Glow", ui).AddComponent<Image>();
+        glow.Sprite = new Painter(64, 64).FillCircle(32f, 32f, 31f, Paint.Radial(new Vector2(32f, 32f), 31f, Color.FromHex("#42E6F5"), Color.FromHex("#42E6F5").WithAlpha(0f))).ToSprite("DemoGlow");
+        glow.Additive = true;
+        glow.Transform.LocalPosition = new Vector3(880f, 265f, 0f);
+        glow.Size = new Vector2(130f, 130f);
+        glow.RaycastTarget = false;
+        return spinner.Transform;
     }
 
     private static TextLabel Label(Runtime runtime, DisplayObject parent, string name, string text, Vector2 at, float size, FontWeight weight = FontWeight.Regular)
@@ -189,6 +239,8 @@ public static class DemoScene
         public Image? Bar;
         public TextLabel? Counter;
         public DisplayObject? Lamp;
+        public Transform? Spinner;
+        public DisplayObject? Away;
         private int _taps;
         private LanePlacer? _placer;
 
@@ -209,6 +261,12 @@ public static class DemoScene
             Input.LanePlacer = _placer;
         }
 
+        protected override void OnAppBackground(bool paused)
+        {
+            if (paused) Away?.Show();
+            else Away?.Hide();
+        }
+
         protected override void OnHidden()
         {
             if (Input.LanePlacer == _placer) Input.LanePlacer = null;
@@ -219,6 +277,7 @@ public static class DemoScene
         protected override void Update()
         {
             if (Disc is not null) Disc.LocalRotation -= 20f * Time.DeltaTime;
+            if (Spinner is not null) Spinner.LocalRotation += 45f * Time.DeltaTime;
         }
 
         private IEnumerator<Wait> Fill()

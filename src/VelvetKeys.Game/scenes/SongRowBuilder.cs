@@ -29,8 +29,8 @@ public static class SongRowBuilder
         Ui.Icon(lockMark.Owner, "Icon", 0f, 0f, 30f, Icons.Lock);
         item.Listen = lockMark;
 
-        item.New = Ribbon(row, "New", "NEW", Icons.Cyan);
-        item.Hot = Ribbon(row, "Hot", "HOT", Icons.Pink);
+        item.New = Ribbon(row, "New", TextKeys.RibbonNew, Icons.Cyan);
+        item.Hot = Ribbon(row, "Hot", TextKeys.RibbonHot, Icons.Pink);
 
         const float textLeft = 226f, textWidth = 380f;
         item.SongNametxt = Ui.Label(row, "Title", textLeft + textWidth / 2f, 52f, textWidth, 52f, "", 40f, bold: true, align: TextAlign.Left);
@@ -50,7 +50,7 @@ public static class SongRowBuilder
         like.Owner.Hide();
 
         const float pillX = 810f, pillW = 180f, pillH = 84f;
-        item.Play = Ui.Pill(row, "Play", pillX, Mid, pillW, pillH, null, Icons.Pink, item.PlaySong, text: "PLAY").Owner;
+        item.Play = Ui.Pill(row, "Play", pillX, Mid, pillW, pillH, TextKeys.PlayButton, Icons.Pink, item.PlaySong).Owner;
         item.Play.Hide();
 
         var buy = Ui.Pill(row, "Buy", pillX, Mid, pillW, pillH, null, Icons.Gold, item.BuySong, outline: true).Owner;
@@ -64,15 +64,15 @@ public static class SongRowBuilder
         item.Gemtxt = gemAmount;
         item.VideoUnlock = Ui.Node(buy, "VideoUnlock");
         Ui.Icon(item.VideoUnlock, "Icon", -50f, 0f, 52f, Icons.Video);
-        Ui.Label(item.VideoUnlock, "Free", 22f, 0f, 96f, pillH, "FREE", 30f, bold: true, color: Icons.Cyan);
+        Ui.Localized(item.VideoUnlock, "Free", 22f, 0f, 96f, pillH, TextKeys.UnlockFree, 30f, bold: true, color: Icons.Cyan);
         item.VideoUnlock.Hide();
         return item;
     }
 
-    private static Image Ribbon(DisplayObject row, string name, string caption, Color color)
+    private static Image Ribbon(DisplayObject row, string name, string captionKey, Color color)
     {
         var ribbon = Ui.Rect(row, name, 126f, 38f, 80f, 32f, color, 10f, shadow: true);
-        Ui.Label(ribbon.Owner, "Caption", 0f, 0f, 80f, 32f, caption, 22f, bold: true, color: Color.FromHex("#140F2D"));
+        Ui.Localized(ribbon.Owner, "Caption", 0f, 0f, 72f, 32f, captionKey, 22f, bold: true, color: Color.FromHex("#140F2D"));
         ribbon.Owner.Hide();
         return ribbon;
     }

@@ -57,5 +57,16 @@ public static class TextKeys
     public const string Back = "back";
     public const string DoubleCoins = "double_coins";
     public const string TenGems = "ten_gems";
+    public const string PlayButton = "play_button";
+    public const string RibbonNew = "ribbon_new";
+    public const string RibbonHot = "ribbon_hot";
+    public const string UnlockFree = "unlock_free";
+    public const string AdSponsored = "ad_sponsored";
+    public const string AdBrand = "ad_brand";
+    public const string AdRewardCaption = "ad_reward_caption";
+    public const string AdCaption = "ad_caption";
+    public const string AdSkip = "ad_skip";
+    public const string AdClose = "ad_close";
+    public const string Claim = "claim";
     public const string Start = "start";
 }

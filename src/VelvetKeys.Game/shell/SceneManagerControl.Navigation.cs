@@ -314,8 +314,14 @@ public partial class SceneManagerControl
     /// <summary>Plays the next note of the menu melody.</summary>
     public void PlaysoundBg() => musicbg?.PlayNote();
 
-    /// <summary>Shows the game-over interstitial if it is loaded.</summary>
-    public virtual void showads() => Interads?.Show(PlacementGameOver);
+    /// <summary>Shows the game-over interstitial if it is loaded, and starts loading the next one.</summary>
+    public virtual void showads()
+    {
+        if (Interads is null) return;
+        Interads.Show(PlacementGameOver);
+        // A shown interstitial is used up; without a reload the next pacing point would find nothing to show.
+        if (!Interads.IsLoaded(PlacementGameOver)) LoadAds();
+    }
 
     /// <summary>Loads the game-over interstitial after a second.</summary>
     public virtual void LoadAds() => StartRoutine(time(), "time");
@@ -332,9 +338,44 @@ public partial class SceneManagerControl
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.BackPressed && !RunOnScreen()) PopupCurrent = PopUpType.Quit;
+        if (Input.BackPressed && !RunOnScreen()) Back();
         is_network = Runtime.Services.Find<INetworkStatus>()?.IsReachable ?? true;
         SPIN?.SpinLoad();
+    }
+
+    /// <summary>Names of the buttons the back key presses on the popup on top, in order of preference.</summary>
+    public static readonly string[] BackButtons = ["Panel/Close", "Panel/Cancel", "Panel/Ok"];
+
+    /// <summary>The back key outside a run: closes the popup on top as its own button would, else leaves a menu
+    /// screen for home, else offers to quit.</summary>
+    public void Back()
+    {
+        if (TopPopupButton() is { } button)
+        {
+            button.Click();
+            return;
+        }
+        if (SceneCurrent is SceneType.Songs or SceneType.Setting or SceneType.Album)
+        {
+            TranScene((int)SceneType.MainMenu);
+            return;
+        }
+        PopupCurrent = PopUpType.Quit;
+    }
+
+    private Button? TopPopupButton()
+    {
+        if (Popup?.Parent is not { } popups) return null;
+        var children = popups.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var popup = children[i];
+            if (popup == Popup || !popup.IsShown) continue;
+            foreach (var path in BackButtons)
+                if (popup.Find(path)?.GetComponent<Button>() is { } button && button.Owner.IsShown) return button;
+            return null;
+        }
+        return null;
     }
 
     private bool RunOnScreen()

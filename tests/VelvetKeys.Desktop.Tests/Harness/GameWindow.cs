@@ -11,17 +11,19 @@ namespace VelvetKeys.Desktop.Tests.Harness;
 /// <c>--test-control</c> folder through which it publishes its process id, display and game-area layout and takes
 /// screenshot requests. Points are given in canvas units (1080 × 1920, origin top-left) and mapped through the
 /// published letterbox, so tests do not depend on the window's size. Presses are held for
-/// <see cref="PressMilliseconds"/> because the game samples the mouse once per frame. Tests that use it are marked
+/// two frames at least: raylib samples the buttons once per frame, so a press and release within one frame (a slow
+/// software-rendered frame under load can be long) would be lost. Every input call returns once the game has seen it. Tests that use it are marked
 /// <see cref="WindowFactAttribute"/>, which skips them with a message when xvfb-run or xdotool is missing.
 /// </remarks>
 public sealed class GameWindow : IDisposable
 {
-    /// <summary>How long each press is held.</summary>
+    /// <summary>Shortest time each press is held (it is held longer when the game's frames are slow).</summary>
     public const int PressMilliseconds = 50;
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan ShotTimeout = TimeSpan.FromSeconds(20);
 
+    private static int s_started;
     private readonly Process _xvfb;
     private readonly StringBuilder _output = new();
     private readonly string _root;
@@ -62,7 +64,11 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Starts the game and waits until its first frame is drawn.</summary>
     /// <param name="args">Extra arguments for the game (for example "--demo" or "--window", "800x600").</param>
-    public static GameWindow Start(params string[] args)
+    public static GameWindow Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the game with extra environment variables (for example a sound server) and waits for its
+    /// first frame.</summary>
+    public static GameWindow Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var root = Directory.CreateTempSubdirectory("vk-window-").FullName;
         var start = new ProcessStartInfo("xvfb-run")
@@ -71,10 +77,18 @@ public sealed class GameWindow : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24 -nolisten tcp", Executable.Path,
+        // Concurrent runs (other test processes on the machine) race for free display numbers; starting the
+        // search at a number of our own keeps them apart.
+        var firstDisplay = (100 + Environment.ProcessId % 700 + Interlocked.Increment(ref s_started) * 7).ToString(CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-a", "-n", firstDisplay, "-s", "-screen 0 1080x1920x24 -nolisten tcp", Executable.Path,
                      "--data-dir", Path.Combine(root, "data"), "--test-control", Path.Combine(root, "control") })
             start.ArgumentList.Add(a);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        // Xvfb renders in software, where multisampling makes every frame several times slower; shapes are
+        // anti-aliased by their shader either way. A test that needs it passes "--msaa".
+        if (!args.Contains("--msaa")) start.ArgumentList.Add("--no-msaa");
+        foreach (var a in args.Where(a => a != "--msaa")) start.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (name, value) in environment) start.Environment[name] = value;
         var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
         var window = new GameWindow(process, root);
         process.OutputDataReceived += (_, e) => window.Append(e.Data);
@@ -125,27 +139,110 @@ public sealed class GameWindow : IDisposable
     public Vector2 ToWindow(Vector2 canvas) =>
         new(Area.X + canvas.X * Area.Width / 1080f, Area.Y + canvas.Y * Area.Height / 1920f);
 
-    /// <summary>Clicks at a canvas point with the left button, held for a few frames.</summary>
+    /// <summary>Clicks at a canvas point with the left button, held until the game has seen the press.</summary>
     public void Click(Vector2 canvas)
     {
-        var p = ToWindow(canvas);
-        Xdotool("mousemove", "--window", _windowId!, Int(p.X), Int(p.Y), "sleep", "0.05",
-            "mousedown", "1", "sleep", Seconds(PressMilliseconds), "mouseup", "1");
+        Press(canvas);
+        Release();
     }
 
-    /// <summary>Presses and releases a key (X key name such as "d", "Escape", "F11").</summary>
+    /// <summary>Moves the pointer to a canvas point and puts the left button down; the game has seen it on return.</summary>
+    public void Press(Vector2 canvas)
+    {
+        MoveTo(canvas);
+        Xdotool("mousedown", "1");
+        HoldAtLeast(PressMilliseconds);
+    }
+
+    /// <summary>Moves the pointer (with the button held, a drag); the game has seen it on return.</summary>
+    public void MoveTo(Vector2 canvas)
+    {
+        var p = ToWindow(canvas);
+        Xdotool("mousemove", "--window", _windowId!, Int(p.X), Int(p.Y));
+        WaitFrames(2);
+    }
+
+    /// <summary>Lets the left button go; the game has seen it on return.</summary>
+    public void Release()
+    {
+        Xdotool("mouseup", "1");
+        WaitFrames(2);
+    }
+
+    /// <summary>Presses and releases a key (X key name such as "d", "Escape", "F11"), held until the game saw it.</summary>
     public void Key(string key)
     {
-        Xdotool("windowfocus", _windowId!, "keydown", key, "sleep", Seconds(PressMilliseconds), "keyup", key);
+        Xdotool("windowfocus", _windowId!, "keydown", key);
+        HoldAtLeast(PressMilliseconds);
+        Xdotool("keyup", key);
+        WaitFrames(2);
+    }
+
+    /// <summary>Gives the keyboard focus to the game's window, as clicking it on a desktop would.</summary>
+    public void Focus()
+    {
+        Xdotool("windowfocus", _windowId!);
+        WaitFrames(3);
+    }
+
+    /// <summary>Takes the keyboard focus away from the game (to the root window), as switching apps would.</summary>
+    public void FocusElsewhere()
+    {
+        var root = Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Xdotool("windowfocus", root);
+        WaitFrames(3);
+    }
+
+    /// <summary>Resizes the window as a window manager would, and reads the game area once the game has drawn
+    /// the new size.</summary>
+    public void Resize(int width, int height)
+    {
+        Xdotool("windowsize", _windowId!, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        WaitFrames(3);
+        ReadArea();
+    }
+
+    /// <summary>Waits until the game has drawn this many more frames (or has ended): an input event sent before the
+    /// call has then been read by the game (events are taken in at the end of a frame, read at the start of the next).</summary>
+    public void WaitFrames(int frames)
+    {
+        // A click can end the game (a quit button): then there are no more frames to wait for.
+        var target = Frame() + frames;
+        WaitUntil(() => _xvfb.HasExited || Frame() >= target, ShotTimeout, $"{frames} more frames");
+    }
+
+    /// <summary>The number of frames the game has drawn.</summary>
+    public long Frame()
+    {
+        try
+        {
+            return long.TryParse(File.ReadAllText(Path.Combine(ControlDir, "frame.txt")), CultureInfo.InvariantCulture, out var n) ? n : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+    }
+
+    private void HoldAtLeast(int milliseconds)
+    {
+        var watch = Stopwatch.StartNew();
+        WaitFrames(2);
+        var left = milliseconds - (int)watch.ElapsedMilliseconds;
+        if (left > 0) System.Threading.Thread.Sleep(left);
     }
 
     /// <summary>Turns the mouse wheel at a canvas point; positive notches scroll up.</summary>
     public void Wheel(Vector2 canvas, int notches)
     {
-        var p = ToWindow(canvas);
+        MoveTo(canvas);
         var button = notches > 0 ? "4" : "5";
-        Xdotool("mousemove", "--window", _windowId!, Int(p.X), Int(p.Y), "sleep", "0.05", "click", "--repeat",
-            Math.Abs(notches).ToString(CultureInfo.InvariantCulture), "--delay", "50", button);
+        // The game reads one wheel step per frame, so each notch gets frames of its own.
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            Xdotool("click", button);
+            WaitFrames(2);
+        }
     }
 
     /// <summary>Waits for a real-time span, letting the game run frames.</summary>
@@ -173,11 +270,12 @@ public sealed class GameWindow : IDisposable
         return shot.Pixel((int)p.X, (int)p.Y);
     }
 
-    /// <summary>Asks the game to quit with SIGTERM and returns its exit code (-1 when it had to be killed).</summary>
-    public int Stop(TimeSpan? timeout = null)
+    /// <summary>Asks the game to quit with a signal (TERM by default, or INT as Ctrl+C sends) and returns its exit
+    /// code (-1 when it had to be killed).</summary>
+    public int Stop(TimeSpan? timeout = null, string signal = "TERM")
     {
         if (_xvfb.HasExited) return _xvfb.ExitCode;
-        if (GamePid > 0) Run("kill", ["-TERM", GamePid.ToString(CultureInfo.InvariantCulture)], check: false);
+        if (GamePid > 0) Run("kill", ["-" + signal, GamePid.ToString(CultureInfo.InvariantCulture)], check: false);
         if (_xvfb.WaitForExit(timeout ?? TimeSpan.FromSeconds(20)))
         {
             _xvfb.WaitForExit();

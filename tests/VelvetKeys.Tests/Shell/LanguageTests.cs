@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Catalogue;
 using VelvetKeys.Shell;
 using VelvetKeys.Tests.Support;
 using static VelvetKeys.Data;
@@ -56,6 +57,42 @@ public sealed class LanguageTests
         Assert.Equal(PopUpType.Null, shell.PopupCurrent);
         Assert.Equal("設定", title.Text);
         Assert.Equal("ホーム", game.Find("Menu/TabBar/Tab0/Label").GetComponent<TextLabel>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, "PLAY", "Skip", "Sponsored")]
+    [InlineData(1, "プレイ", "スキップ", "広告")]
+    [InlineData(2, "CHƠI", "Bỏ qua", "Quảng cáo")]
+    public void Play_pills_ribbons_and_the_ad_overlay_follow_the_language(int language, string play, string skip, string sponsored)
+    {
+        var game = new MenuGame();
+        var shell = game.Shell;
+        shell.PopupCurrent = PopUpType.Null;
+        shell.IdLanguage = language;
+        game.Host.Step();
+        Assert.Equal(play, MenuGame.TextOf(game.Find("Screens/Home/PlayButton/Label")));
+
+        shell.SceneCurrent = SceneType.Songs;
+        game.Host.Step();
+        var row = shell.Owner.GetComponentsInChildren<Songitem>().First(r => r.IsShown && r.Owner.Find("Hot")!.IsShown && r.Owner.Find("Play")!.IsShown);
+        Assert.Equal(play, MenuGame.TextOf(row.Owner.Find("Play/Label")!));
+        Assert.Equal(shell.GetContent("ribbon_hot", language), MenuGame.TextOf(row.Owner.Find("Hot/Caption")!));
+
+        game.Ads.ShowVideo("rewardedVideo", _ => { });
+        var overlay = game.Ads.Overlay;
+        Assert.Equal(skip, MenuGame.TextOf(overlay.SkipButton.Owner.Find("Label")!));
+        Assert.Equal(sponsored, MenuGame.TextOf(overlay.Owner.Find("Promotion/Sponsored")!));
+        Assert.Equal(shell.GetContent("ad_reward_caption", language), MenuGame.TextOf(overlay.Owner.Find("Promotion/Caption")!));
+    }
+
+    [Fact]
+    public void The_promoted_song_titles_are_in_the_font_set()
+    {
+        var game = new MenuGame();
+        var points = GlyphSet.Collect(Resources.DefaultContentRoot());
+        foreach (var title in game.Ads.PromotedSongs)
+            foreach (var rune in title.Normalize().EnumerateRunes())
+                Assert.True(Array.BinarySearch(points, rune.Value) >= 0, $"no glyph for '{rune}' of {title}");
     }
 
     [Fact]

@@ -108,6 +108,22 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void A_shown_interstitial_is_reloaded_so_the_next_tenth_change_shows_one_again()
+    {
+        var game = Calm();
+        var shell = game.Shell;
+        game.Seconds(2f);
+        for (var i = 1; i <= 10; i++) shell.TranScene(i % 2 == 0 ? 0 : 3);
+        Assert.True(game.Ads.IsShowing);
+        game.Seconds(game.Settings.InterstitialSeconds + 2f);
+        Assert.False(game.Ads.IsShowing);
+        Assert.True(shell.Interads!.IsLoaded("game_over"));
+
+        for (var i = 1; i <= 10; i++) shell.TranScene(i % 2 == 0 ? 0 : 3);
+        Assert.True(game.Ads.IsShowing);
+    }
+
+    [Fact]
     public void Every_tenth_tab_change_shows_an_interstitial_first()
     {
         var game = Calm();
@@ -183,6 +199,47 @@ public sealed class NavigationTests
         game.Seconds(0.5f);
         game.Tap("Popups/Quit/Panel/Confirm");
         Assert.True(game.Host.Runtime.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(PopUpType.StoreItem)]
+    [InlineData(PopUpType.Language)]
+    [InlineData(PopUpType.Comingsoon)]
+    [InlineData(PopUpType.Message)]
+    [InlineData(PopUpType.Quit)]
+    public void The_back_key_closes_the_popup_on_top_as_its_own_button_does(PopUpType popup)
+    {
+        var game = Calm();
+        var shell = game.Shell;
+        shell.PopupCurrent = popup;
+        game.Seconds(0.5f);
+
+        game.Host.Backend.PressBack();
+        game.Host.Step();
+        game.Seconds(0.5f);
+        Assert.False(shell.PopupObject(popup)!.IsShown);
+        Assert.False(shell.Popup!.IsShown);
+        Assert.False(shell.Quit!.IsShown);
+    }
+
+    [Theory]
+    [InlineData(SceneType.Songs)]
+    [InlineData(SceneType.Setting)]
+    [InlineData(SceneType.Album)]
+    public void The_back_key_leaves_a_menu_screen_for_home_and_offers_to_quit_at_home(SceneType scene)
+    {
+        var game = Calm();
+        var shell = game.Shell;
+        shell.SceneCurrent = scene;
+
+        game.Host.Backend.PressBack();
+        game.Host.Step();
+        Assert.Equal(SceneType.MainMenu, shell.SceneCurrent);
+        Assert.Equal(PopUpType.Null, shell.PopupCurrent);
+
+        game.Host.Backend.PressBack();
+        game.Host.Step();
+        Assert.Equal(PopUpType.Quit, shell.PopupCurrent);
     }
 
     [Fact]

@@ -1,12 +1,36 @@
 using System.Numerics;
-using VelvetKeys.Engine;
 
-namespace VelvetKeys.Desktop.Rendering;
+namespace VelvetKeys.Engine;
+
+/// <summary>What a text layout needs to know of a font: glyphs by code point and their measures.</summary>
+/// <remarks>Measures are in the font's own pixels at <see cref="BaseSize"/>, the height of its line box (ascender
+/// to descender), which is <see cref="TextLayout.LineBoxEm"/> times the em.</remarks>
+public interface IGlyphMetrics
+{
+    /// <summary>Height of the line box in the font's pixels.</summary>
+    int BaseSize { get; }
+
+    /// <summary>The glyph of a code point, or -1 when the font has none.</summary>
+    int IndexOf(int codePoint);
+
+    /// <summary>How far the pen moves after a glyph.</summary>
+    float Advance(int glyph);
+
+    /// <summary>Where a glyph's picture starts, from the pen at the top of the line box.</summary>
+    Vector2 Offset(int glyph);
+}
 
 /// <summary>Where each glyph of a label goes, in canvas units from the label's top-left corner; rebuilt only when the
-/// label's text version or its box, size, weight or alignment change.</summary>
-internal sealed class TextLayout
+/// label's text version or its box, size or alignment change (so drawing a label allocates nothing).</summary>
+/// <remarks>Lines break at explicit line feeds; with <see cref="TextLabel.Wrap"/>, also after spaces and between
+/// East Asian characters (never before closing marks and small kana, nor after opening brackets), and inside a word
+/// only when it is wider than the label. With <see cref="TextLabel.ShrinkToFit"/> a line wider than the label, or
+/// wrapped text taller than it, is scaled down. The block of lines is centred vertically.</remarks>
+public sealed class TextLayout
 {
+    /// <summary>Line box (ascender to descender) of Noto Sans JP in em: the font size of a label is its em.</summary>
+    public const float LineBoxEm = 1.448f;
+
     private const float LineAdvance = 0.92f;
     private const float OpticalLift = 0.06f;
     private const float NewLine = -2f;
@@ -15,7 +39,7 @@ internal sealed class TextLayout
     private float _fontSize, _width, _height;
     private bool _wrap, _shrink;
     private TextAlign _align;
-    private FontAtlas? _atlas;
+    private IGlyphMetrics? _atlas;
 
     private int[] _codes = new int[64];
     private float[] _advances = new float[64];
@@ -35,16 +59,19 @@ internal sealed class TextLayout
     public Vector2[] Positions => _positions;
     private Vector2[] _positions = new Vector2[64];
 
+    /// <summary>Number of lines.</summary>
+    public int LineCount => _lineCount;
+
     /// <summary>Canvas units per atlas pixel.</summary>
     public float Scale { get; private set; }
 
     /// <summary>Whether the cached placement still fits the label.</summary>
-    public bool Matches(TextLabel label, FontAtlas atlas) =>
+    public bool Matches(TextLabel label, IGlyphMetrics atlas) =>
         _version == label.Version && _atlas == atlas && _fontSize == label.FontSize && _width == label.Size.X
         && _height == label.Size.Y && _wrap == label.Wrap && _shrink == label.ShrinkToFit && _align == label.Align;
 
     /// <summary>Places the label's text; code points without a glyph are reported once each.</summary>
-    public void Build(TextLabel label, FontAtlas atlas, Action<int>? missing)
+    public void Build(TextLabel label, IGlyphMetrics atlas, Action<int>? missing)
     {
         _version = label.Version;
         _atlas = atlas;
@@ -53,7 +80,7 @@ internal sealed class TextLayout
         (_wrap, _shrink, _align) = (label.Wrap, label.ShrinkToFit, label.Align);
 
         var n = Decode(label.Chars, atlas, missing);
-        var baseScale = MathF.Max(0f, label.FontSize) * FontAtlas.LineBoxEm / atlas.BaseSize;
+        var baseScale = MathF.Max(0f, label.FontSize) * LineBoxEm / atlas.BaseSize;
         var scale = baseScale;
         var lineStep = atlas.BaseSize * LineAdvance;
         if (!label.Wrap)
@@ -77,7 +104,7 @@ internal sealed class TextLayout
         Place(n, atlas, scale, lineStep, label.FontSize * scale / MathF.Max(baseScale, 1e-6f));
     }
 
-    private int Decode(ReadOnlySpan<char> chars, FontAtlas atlas, Action<int>? missing)
+    private int Decode(ReadOnlySpan<char> chars, IGlyphMetrics atlas, Action<int>? missing)
     {
         var n = 0;
         for (var i = 0; i < chars.Length; i++)
@@ -193,7 +220,7 @@ internal sealed class TextLayout
         _lineWidth[_lineCount++] = width;
     }
 
-    private void Place(int n, FontAtlas atlas, float scale, float lineStep, float shrunkFontSize)
+    private void Place(int n, IGlyphMetrics atlas, float scale, float lineStep, float shrunkFontSize)
     {
         Count = 0;
         var blockHeight = ((_lineCount - 1) * lineStep + atlas.BaseSize) * scale;

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using VelvetKeys.Desktop.Tests.Harness;
+
+namespace VelvetKeys.Desktop.Tests;
+
+/// <summary>The executable's own options, checked before any window is opened.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--help" }, 0, "Usage: VelvetKeys")]
+    [InlineData(new[] { "--window", "wide" }, 2, "--window needs a size such as 540x960")]
+    [InlineData(new[] { "--window", "20x20" }, 2, "--window needs a size")]
+    [InlineData(new[] { "--data-dir" }, 2, "--data-dir needs a folder")]
+    [InlineData(new[] { "--content", " " }, 2, "--content needs a folder")]
+    [InlineData(new[] { "--play", "x", "--test-control" }, 2, "--test-control needs a folder")]
+    public async Task Options_are_checked_before_the_window_opens(string[] args, int exitCode, string message)
+    {
+        if (!File.Exists(Executable.Path)) Assert.Fail($"The game is not built at {Executable.Path}.");
+        var start = new ProcessStartInfo(Executable.Path) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // Without a display a wrong option must still be reported as such, not as the missing display.
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await process.WaitForExitAsync(timeout.Token);
+        Assert.Equal(exitCode, process.ExitCode);
+        Assert.Contains(message, await stdout + await stderr);
+    }
+}

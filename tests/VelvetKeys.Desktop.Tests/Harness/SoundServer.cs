@@ -1,0 +1,116 @@
+using System.Diagnostics;
+
+namespace VelvetKeys.Desktop.Tests.Harness;
+
+/// <summary>A private PulseAudio server with one silent output ("null sink") whose sound can be recorded, so a
+/// window test can hear what the game plays.</summary>
+/// <remarks>The server listens on a socket in a temporary folder; the game finds it through PULSE_SERVER
+/// (<see cref="Environment"/>). It never touches a desktop's own sound server.</remarks>
+public sealed class SoundServer : IDisposable
+{
+    /// <summary>Sample rate of the recordings.</summary>
+    public const int SampleRate = 44100;
+
+    private const string Sink = "vktest";
+    private readonly Process _server;
+    private readonly string _root;
+
+    private SoundServer(Process server, string root)
+    {
+        _server = server;
+        _root = root;
+    }
+
+    /// <summary>Why sound tests cannot run here, or null.</summary>
+    public static string? MissingTools =>
+        !OnPath("pulseaudio") ? "pulseaudio is not installed" : !OnPath("parec") ? "parec (pulseaudio-utils) is not installed" : null;
+
+    /// <summary>Address of the server for clients.</summary>
+    public string Address => "unix:" + Path.Combine(_root, "native");
+
+    /// <summary>Environment variables that send a program's sound here.</summary>
+    public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string> { ["PULSE_SERVER"] = Address };
+
+    /// <summary>Starts the server and waits until it answers.</summary>
+    public static SoundServer Start()
+    {
+        var root = Directory.CreateTempSubdirectory("vk-sound-").FullName;
+        var start = new ProcessStartInfo("pulseaudio") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-n", "--daemonize=no", "--use-pid-file=false", "--exit-idle-time=-1", "--disallow-exit",
+                     "-L", $"module-null-sink sink_name={Sink} rate={SampleRate}",
+                     "-L", $"module-native-protocol-unix socket={Path.Combine(root, "native")} auth-anonymous=1" })
+            start.ArgumentList.Add(a);
+        start.Environment["HOME"] = root;
+        start.Environment["PULSE_RUNTIME_PATH"] = root;
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+        var process = Process.Start(start) ?? throw new InvalidOperationException("pulseaudio did not start.");
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        var server = new SoundServer(process, root);
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(Path.Combine(root, "native")))
+        {
+            if (process.HasExited || watch.Elapsed > TimeSpan.FromSeconds(15))
+            {
+                server.Dispose();
+                throw new InvalidOperationException("The private sound server did not come up.");
+            }
+            Thread.Sleep(50);
+        }
+        return server;
+    }
+
+    /// <summary>Records what the sink plays for a while; returns the loudest sample (0 to 32768).</summary>
+    public int RecordPeak(int milliseconds, Action? during = null)
+    {
+        var file = Path.Combine(_root, $"rec-{Guid.NewGuid():N}.raw");
+        var start = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "--server", Address, "--device", Sink + ".monitor", "--format=s16le", $"--rate={SampleRate}",
+                     "--channels=2", "--latency-msec=10", "--file-format=wav", file })
+            start.ArgumentList.Add(a);
+        using var recorder = Process.Start(start)!;
+        Thread.Sleep(150);
+        during?.Invoke();
+        Thread.Sleep(milliseconds);
+        recorder.Kill();
+        recorder.WaitForExit();
+        var bytes = File.ReadAllBytes(file);
+        var peak = 0;
+        // Skip the 44-byte header of the WAV file.
+        for (var i = 44; i + 1 < bytes.Length; i += 2) peak = Math.Max(peak, Math.Abs((int)(short)(bytes[i] | bytes[i + 1] << 8)));
+        return peak;
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit();
+        }
+        _server.Dispose();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    private static bool OnPath(string tool) =>
+        (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, tool)));
+}
+
+/// <summary>A window test that also records sound; skipped, with the reason, when the tools are missing.</summary>
+public sealed class SoundWindowFactAttribute : FactAttribute
+{
+    /// <summary>Marks the test, skipping it when window or sound tests cannot run here.</summary>
+    public SoundWindowFactAttribute()
+    {
+        var required = System.Environment.GetEnvironmentVariable("VK_REQUIRE_WINDOW_TESTS") == "1";
+        if ((Executable.MissingTools ?? SoundServer.MissingTools) is { } why && !required) Skip = why;
+    }
+}
