@@ -47,6 +47,7 @@ public static class TextKeys
     public const string FreeGift = "free_gift";
     public const string AlbumSongs = "album_songs";
     public const string NowPlaying = "now_playing";
+    public const string Start = "start";
     public const string Continue = "continue";
     public const string WatchVideo = "watch_video";
     public const string NoThanks = "no_thanks";
@@ -68,5 +69,5 @@ public static class TextKeys
     public const string AdSkip = "ad_skip";
     public const string AdClose = "ad_close";
     public const string Claim = "claim";
-    public const string Start = "start";
+    public const string SpinFree = "spin_free";
 }
