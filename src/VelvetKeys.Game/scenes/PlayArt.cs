@@ -150,10 +150,13 @@ public sealed class PlayArt
     {
         var p = new Painter(CellWidth, CellHeight);
         const float w = CellWidth - 2 * Inset;
-        p.FillRect(Inset, 0, w, CellHeight, Paint.Vertical(look.BodyTop, look.BodyBottom, 0, CellHeight));
-        p.FillRect(Inset, 0, 1.5f, CellHeight, look.Edge.WithAlpha(0.16f));
-        p.FillRect(CellWidth - Inset - 1.5f, 0, 1.5f, CellHeight, look.Edge.WithAlpha(0.16f));
-        p.FillRect(CellWidth / 2f - 2f, 0, 4f, CellHeight, look.Edge.WithAlpha(0.35f));
+        // The body is stretched over the tile's rows and both caps are drawn over its ends: it stops an inset short
+        // of each end, as the caps do, so neither its square corners nor its centre line show past their rounding.
+        const float h = CellHeight - 2 * Inset;
+        p.FillRect(Inset, Inset, w, h, Paint.Vertical(look.BodyTop, look.BodyBottom, Inset, Inset + h));
+        p.FillRect(Inset, Inset, 1.5f, h, look.Edge.WithAlpha(0.16f));
+        p.FillRect(CellWidth - Inset - 1.5f, Inset, 1.5f, h, look.Edge.WithAlpha(0.16f));
+        p.FillRect(CellWidth / 2f - 2f, Inset, 4f, h, look.Edge.WithAlpha(0.35f));
         return p;
     }
 
@@ -206,7 +209,6 @@ public sealed class PlayArt
         var bottom = skin == 0 ? Hex("1FA8D6") : Hex("17B39A");
         p.FillRoundedRect(Inset, Inset, w, h, Radius, Paint.Vertical(top, bottom, Inset, Inset + h));
         p.FillRoundedRect(Inset + 6, Inset + 2, w - 12, 3, 1.5f, Color.White.WithAlpha(0.9f));
-        DrawWord(p, "START", CellWidth / 2f, CellHeight * 0.52f, 40f, 7f, Hex("0E0B1A"));
         return p;
     }
 
@@ -276,42 +278,5 @@ public sealed class PlayArt
             p.FillRoundedRect(12, 76, 72, 10, 4, Color.White.WithAlpha(0.25f));
         }
         return p;
-    }
-
-    // A stroke font for the few capitals the tiles carry; glyphs in a box 0.6 wide and 1 tall.
-    private static void DrawWord(Painter p, string word, float centreX, float centreY, float size, float stroke, Color colour)
-    {
-        const float advance = 0.78f;
-        var width = (word.Length - 1) * advance + 0.6f;
-        var left = centreX - width * size / 2f;
-        var top = centreY - size / 2f;
-        for (var i = 0; i < word.Length; i++) DrawGlyph(p, word[i], left + i * advance * size, top, size, stroke, colour);
-    }
-
-    private static void DrawGlyph(Painter p, char c, float x, float y, float s, float stroke, Color colour)
-    {
-        Vector2 P(float gx, float gy) => new(x + gx * s, y + gy * s);
-        void Line(params Vector2[] points) => p.StrokePolyline(points, stroke, colour);
-        switch (c)
-        {
-            case 'S':
-                p.StrokeArc(x + 0.3f * s, y + 0.26f * s, 0.24f * s, stroke, 180f, 420f, colour);
-                p.StrokeArc(x + 0.3f * s, y + 0.74f * s, 0.24f * s, stroke, 0f, 240f, colour);
-                break;
-            case 'T':
-                Line(P(0f, 0.02f), P(0.6f, 0.02f));
-                Line(P(0.3f, 0.02f), P(0.3f, 1f));
-                break;
-            case 'A':
-                Line(P(0f, 1f), P(0.3f, 0f), P(0.6f, 1f));
-                Line(P(0.12f, 0.64f), P(0.48f, 0.64f));
-                break;
-            case 'R':
-                Line(P(0.02f, 1f), P(0.02f, 0.02f), P(0.34f, 0.02f));
-                p.StrokeArc(x + 0.34f * s, y + 0.27f * s, 0.25f * s, stroke, 0f, 180f, colour);
-                Line(P(0.34f, 0.52f), P(0.02f, 0.52f));
-                Line(P(0.28f, 0.52f), P(0.6f, 1f));
-                break;
-        }
     }
 }

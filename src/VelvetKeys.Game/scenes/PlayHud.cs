@@ -28,8 +28,10 @@ internal static class PlayHud
     public static void Build(Runtime rt, DisplayObject root, InGameControl control, AnytThingProcessor processor, PlayArt art)
     {
         var hud = rt.Create("Hud", root);
-        hud.AddComponent(new Canvas { SortOrder = 10 });
+        var canvas = hud.AddComponent(new Canvas { SortOrder = 10 });
 
+        // First on the canvas, so every panel draws over it.
+        BuildStartWord(hud, control, canvas);
         BuildBar(rt, hud, control, art);
         BuildScore(rt, hud, control);
         BuildNotices(rt, hud, control, processor);
@@ -50,6 +52,15 @@ internal static class PlayHud
     private static TextLabel Label(Runtime rt, DisplayObject parent, string name, Vector2 at, Vector2 size, float fontSize,
         FontWeight weight, Color colour, string text = "") =>
         Ui(rt, parent, name, at, new TextLabel { Size = size, FontSize = fontSize, Weight = weight, Color = colour, Text = text });
+
+    private static void BuildStartWord(DisplayObject hud, InGameControl control, Canvas canvas)
+    {
+        var word = VelvetKeys.Scenes.Ui.Localized(hud, "StartWord", 0f, 0f, GamePlayScene.ColumnWidth * 100f - 28f, 96f, TextKeys.Start, 54f,
+            bold: true, color: Color.FromHex("0E0B1A"));
+        word.ShrinkToFit = true;
+        word.RaycastTarget = false;
+        control.TileStart.AddComponent(new StartTileWord { Word = word, Camera = control.Cam_node, Canvas = canvas });
+    }
 
     private static void BuildBar(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
     {

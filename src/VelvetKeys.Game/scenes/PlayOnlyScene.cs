@@ -63,6 +63,8 @@ public static class PlayOnlyScene
         protected override void Start()
         {
             if (SceneManagerControl.Instance is { } shell) shell.PopupCurrent = Data.PopUpType.Null;
+            // The play screen filled its song panel before the shell had read the saved language.
+            Gameplay.InGameControl.Instance?.UpdateInfoSong();
             if (Autoplay) Gameplay.InGameControl.Instance?.AutoPlay();
         }
     }

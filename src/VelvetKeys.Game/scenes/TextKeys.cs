@@ -47,6 +47,7 @@ public static class TextKeys
     public const string FreeGift = "free_gift";
     public const string AlbumSongs = "album_songs";
     public const string NowPlaying = "now_playing";
+    public const string Start = "start";
     public const string Continue = "continue";
     public const string WatchVideo = "watch_video";
     public const string NoThanks = "no_thanks";

@@ -18,10 +18,12 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly string? _tempContent;
 
-    /// <summary>Boots the game with command-line arguments, over the bundled content or a given content folder.</summary>
-    public HeadlessGame(string[]? args = null, string? contentRoot = null, int seed = 7)
+    /// <summary>Boots the game with command-line arguments, over the bundled content or a given content folder; saved
+    /// preferences may be written before it starts.</summary>
+    public HeadlessGame(string[]? args = null, string? contentRoot = null, int seed = 7, Action<IPrefs>? saved = null)
     {
         Host = new HeadlessHost(contentRoot);
+        saved?.Invoke(Host.Prefs);
         Clock = new ManualClock(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
         Random = new SeededRandom(seed);
         Sound = new RecordingSoundService(Runtime);
@@ -44,7 +46,8 @@ public sealed class HeadlessGame : IDisposable
     private HeadlessGame(string tempContent, string[] args, int seed) : this(args, tempContent, seed) => _tempContent = tempContent;
 
     /// <summary>Opens the play screen on a bundled song.</summary>
-    public static HeadlessGame Playing(string storeId, int seed = 7) => new([GameSetup.PlayOption, storeId], seed: seed);
+    public static HeadlessGame Playing(string storeId, int seed = 7, Action<IPrefs>? saved = null) =>
+        new([GameSetup.PlayOption, storeId], seed: seed, saved: saved);
 
     /// <summary>Opens the play screen on a chart written for the test (any text, broken ones included).</summary>
     public static HeadlessGame PlayingChart(string chartText, int seed = 7, string storeId = "test_song") =>
