@@ -127,6 +127,11 @@ public static class CatalogueScreens
 
         songs.Bar_favorite = Ui.Node(panel, "Favourites");
         songs.ScrollFavorites = SongList(songs.Bar_favorite, "Rows", 80f, ListTop, ListHeight).Transform;
+        var hint = Ui.Node(songs.Bar_favorite, "Empty", 540f, 760f);
+        Ui.Icon(hint, "Icon", 0f, -110f, 150f, Icons.HeartOutline, Color.White.WithAlpha(0.5f));
+        Ui.Localized(hint, "Text", 0f, 40f, 800f, 120f, TextKeys.NoFavourites, 38f, color: Ui.TextSecondary).Wrap = true;
+        var watch = songs.Bar_favorite.AddComponent<EmptyListHint>();
+        (watch.Hint, watch.Songs) = (hint, songs);
         songs.Bar_favorite.Hide();
 
         songs.songit = SongRowBuilder.Build(panel);
@@ -262,4 +267,16 @@ public static class CatalogueScreens
         };
         arrange([.. tiles.OfType<DisplayObject>()]);
     }
+}
+
+/// <summary>Shows a hint in place of the favourites list while it holds no song.</summary>
+public sealed class EmptyListHint : Component
+{
+    /// <summary>The hint.</summary>
+    public DisplayObject? Hint;
+    /// <summary>The song list whose favourites are watched.</summary>
+    public SongsControl? Songs;
+
+    /// <inheritdoc />
+    protected override void Update() => Hint?.SetActive(Songs is { LtFavorite.Count: 0 });
 }
