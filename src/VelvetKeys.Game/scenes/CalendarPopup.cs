@@ -1,15 +1,75 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Rewards;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>The objects of the reward calendar popup; its own work fills the panel.</summary>
+/// <summary>The reward calendar popup: seven day cards in a 4 + 3 grid, day 7 twice as wide.</summary>
 public static class CalendarPopup
 {
+    /// <summary>Coins, stamina and gems of days 1 to 7; each week ends on the largest reward.</summary>
+    public static readonly (int Coins, int Stamina, int Gems)[] Rewards =
+        [(100, 1, 1), (150, 1, 1), (200, 2, 2), (250, 2, 2), (300, 3, 3), (400, 3, 4), (800, 5, 10)];
+
+    private const float Width = 900f, Height = 1080f;
+    private const float CardW = 190f, CardH = 400f, Gap = 20f;
+    private const float RowOneY = -150f, RowTwoY = RowOneY + CardH + Gap;
+
     /// <summary>Builds the popup, hidden.</summary>
     public static DisplayObject Build(MenuLayout menu)
     {
-        var popup = PopupPanel.Create(menu.Popups, "Dailyrewad", 900f, 900f, TextKeys.DailyReward, menu.Shell, dismiss: menu.Shell.CloseDailyRewad);
-        Ui.Icon(popup.Panel, "Icon", 0f, 40f, 260f, Icons.Gift);
+        GlyphSet.Register(DailyRewad_Item.DayPrefixes);
+        var popup = PopupPanel.Create(menu.Popups, "Dailyrewad", Width, Height, TextKeys.DailyReward, menu.Shell, dismiss: menu.Shell.CloseDailyRewad);
+        var left = -(4f * CardW + 3f * Gap) / 2f;
+        for (var i = 0; i < Rewards.Length; i++)
+        {
+            var row = i < 4 ? 0 : 1;
+            var column = i < 4 ? i : i - 4;
+            var wide = i == Rewards.Length - 1;
+            var w = wide ? 2f * CardW + Gap : CardW;
+            var x = left + column * (CardW + Gap) + w / 2f;
+            DayCard(popup.Panel, i + 1, x, row == 0 ? RowOneY : RowTwoY, w, Rewards[i]);
+        }
         return popup.Root;
+    }
+
+    private static void DayCard(DisplayObject panel, int day, float x, float y, float w, (int Coins, int Stamina, int Gems) reward)
+    {
+        var card = Ui.Node(panel, "Day" + day, x, y);
+        var item = card.AddComponent<DailyRewad_Item>();
+        (item.Day, item.coin, item.life, item.dimond) = (day, reward.Coins, reward.Stamina, reward.Gems);
+
+        var glow = Ui.Rect(card, "Glow", 0f, 0f, w + 10f, CardH + 10f, Icons.Pink, 26f);
+        glow.OutlineWidth = 5f;
+        item.img_glow = glow.Owner;
+        glow.Owner.Hide();
+        Ui.Rect(card, "Bg", 0f, 0f, w, CardH, Color.White.WithAlpha(0.08f), 20f);
+        item.txt_day = Ui.Label(card, "Day", 0f, -CardH / 2f + 40f, w - 20f, 50f, "", 32f, bold: true);
+
+        // The week's last card is wide: its gift sits on the left, the amounts on the right.
+        var wide = w > CardW;
+        var amountsX = wide ? w / 4f : 0f;
+        if (wide) Ui.Icon(card, "Gift", -w / 4f, -40f, 150f, Icons.Gift);
+        item.txt_Coin = Amount(card, "Coin", amountsX, -105f, Icons.Coin);
+        item.txt_life = Amount(card, "Life", amountsX, -45f, Icons.Stamina);
+        item.txt_dimond = Amount(card, "Gem", amountsX, 15f, Icons.Gem);
+
+        item.btn_claim = Ui.Pill(card, "Claim", 0f, 96f, w - 24f, 66f, TextKeys.Claim, Icons.Pink, item.Claim).Owner;
+        item.btn_x2claim = Ui.Pill(card, "X2Claim", 0f, 166f, w - 24f, 66f, null, Icons.Violet, item.X2_Claim, Icons.Video, text: "×2").Owner;
+        item.btn_claim.Hide();
+        item.btn_x2claim.Hide();
+
+        var cover = Ui.Rect(card, "Cover", 0f, 0f, w, CardH, Color.Black.WithAlpha(0.45f), 20f);
+        item.bg_black = cover.Owner;
+        var check = Ui.Node(card, "Check", 0f, 110f);
+        Ui.Rect(check, "Bg", 0f, 0f, 84f, 84f, Icons.Pink, 42f, shadow: true);
+        Ui.Icon(check, "Icon", 0f, 0f, 48f, Icons.Check);
+        item.img_check = check;
+        check.Hide();
+    }
+
+    private static TextLabel Amount(DisplayObject card, string name, float x, float y, Sprite icon)
+    {
+        Ui.Icon(card, name + "Icon", x - 46f, y, 46f, icon);
+        return Ui.Label(card, name, x + 42f, y, 94f, 50f, "0", 34f, bold: true, align: TextAlign.Left);
     }
 }

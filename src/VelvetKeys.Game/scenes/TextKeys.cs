@@ -67,4 +67,5 @@ public static class TextKeys
     public const string AdCaption = "ad_caption";
     public const string AdSkip = "ad_skip";
     public const string AdClose = "ad_close";
+    public const string Claim = "claim";
 }
