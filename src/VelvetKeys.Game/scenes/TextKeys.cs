@@ -68,4 +68,5 @@ public static class TextKeys
     public const string AdSkip = "ad_skip";
     public const string AdClose = "ad_close";
     public const string Claim = "claim";
+    public const string SpinFree = "spin_free";
 }

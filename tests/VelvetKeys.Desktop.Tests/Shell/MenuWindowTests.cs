@@ -9,7 +9,8 @@ namespace VelvetKeys.Desktop.Tests.Shell;
 public sealed class MenuWindowTests
 {
     // Canvas points of the menu's layout.
-    private static readonly Vector2 CalendarClose = new(920f, 580f);
+    // The close cross of the reward calendar card (1080 tall, centred).
+    private static readonly Vector2 CalendarClose = new(920f, 490f);
     private static readonly Vector2 SettingsTab = new(945f, 1825f);
     private static readonly Vector2 LanguageRow = new(540f, 420f);
     private static readonly Vector2 JapaneseChoice = new(540f, 980f);

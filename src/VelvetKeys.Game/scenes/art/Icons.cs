@@ -97,7 +97,7 @@ public static class Icons
         .Circle(0, 0, 0.07f, Color.FromHex("#140F2D")));
 
     /// <summary>Prize wheel of six sectors.</summary>
-    public static Sprite Wheel => Get("wheel", p =>
+    public static Sprite Wheel => Get("wheel", 512, p =>
     {
         for (var s = 0; s < 6; s++) p.Arc(0, 0, 0.475f, 0.95f, s * 60f, s * 60f + 60f, s % 2 == 0 ? Pink : Color.FromHex("#7B4DFF"));
         return p.Ring(0, 0, 0.92f, 0.1f, Gold).Circle(0, 0, 0.2f, Gold).Circle(0, 0, 0.09f, White);
