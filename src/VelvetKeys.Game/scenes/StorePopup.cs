@@ -61,7 +61,7 @@ public static class StorePopup
     private const float RowTop = 116f, RowHeight = 124f, RowPitch = 138f;
 
     /// <summary>One offer: what it gives, and what its buy pill asks (a currency and price, or a video).</summary>
-    private sealed record Offer(Sprite Gives, int Amount, Sprite? Pays, int Price, Action Buy);
+    private sealed record Offer(Sprite Gives, int Amount, Sprite? Pays, int Price, Action Buy, Func<SceneManagerControl, int>? Balance = null);
 
     /// <summary>The offers of the four sections: stamina, coins, gems, stars.</summary>
     private static Offer[][] Offers(MainMenuControl store)
@@ -69,7 +69,8 @@ public static class StorePopup
         Offer Exchange(Sprite gives, Sprite pays, int price, int amount, Action<string> buy)
         {
             var text = price.ToString(CultureInfo.InvariantCulture) + "_" + amount.ToString(CultureInfo.InvariantCulture);
-            return new Offer(gives, amount, pays, price, () => buy(text));
+            Func<SceneManagerControl, int> balance = pays == Icons.Coin ? s => s.TotalCoin : s => s.TotalGem;
+            return new Offer(gives, amount, pays, price, () => buy(text), balance);
         }
         return
         [
@@ -101,8 +102,32 @@ public static class StorePopup
         Ui.Icon(row, "Icon", -360f, 0f, 80f, offer.Gives);
         Ui.Label(row, "Amount", -170f, 0f, 260f, RowHeight, "+" + offer.Amount.ToString(CultureInfo.InvariantCulture), 48f, bold: true, align: TextAlign.Left);
         if (offer.Pays is { } pays)
-            Ui.Pill(row, "Buy", 270f, 0f, 250f, 90f, null, Icons.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
+        {
+            var buy = Ui.Pill(row, "Buy", 270f, 0f, 250f, 90f, null, Icons.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
+            // An offer the wallet cannot pay for does nothing when pressed, so it looks dimmed.
+            var shade = Ui.Rect(buy.Owner, "Unaffordable", 0f, 0f, 250f, 90f, Color.Black.WithAlpha(0.45f), 45f);
+            var watch = buy.Owner.AddComponent<AffordableShade>();
+            (watch.Shade, watch.Price, watch.Balance) = (shade.Owner, offer.Price, offer.Balance);
+        }
         else
             Ui.Pill(row, "Buy", 270f, 0f, 250f, 90f, TextKeys.UnlockFree, Icons.Violet, offer.Buy, Icons.Video);
+    }
+}
+
+/// <summary>Shows a shade over an exchange's buy pill while the wallet holds less than its price.</summary>
+public sealed class AffordableShade : Component
+{
+    /// <summary>The shade.</summary>
+    public DisplayObject? Shade;
+    /// <summary>The price.</summary>
+    public int Price;
+    /// <summary>The paying balance.</summary>
+    public Func<SceneManagerControl, int>? Balance;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Shade is null || Balance is null || SceneManagerControl.Instance is not { } shell) return;
+        Shade.SetActive(Balance(shell) < Price);
     }
 }

@@ -68,6 +68,20 @@ public sealed class CurrencyStoreTests
         Assert.Equal((0, coins + 100), (shell.TotalGem, shell.TotalCoin));
     }
 
+    [Fact]
+    public void An_exchange_the_wallet_cannot_pay_for_looks_dimmed()
+    {
+        var (game, _) = Opened();
+        var shell = game.Shell;
+        var shade = game.Find("Popups/Store/Panel/List/Content/Section1/Offer2/Buy/Unaffordable");
+        shell.TotalGem = 19;
+        game.Host.Step();
+        Assert.True(shade.IsShown);
+        shell.TotalGem = 20;
+        game.Host.Step();
+        Assert.False(shade.IsShown);
+    }
+
     [Theory]
     [InlineData(true, true, VideoResult.Finished)]
     [InlineData(true, true, VideoResult.Skipped)]
