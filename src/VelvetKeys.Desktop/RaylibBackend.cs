@@ -6,8 +6,8 @@ using VelvetKeys.Engine;
 namespace VelvetKeys.Desktop;
 
 /// <summary>The window's side of the frame loop: mouse and keys in, the scene out.</summary>
-/// <remarks>The left mouse button is finger 0 in game-area pixels (the letterbox subtracted); a press and release
-/// that both fall between two frames still give a began and, one frame later, an ended phase.</remarks>
+/// <remarks>The left mouse button is finger 0 in game-area pixels (the letterbox subtracted). Presses in the black
+/// bars are not touches, and a held finger dragged out of the game area stays on its edge, as on a phone.</remarks>
 internal sealed class RaylibBackend : IBackend
 {
     private static readonly KeyboardKey[] LaneKeys = [KeyboardKey.D, KeyboardKey.F, KeyboardKey.J, KeyboardKey.K];
@@ -43,7 +43,7 @@ internal sealed class RaylibBackend : IBackend
             _releasePending = false;
             _fingerDown = false;
         }
-        else if (!_fingerDown && (down || pressed))
+        else if (!_fingerDown && (down || pressed) && Inside(pointer))
         {
             frame.Touches.Add(new Touch(0, pointer, TouchPhase.Began));
             _fingerDown = true;
@@ -53,19 +53,23 @@ internal sealed class RaylibBackend : IBackend
         }
         else if (_fingerDown && down)
         {
+            // A finger cannot leave a phone's screen: dragged into the black bars, it stays on the edge.
+            pointer = Vector2.Clamp(pointer, Vector2.Zero, new Vector2(Area.Width - 1, Area.Height - 1));
             var moved = pointer != _lastPointer;
             frame.Touches.Add(new Touch(0, pointer, moved ? TouchPhase.Moved : TouchPhase.Stationary));
             _lastPointer = pointer;
         }
         else if (_fingerDown)
         {
-            frame.Touches.Add(new Touch(0, pointer, TouchPhase.Ended));
+            frame.Touches.Add(new Touch(0, _lastPointer, TouchPhase.Ended));
             _fingerDown = false;
         }
 
         for (var lane = 0; lane < LaneKeys.Length; lane++) frame.LaneDown[lane] = Raylib.IsKeyDown(LaneKeys[lane]);
         frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
     }
+
+    private bool Inside(Vector2 pointer) => pointer.X >= 0f && pointer.Y >= 0f && pointer.X < Area.Width && pointer.Y < Area.Height;
 
     public void Render(Runtime runtime)
     {

@@ -39,32 +39,46 @@ public static class CatalogueScreens
         Ui.Icon(badge, "Icon", 0f, 0f, 40f, Icons.Video);
         Ui.RoundButton(screen, "Theme", xs[3], rowY, size, Icons.Palette, () => { shell.PlaysoundBg(); home.Theme(); });
 
-        BuildRatePanel(screen, home);
+        BuildRatePanel(menu, screen, home);
         return home;
     }
 
-    private static void BuildRatePanel(DisplayObject screen, HomeControl home)
+    private static void BuildRatePanel(MenuLayout menu, DisplayObject screen, HomeControl home)
     {
-        var panel = Ui.Node(screen, "RatePanel");
-        Ui.RoundButton(screen, "RateOpen", 990f, 230f, 96f, Icons.Star, () => panel.Show(), Color.White.WithAlpha(0.1f), 0.5f);
-        var dim = Ui.Rect(panel, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(0.6f));
+        // Among the popups, so it draws over the bars and its dim covers them as every other popup's does.
+        var root = Ui.Node(menu.Popups, "RatePanel");
+        Ui.RoundButton(screen, "RateOpen", 990f, 230f, 96f, Icons.Star, () => { menu.Shell.PlaysoundBg(); root.SetAsLastSibling(); root.Show(); }, Color.White.WithAlpha(0.1f), 0.5f);
+        var dim = Ui.Rect(root, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(PopupPanel.DimAlpha));
         dim.RaycastTarget = true;
-        var card = Ui.Card(panel, "Card", 540f, 960f, 880f, 560f);
+        var panel = Ui.Node(root, "Panel", 540f, 960f);
+        var card = Ui.Card(panel, "Card", 0f, 0f, 880f, 560f);
         card.RaycastTarget = true;
-        Ui.Localized(panel, "Title", 540f, 770f, 760f, 80f, TextKeys.RateTitle, 52f, bold: true);
-        Ui.Localized(panel, "Caption", 540f, 860f, 760f, 70f, TextKeys.RateCaption, 34f, color: Ui.TextSecondary).Wrap = true;
+        Ui.Localized(panel, "Title", 0f, -190f, 760f, 80f, TextKeys.RateTitle, 52f, bold: true);
+        Ui.Localized(panel, "Caption", 0f, -100f, 760f, 70f, TextKeys.RateCaption, 34f, color: Ui.TextSecondary).Wrap = true;
         Action[] clicks = [home.click_1star, home.click_2start, home.click_3start, home.click_4star, home.click_5star];
         var lit = new DisplayObject[5];
         for (var i = 0; i < 5; i++)
         {
-            var star = Ui.RoundButton(panel, "Star" + (i + 1), 260f + i * 140f, 990f, 124f, Icons.StarOff, clicks[i], Color.White.WithAlpha(0.06f), 0.8f);
+            var star = Ui.RoundButton(panel, "Star" + (i + 1), -280f + i * 140f, 30f, 124f, Icons.StarOff, clicks[i], Color.White.WithAlpha(0.06f), 0.8f);
             lit[i] = Ui.Icon(star.Owner, "Lit", 0f, 0f, 124f * 0.8f, Icons.Star).Owner;
             lit[i].Hide();
         }
         (home.star1, home.star2, home.star3, home.star4, home.star5) = (lit[0], lit[1], lit[2], lit[3], lit[4]);
-        Ui.Pill(panel, "Later", 540f, 1140f, 320f, 90f, TextKeys.Cancel, Icons.Cyan, home.rate_false, outline: true);
-        panel.Hide();
-        home.pn_rate = panel;
+
+        var animation = root.AddComponent<Animation>();
+        var start = new Vector3(PopupPanel.StartScale, PopupPanel.StartScale, 1f);
+        animation.Add(new AnimationClip("Open", PopupPanel.OpenSeconds)
+            .With(Tween.Alpha("Dim", 0f, PopupPanel.DimAlpha, 0f, PopupPanel.OpenSeconds, Ease.OutCubic))
+            .With(Tween.Scale("Panel", start, Vector3.One, 0f, PopupPanel.OpenSeconds, Ease.OutBack)));
+        animation.Add(new AnimationClip("Close", PopupPanel.CloseSeconds)
+            .With(Tween.Alpha("Dim", PopupPanel.DimAlpha, 0f, 0f, PopupPanel.CloseSeconds, Ease.InCubic))
+            .With(Tween.Scale("Panel", Vector3.One, start, 0f, PopupPanel.CloseSeconds, Ease.InCubic))
+            .OnEvent(PopupPanel.CloseSeconds, _ => home.rate_false()));
+        animation.DefaultClip = "Open";
+        animation.PlayOnShow = true;
+        Ui.Pill(panel, "Cancel", 0f, 180f, 320f, 90f, TextKeys.Cancel, Icons.Cyan, () => { menu.Shell.PlaysoundBg(); animation.Play("Close"); }, outline: true);
+        root.Hide();
+        home.pn_rate = root;
     }
 
     /// <summary>Builds the songs screen: the tabs, the album grid, the unlocked songs and the favourites.</summary>
@@ -113,6 +127,11 @@ public static class CatalogueScreens
 
         songs.Bar_favorite = Ui.Node(panel, "Favourites");
         songs.ScrollFavorites = SongList(songs.Bar_favorite, "Rows", 80f, ListTop, ListHeight).Transform;
+        var hint = Ui.Node(songs.Bar_favorite, "Empty", 540f, 760f);
+        Ui.Icon(hint, "Icon", 0f, -110f, 150f, Icons.HeartOutline, Color.White.WithAlpha(0.5f));
+        Ui.Localized(hint, "Text", 0f, 40f, 800f, 120f, TextKeys.NoFavourites, 38f, color: Ui.TextSecondary).Wrap = true;
+        var watch = songs.Bar_favorite.AddComponent<EmptyListHint>();
+        (watch.Hint, watch.Songs) = (hint, songs);
         songs.Bar_favorite.Hide();
 
         songs.songit = SongRowBuilder.Build(panel);
@@ -248,4 +267,16 @@ public static class CatalogueScreens
         };
         arrange([.. tiles.OfType<DisplayObject>()]);
     }
+}
+
+/// <summary>Shows a hint in place of the favourites list while it holds no song.</summary>
+public sealed class EmptyListHint : Component
+{
+    /// <summary>The hint.</summary>
+    public DisplayObject? Hint;
+    /// <summary>The song list whose favourites are watched.</summary>
+    public SongsControl? Songs;
+
+    /// <inheritdoc />
+    protected override void Update() => Hint?.SetActive(Songs is { LtFavorite.Count: 0 });
 }

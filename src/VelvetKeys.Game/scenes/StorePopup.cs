@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using VelvetKeys.Engine;
+using VelvetKeys.Rewards;
 using VelvetKeys.Shell;
 
 namespace VelvetKeys.Scenes;
@@ -24,11 +26,13 @@ public static class StorePopup
         shell.StarSTtxt = Ui.IconPill(wallet, "Stars", 110f, 0f, 200f, 70f, Icons.Star, null, out _);
         shell.StaminaSTtxt = Ui.IconPill(wallet, "Stamina", 330f, 0f, 200f, 70f, Icons.Stamina, null, out _);
 
+        var store = popup.Root.AddComponent<MainMenuControl>();
         var viewport = Ui.Node(panel, "List", 0f, 90f);
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.Size = new Vector2(880f, ViewportHeight);
         var content = Ui.Node(viewport, "Content");
         scroll.Content = content;
+        store.ScrollItem = content.Transform;
         (string key, Sprite icon)[] sections =
         [
             (TextKeys.Stamina, Icons.Stamina), (TextKeys.Coins, Icons.Coin), (TextKeys.Gems, Icons.Gem), (TextKeys.Stars, Icons.Star),
@@ -41,8 +45,10 @@ public static class StorePopup
             Ui.Icon(section, "Icon", -380f, 50f, 64f, sections[i].icon);
             Ui.Localized(section, "Header", -60f, 50f, 560f, 70f, sections[i].key, 44f, bold: true, align: TextAlign.Left);
             Ui.Rect(section, "Rule", 0f, 96f, 860f, 2f, Color.White.WithAlpha(0.1f));
-            Ui.Card(section, "Offers", 0f, 280f, 860f, 300f);
-            Ui.Localized(section, "Soon", 0f, 280f, 760f, 60f, TextKeys.OffersSoon, 34f, color: Ui.TextDisabled);
+            var rows = Offers(store)[i];
+            for (var k = 0; k < rows.Length; k++) OfferRow(section, "Offer" + k, RowTop + k * RowPitch, rows[k]);
+            if (rows.Length == 1)
+                Ui.Localized(section, "Soon", 0f, RowTop + RowPitch + RowHeight / 2f, 760f, 60f, TextKeys.OffersSoon, 34f, color: Ui.TextDisabled);
         }
         scroll.ContentHeight = offsets[^1] + ViewportHeight;
         // The list scrolls only while the popup is open.
@@ -50,5 +56,78 @@ public static class StorePopup
         popup.Control.ScrollRecs = [scroll];
         shell.StoreList = scroll;
         return popup.Root;
+    }
+
+    private const float RowTop = 116f, RowHeight = 124f, RowPitch = 138f;
+
+    /// <summary>One offer: what it gives, and what its buy pill asks (a currency and price, or a video).</summary>
+    private sealed record Offer(Sprite Gives, int Amount, Sprite? Pays, int Price, Action Buy, Func<SceneManagerControl, int>? Balance = null);
+
+    /// <summary>The offers of the four sections: stamina, coins, gems, stars.</summary>
+    private static Offer[][] Offers(MainMenuControl store)
+    {
+        Offer Exchange(Sprite gives, Sprite pays, int price, int amount, Action<string> buy)
+        {
+            var text = price.ToString(CultureInfo.InvariantCulture) + "_" + amount.ToString(CultureInfo.InvariantCulture);
+            Func<SceneManagerControl, int> balance = pays == Icons.Coin ? s => s.TotalCoin : s => s.TotalGem;
+            return new Offer(gives, amount, pays, price, () => buy(text), balance);
+        }
+        return
+        [
+            [
+                new Offer(Icons.Stamina, MainMenuControl.VideoStaminaReward, null, 0, store.VideoStamina),
+                Exchange(Icons.Stamina, Icons.Coin, 200, 5, store.BuyStamina),
+                Exchange(Icons.Stamina, Icons.Coin, 500, 15, store.BuyStamina),
+            ],
+            [
+                new Offer(Icons.Coin, MainMenuControl.VideoCoinReward, null, 0, store.VideoCoin),
+                Exchange(Icons.Coin, Icons.Gem, 5, 100, store.BuyCoin),
+                Exchange(Icons.Coin, Icons.Gem, 20, 500, store.BuyCoin),
+            ],
+            [
+                new Offer(Icons.Gem, MainMenuControl.VideoGemReward, null, 0, store.VideoGem),
+            ],
+            [
+                Exchange(Icons.Star, Icons.Gem, 10, 1, store.BuyStar),
+                Exchange(Icons.Star, Icons.Gem, 25, 3, store.BuyStar),
+                Exchange(Icons.Star, Icons.Gem, 40, 5, store.BuyStar),
+            ],
+        ];
+    }
+
+    private static void OfferRow(DisplayObject section, string name, float top, Offer offer)
+    {
+        var row = Ui.Node(section, name, 0f, top + RowHeight / 2f);
+        Ui.Rect(row, "Bg", 0f, 0f, 860f, RowHeight, Color.White.WithAlpha(0.07f), Ui.CardRadius);
+        Ui.Icon(row, "Icon", -360f, 0f, 80f, offer.Gives);
+        Ui.Label(row, "Amount", -170f, 0f, 260f, RowHeight, "+" + offer.Amount.ToString(CultureInfo.InvariantCulture), 48f, bold: true, align: TextAlign.Left);
+        if (offer.Pays is { } pays)
+        {
+            var buy = Ui.Pill(row, "Buy", 270f, 0f, 250f, 90f, null, Icons.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
+            // An offer the wallet cannot pay for does nothing when pressed, so it looks dimmed.
+            var shade = Ui.Rect(buy.Owner, "Unaffordable", 0f, 0f, 250f, 90f, Color.Black.WithAlpha(0.45f), 45f);
+            var watch = buy.Owner.AddComponent<AffordableShade>();
+            (watch.Shade, watch.Price, watch.Balance) = (shade.Owner, offer.Price, offer.Balance);
+        }
+        else
+            Ui.Pill(row, "Buy", 270f, 0f, 250f, 90f, TextKeys.UnlockFree, Icons.Violet, offer.Buy, Icons.Video);
+    }
+}
+
+/// <summary>Shows a shade over an exchange's buy pill while the wallet holds less than its price.</summary>
+public sealed class AffordableShade : Component
+{
+    /// <summary>The shade.</summary>
+    public DisplayObject? Shade;
+    /// <summary>The price.</summary>
+    public int Price;
+    /// <summary>The paying balance.</summary>
+    public Func<SceneManagerControl, int>? Balance;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Shade is null || Balance is null || SceneManagerControl.Instance is not { } shell) return;
+        Shade.SetActive(Balance(shell) < Price);
     }
 }

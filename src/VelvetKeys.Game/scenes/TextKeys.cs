@@ -70,4 +70,5 @@ public static class TextKeys
     public const string AdClose = "ad_close";
     public const string Claim = "claim";
     public const string SpinFree = "spin_free";
+    public const string NoFavourites = "no_favourites";
 }

@@ -149,8 +149,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Moves the pointer to a canvas point and puts the left button down; the game has seen it on return.</summary>
     public void Press(Vector2 canvas)
     {
-        MoveTo(canvas);
-        Xdotool("mousedown", "1");
+        // The move and the press may reach the game in one frame: it takes the position before the button.
+        var p = ToWindow(canvas);
+        Xdotool("mousemove", "--window", _windowId!, Int(p.X), Int(p.Y), "mousedown", "1");
         HoldAtLeast(PressMilliseconds);
     }
 

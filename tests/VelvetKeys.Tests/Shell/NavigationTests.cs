@@ -222,6 +222,47 @@ public sealed class NavigationTests
         Assert.False(shell.Quit!.IsShown);
     }
 
+    [Fact]
+    public void The_home_rating_panel_opens_over_the_bars_and_closes_with_its_clip_on_cancel_or_back()
+    {
+        var game = Calm();
+        var home = game.Shell.Homecontrol as HomeControl;
+        Assert.NotNull(home);
+        var panel = home.pn_rate!;
+        // Among the popups, which draw after the screens and the bars.
+        Assert.Same(game.Find("Popups"), panel.Parent);
+
+        game.Tap("Screens/Home/RateOpen");
+        Assert.True(panel.IsShown);
+        game.Seconds(0.5f);
+        game.Host.Backend.PressBack();
+        game.Host.Step();
+        Assert.True(panel.IsShown);
+        game.Seconds(0.5f);
+        Assert.False(panel.IsShown);
+        Assert.Equal(PopUpType.Null, game.Shell.PopupCurrent);
+
+        game.Tap("Screens/Home/RateOpen");
+        game.Seconds(0.5f);
+        game.Tap("Popups/RatePanel/Panel/Cancel");
+        game.Seconds(0.5f);
+        Assert.False(panel.IsShown);
+    }
+
+    [Fact]
+    public void The_search_popup_says_search_is_coming_and_closes_on_ok()
+    {
+        var game = Calm();
+        game.Shell.PopupCurrent = PopUpType.Search;
+        game.Host.Step();
+        Assert.Equal("Search is on its way", MenuGame.TextOf(game.Find("Popups/SearchPopup/Panel/Soon")));
+        game.Seconds(0.5f);
+        game.Tap("Popups/SearchPopup/Panel/Ok");
+        game.Seconds(0.5f);
+        Assert.False(game.Shell.SearchPopup!.IsShown);
+        Assert.Equal(PopUpType.Null, game.Shell.PopupCurrent);
+    }
+
     [Theory]
     [InlineData(SceneType.Songs)]
     [InlineData(SceneType.Setting)]
