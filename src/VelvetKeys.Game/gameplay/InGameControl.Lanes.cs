@@ -18,12 +18,48 @@ public partial class InGameControl
     private Vector2? PlaceLaneFinger(int lane)
     {
         if (lane < 0 || lane >= Lines.Length) return null;
+        return LaneFingerAt(lane, Get_NodeTarget());
+    }
+
+    // Where a lane's finger lands for a tile to hit (or, with none, on the start tile or just above the bottom line).
+    private Vector2 LaneFingerAt(int lane, Node_simple? tile)
+    {
         var x = Lines[lane].Position.X + ColumnWidth * 0.5f;
         var top = Cam_node.Transform.Position.Y + Cam_node.OrthographicSize - LaneTopMargin;
         float y;
-        if (Get_NodeTarget() is { } next) y = MathF.Min(next.Get_Pos().Y + TileLenghtUnit * 0.5f, top);
+        if (tile is not null) y = MathF.Min(tile.Get_Pos().Y + TileLenghtUnit * 0.5f, top);
         else if (TileStart.IsShown) y = TileStart.Transform.Position.Y + TileLenghtUnit * 0.5f;
         else y = BotPos.Position.Y + LaneBottomMargin;
         return Cam_node.WorldToScreen(new Vector3(x, y, 0f));
+    }
+
+    private static bool IsLaneFinger(int fingerId) =>
+        fingerId >= InputState.LaneFingerBase && fingerId < InputState.LaneFingerBase + InputFrame.LaneCount;
+
+    // Lane keys that went down in the same frame were all placed at the next tile's height, so the second of two
+    // keys pressed quickly for two tiles would land beside the first tile: a wrong tap. Instead the next tiles are
+    // walked in order and each is pressed by a key of this frame in its column, as fingers on those tiles would;
+    // the walk stops at a tile whose column has no such key, and the keys left over land where they were placed.
+    private void ProcessLanePressesTogether()
+    {
+        var pressedLanes = 0;
+        for (var i = 0; i < LtNoteAtc.Count && CanTouch; i++)
+        {
+            var tile = LtNoteAtc[i];
+            if (tile.State != Data.NodeState.NotFinish) continue;
+            var lane = tile.Column;
+            if (lane < 0 || lane >= Lines.Length || (pressedLanes & (1 << lane)) != 0) break;
+            if (!DicTouchcv.TryGetValue(InputState.LaneFingerBase + lane, out var record) || record.Phase != TouchPhase.Began) break;
+            var at = LaneFingerAt(lane, tile);
+            record.Position = new Vector3(at.X, at.Y, 0f);
+            pressedLanes |= 1 << lane;
+            ProcessTouchPlay(record);
+        }
+        for (var lane = 0; lane < InputFrame.LaneCount && CanTouch; lane++)
+        {
+            if ((pressedLanes & (1 << lane)) != 0) continue;
+            if (DicTouchcv.TryGetValue(InputState.LaneFingerBase + lane, out var record) && record.Phase == TouchPhase.Began)
+                ProcessTouchPlay(record);
+        }
     }
 }

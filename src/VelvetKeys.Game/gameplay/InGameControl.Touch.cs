@@ -19,6 +19,9 @@ public partial class InGameControl
         if (!CanTouch) return;
         var touches = Input.Touches;
         var count = touches.Count;
+        var lanePresses = 0;
+        for (var i = 0; i < count; i++)
+            if (touches[i].Phase == TouchPhase.Began && IsLaneFinger(touches[i].FingerId)) lanePresses++;
         for (var i = 0; i < count; i++)
         {
             var t = touches[i];
@@ -29,8 +32,10 @@ public partial class InGameControl
             }
             record.Position = new Vector3(t.Position.X, t.Position.Y, 0f);
             record.Phase = t.Phase;
+            if (lanePresses > 1 && t.Phase == TouchPhase.Began && IsLaneFinger(t.FingerId)) continue;
             ProcessTouchPlay(record);
         }
+        if (lanePresses > 1 && CanTouch) ProcessLanePressesTogether();
         // Keeps the map non-empty with no finger down, which the preview's self-pressing tiles wait for.
         if (count == 0 && !DicTouchcv.ContainsKey(0)) DicTouchcv[0] = NewTouch(0);
     }

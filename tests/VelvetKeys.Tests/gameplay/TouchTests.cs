@@ -238,6 +238,63 @@ public sealed class TouchTests
         Assert.True(play.Node_Die.Owner.IsShown);
     }
 
+    // Two keys that go down in the same frame (a quick roll over two tiles, or a slow frame) press the next two tiles
+    // in their order, whichever of the two lanes comes first; a key of another column pressed with them does nothing.
+    [Fact]
+    public void Lane_keys_pressed_in_the_same_frame_hit_the_next_tiles_in_either_order()
+    {
+        var orders = new HashSet<bool>();
+        for (var seed = 1; seed <= 10; seed++)
+        {
+            using var game = ShortRun(seed);
+            var play = game.Play;
+            game.StepUntil(() => play.LtNoteAtc.Count >= 2 && play.LtNoteAtc[1].Get_Pos().Y + Row / 2f < play.StartPos.Position.Y,
+                "two tiles on screen");
+            var first = play.LtNoteAtc[0];
+            var second = play.LtNoteAtc[1];
+            orders.Add(first.Column < second.Column);
+            game.Host.Backend.SetLane(first.Column, true);
+            game.Host.Backend.SetLane(second.Column, true);
+            game.Host.Step();
+            game.Host.Backend.SetLane(first.Column, false);
+            game.Host.Backend.SetLane(second.Column, false);
+            game.Host.Step();
+
+            Assert.Equal(Data.ModeType.Playing, play.IsModeplay);
+            Assert.Equal(Data.NodeState.Finish, first.State);
+            Assert.Equal(Data.NodeState.Finish, second.State);
+            Assert.Equal(2, play.TotalScore);
+            Assert.False(play.Node_Die.Owner.IsShown);
+        }
+        Assert.Equal(2, orders.Count);
+    }
+
+    // The engine hands the lanes over from left to right: a key of an empty column left of the right key used to be
+    // taken first, beside the next tile, and cost the run.
+    [Fact]
+    public void A_key_of_an_empty_column_pressed_with_the_right_one_in_the_same_frame_costs_nothing()
+    {
+        var tried = 0;
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            using var game = ShortRun(seed);
+            var play = game.Play;
+            var tile = game.WaitForNextTile();
+            var after = play.LtNoteAtc.Count > 1 ? play.LtNoteAtc[1].Column : -1;
+            var wrong = Enumerable.Range(0, tile.Column).Where(c => c != after).DefaultIfEmpty(-1).First();
+            if (wrong < 0) continue;
+            tried++;
+            game.Host.Backend.SetLane(wrong, true);
+            game.Host.Backend.SetLane(tile.Column, true);
+            game.Host.Step();
+
+            Assert.Equal(Data.NodeState.Finish, tile.State);
+            Assert.Equal(Data.ModeType.Playing, play.IsModeplay);
+            Assert.False(play.Node_Die.Owner.IsShown);
+        }
+        Assert.True(tried > 0);
+    }
+
     [Fact]
     public void A_held_lane_key_holds_a_long_tile()
     {
