@@ -67,12 +67,17 @@ internal static class PlayEndPanels
         glow.Additive = true;
         var band = Ui.Rect(win, "Band", 0f, -80f, 1080f, 560f, Night.WithAlpha(0f));
         band.GradientBottom = Color.FromHex("2E1A5E").WithAlpha(0f);
+        // The band fades out upward too, through a second gradient turned upside down, so it has no hard top edge.
+        var bandTop = Ui.Rect(win, "BandTop", 0f, -80f - 280f - 90f, 1080f, 180f, Night.WithAlpha(0f));
+        bandTop.GradientBottom = Night.WithAlpha(0f);
+        bandTop.Transform.LocalRotation = 180f;
         var title = Ui.Localized(win, "Title", 0f, -20f, 980f, 130f, TextKeys.SongComplete, 84f, bold: true, color: Icons.Gold.WithAlpha(0f));
         title.ShrinkToFit = true;
         Ui.Localized(win, "Caption", 0f, 70f, 900f, 60f, TextKeys.WellPlayed, 40f, color: Color.White.WithAlpha(0f));
 
         var clip = new AnimationClip("Win", WinSeconds)
             .With(Tween.Alpha("Band", 0f, 0.85f, 0f, 0.25f, Ease.OutCubic))
+            .With(Tween.Alpha("BandTop", 0f, 0.85f, 0f, 0.25f, Ease.OutCubic))
             .With(Tween.Alpha("Glow", 0f, 0.55f, 0f, 0.4f, Ease.OutCubic))
             .With(Tween.Scale("Glow", new Vector3(0.4f, 0.4f, 1f), Vector3.One, 0f, 0.6f, Ease.OutCubic))
             .With(Tween.Alpha("Title", 0f, 1f, 0.05f, 0.35f))
@@ -90,6 +95,7 @@ internal static class PlayEndPanels
         }
         var fadeFrom = WinSeconds - 0.35f;
         clip.With(Tween.Alpha("Band", 0.85f, 0f, fadeFrom, WinSeconds))
+            .With(Tween.Alpha("BandTop", 0.85f, 0f, fadeFrom, WinSeconds))
             .With(Tween.Alpha("Glow", 0.55f, 0f, fadeFrom, WinSeconds));
 
         var burst = Ui.Node(win, "Burst").AddComponent<ParticleEmitter>();

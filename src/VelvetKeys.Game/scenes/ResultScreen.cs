@@ -62,8 +62,10 @@ public static class ResultScreen
         Ui.Pill(screen, "Back", 540f, 1400f, 640f, 120f, TextKeys.Back, Color.White.WithAlpha(0.7f), () => { shell.PlaysoundBg(); control.BackSceceBefore(); },
             outline: true);
 
-        control.VideoCoinOffer = OfferCard(screen, "VideoCoin", 300f, Icons.Coin, TextKeys.DoubleCoins, () => { shell.PlaysoundBg(); control.VideoCoin(); });
-        OfferCard(screen, "VideoGem", 780f, Icons.Gem, TextKeys.TenGems, () => { shell.PlaysoundBg(); control.VideoGem(); });
+        var coinOffer = OfferCard(screen, "VideoCoin", 300f, Icons.Coin, TextKeys.DoubleCoins, () => { shell.PlaysoundBg(); control.VideoCoin(); });
+        control.VideoCoinOffer = coinOffer;
+        var gemOffer = OfferCard(screen, "VideoGem", 780f, Icons.Gem, TextKeys.TenGems, () => { shell.PlaysoundBg(); control.VideoGem(); });
+        gemOffer.AddComponent(new CentredWhenAlone { Partner = coinOffer, PairedX = 780f });
         return screen;
     }
 
@@ -103,5 +105,19 @@ public static class ResultScreen
         burst.StartColor = Icons.Gold;
         burst.EndColor = Icons.Pink.WithAlpha(0f);
         return burst;
+    }
+
+    /// <summary>The gem offer moves to the middle of the row when the coin offer beside it is not offered.</summary>
+    private sealed class CentredWhenAlone : Component
+    {
+        public DisplayObject Partner = null!;
+        public float PairedX;
+
+        protected override void Update()
+        {
+            var at = Transform.LocalPosition;
+            var x = Partner.IsShown ? PairedX : 540f;
+            if (at.X != x) Transform.LocalPosition = new Vector3(x, at.Y, at.Z);
+        }
     }
 }

@@ -301,6 +301,19 @@ public sealed class ResultScreenTests
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Text table has no key", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0, 0, false, 540f)]
+    [InlineData(2, 0, true, 780f)]
+    public void The_gem_offer_stands_in_the_middle_when_there_are_no_coins_to_double(int runStars, int highScore, bool coinOffer, float gemX)
+    {
+        using var game = Game(highScore, 0);
+        EndRun(game, runStars);
+        game.StepSeconds(0.1f);
+        var screen = game.Shell().SceneResult!;
+        Assert.Equal(coinOffer, screen.Find("VideoCoin")!.IsShown);
+        Assert.Equal(gemX, screen.Find("VideoGem")!.Transform.LocalPosition.X);
+    }
+
     private static Button FindButton(DisplayObject root, string name)
     {
         foreach (var button in root.GetComponentsInChildren<Button>())
