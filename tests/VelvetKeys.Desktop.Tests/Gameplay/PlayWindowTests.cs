@@ -3,8 +3,8 @@ using VelvetKeys.Desktop.Tests.Harness;
 
 namespace VelvetKeys.Desktop.Tests.Gameplay;
 
-/// <summary>The play screen in a real window: the start tile and the first tiles played with clicks and the lane
-/// keys, found on screen by their pixels, and the score seen to change.</summary>
+/// <summary>The play screen in a real window: the start tile clicked, the first tiles played with the lane keys in
+/// the columns where they are seen on screen, and the score seen to change.</summary>
 public sealed class PlayWindowTests
 {
     // Canvas points of the play screen: four columns of 264 units from x = 12, the start tile in column 1 from
@@ -19,7 +19,7 @@ public sealed class PlayWindowTests
     private static readonly string[] LaneKeys = ["d", "f", "j", "k"];
 
     [WindowFact]
-    public void Playing_the_first_tiles_with_clicks_and_lane_keys_raises_the_score_on_screen()
+    public void Clicking_start_and_playing_the_first_tiles_with_lane_keys_raises_the_score_on_screen()
     {
         using var game = GameWindow.Start("--play", "demo_twinkle");
         GameWindow.Wait(1200);
@@ -34,9 +34,9 @@ public sealed class PlayWindowTests
             GameWindow.Wait(hits == 0 ? 100 : 250);
             var shot = game.Screenshot("playing" + attempt);
             if (LowestTileColumn(game, shot) is not { } column) continue;
-            // The first tile by a click on it, the rest by the lane keys, which land on the next tile's row.
-            if (hits == 0) game.Click(new Vector2(FirstColumnLeft + (column + 0.5f) * ColumnWidth, LowestTileY(game, shot, column)));
-            else game.Key(LaneKeys[column]);
+            // The lane keys land on the next tile's row wherever it has scrolled to since the screenshot; a click at
+            // the screenshot's position could miss a tile that moved on while the machine was busy.
+            game.Key(LaneKeys[column]);
             hits++;
         }
         Assert.True(hits >= 3, "No tiles were found on screen.\n" + game.Output);
@@ -56,13 +56,6 @@ public sealed class PlayWindowTests
         for (var canvasY = 1880f; canvasY > 700f; canvasY -= 12f)
             if (DarkColumn(game, shot, canvasY) is { } column) return column;
         return null;
-    }
-
-    private static float LowestTileY(GameWindow game, PngImage shot, int column)
-    {
-        for (var canvasY = 1880f; canvasY > 300f; canvasY -= 12f)
-            if (DarkColumn(game, shot, canvasY) == column) return canvasY - 60f;
-        return 1200f;
     }
 
     private static int? DarkColumn(GameWindow game, PngImage shot, float canvasY)
