@@ -1,6 +1,7 @@
 using System.Numerics;
 using VelvetKeys.Engine;
 using VelvetKeys.Gameplay;
+using VelvetKeys.Shell;
 
 namespace VelvetKeys.Scenes;
 
@@ -110,7 +111,7 @@ internal static class PlayHud
 
     private static void BuildNotices(Runtime rt, DisplayObject hud, InGameControl control, AnytThingProcessor processor)
     {
-        var speed = Label(rt, hud, "SpeedUp", new Vector2(540f, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Cyan.WithAlpha(0f), "SPEED UP!");
+        var speed = Localize(Label(rt, hud, "SpeedUp", new Vector2(540f, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Cyan.WithAlpha(0f)), TextKeys.SpeedUp);
         var notice = speed.Owner.AddComponent(new Animation());
         notice.Add(new AnimationClip("Upspeed", 1.6f)
             .With(Tween.Alpha("", 0f, 1f, 0f, 0.2f, Ease.OutCubic))
@@ -166,20 +167,27 @@ internal static class PlayHud
         card.Owner.Hide();
     }
 
-    private static Button Pill(Runtime rt, DisplayObject parent, string name, Vector2 at, Vector2 size, Color colour, string text, Action click)
+    // The label follows the language: its text is the table's entry for the key.
+    private static TextLabel Localize(TextLabel label, string key)
+    {
+        label.Owner.AddComponent(new Load_Language { contenttxt = label, key = key });
+        return label;
+    }
+
+    private static Button Pill(Runtime rt, DisplayObject parent, string name, Vector2 at, Vector2 size, Color colour, string textKey, Action click)
     {
         var o = rt.Create(name, parent);
         o.Transform.LocalPosition = new Vector3(at, 0f);
         o.AddComponent(new Image { Size = size, Color = colour, CornerRadius = size.Y / 2f, Shadow = true });
         var button = o.AddComponent(new Button { Size = size });
         button.AddListener(click);
-        Label(rt, o, "Text", Vector2.Zero, size, 40f, FontWeight.Bold, Color.White, text);
+        Localize(Label(rt, o, "Text", Vector2.Zero, size, 40f, FontWeight.Bold, Color.White), textKey).ShrinkToFit = true;
         return button;
     }
 
     private static void BuildStopControl(Runtime rt, DisplayObject hud, InGameControl control)
     {
-        var stop = Pill(rt, hud, "Stop_obj", new Vector2(540f, 1820f), new Vector2(260f, 96f), Pink, "STOP", control.StopGame);
+        var stop = Pill(rt, hud, "Stop_obj", new Vector2(540f, 1820f), new Vector2(260f, 96f), Pink, TextKeys.Stop, control.StopGame);
         stop.Owner.Hide();
         control.Stop_obj = stop.Owner;
     }
@@ -191,7 +199,7 @@ internal static class PlayHud
             Size = new Vector2(760f, 360f), Color = Night.WithAlpha(0.88f), CornerRadius = 24f, Shadow = true,
         }).Owner;
         var skins = menu.AddComponent(new MenuTilecontrol());
-        Label(rt, menu, "Title", new Vector2(0f, -140f), new Vector2(700f, 60f), 40f, FontWeight.Bold, Color.White, "TILE SKINS");
+        Localize(Label(rt, menu, "Title", new Vector2(0f, -140f), new Vector2(700f, 60f), 40f, FontWeight.Bold, Color.White), TextKeys.TileSkins);
         var locks = new DisplayObject[art.SkinCount];
         for (var i = 0; i < art.SkinCount; i++)
         {
@@ -202,7 +210,7 @@ internal static class PlayHud
             o.AddComponent(new Image { Sprite = art.NoteSimple[i], Size = new Vector2(132f, 240f) });
             o.AddComponent(new Button { Size = new Vector2(132f, 240f) }).AddListener(() => skins.SelectNote(skin));
             var lockShade = Ui(rt, o, "Lock", Vector2.Zero, new Image { Size = new Vector2(132f, 240f), Color = Color.Black.WithAlpha(0.55f), CornerRadius = 12f, RaycastTarget = false });
-            Label(rt, lockShade.Owner, "Text", Vector2.Zero, new Vector2(132f, 60f), 28f, FontWeight.Bold, Color.White, "LOCKED");
+            Localize(Label(rt, lockShade.Owner, "Text", Vector2.Zero, new Vector2(132f, 60f), 28f, FontWeight.Bold, Color.White), TextKeys.Locked).ShrinkToFit = true;
             locks[i] = lockShade.Owner;
         }
         locks[0].Hide();
@@ -211,7 +219,7 @@ internal static class PlayHud
         var message = Ui(rt, menu, "Message", Vector2.Zero, new Image { Size = new Vector2(700f, 300f), Color = Night, CornerRadius = 24f, Shadow = true }).Owner;
         skins.Content = Label(rt, message, "Content", new Vector2(0f, -40f), new Vector2(640f, 120f), 36f, FontWeight.Regular, Color.White);
         skins.Content.Wrap = true;
-        Pill(rt, message, "Close", new Vector2(0f, 80f), new Vector2(220f, 84f), Pink, "OK", skins.ClosePopup);
+        Pill(rt, message, "Close", new Vector2(0f, 80f), new Vector2(220f, 84f), Pink, TextKeys.Ok, skins.ClosePopup);
         message.Hide();
         skins.Message = message;
 

@@ -48,6 +48,10 @@ public static class TextKeys
     public const string AlbumSongs = "album_songs";
     public const string NowPlaying = "now_playing";
     public const string Start = "start";
+    public const string SpeedUp = "speed_up";
+    public const string TileSkins = "tile_skins";
+    public const string Locked = "locked";
+    public const string Stop = "stop";
     public const string Continue = "continue";
     public const string WatchVideo = "watch_video";
     public const string NoThanks = "no_thanks";

@@ -15,10 +15,10 @@ public sealed class PlayScreenLanguageTests
         });
 
     [Theory]
-    [InlineData(0, "START", "Hight Score :0")]
-    [InlineData(1, "スタート", "高得点 :0")]
-    [InlineData(2, "BẮT ĐẦU", "Điểm cao :0")]
-    public void The_start_tile_and_the_song_panel_speak_the_saved_language(int language, string word, string bestLine)
+    [InlineData(0, "START", "Hight Score :0", "SPEED UP!")]
+    [InlineData(1, "スタート", "高得点 :0", "スピードアップ!")]
+    [InlineData(2, "BẮT ĐẦU", "Điểm cao :0", "TĂNG TỐC!")]
+    public void The_start_tile_and_the_song_panel_speak_the_saved_language(int language, string word, string bestLine, string speedUp)
     {
         using var game = PlayingIn(language);
         game.StepSeconds(0.1f);
@@ -28,6 +28,7 @@ public sealed class PlayScreenLanguageTests
         Assert.Equal(word, label.Text);
         Assert.True(label.IsShown);
         Assert.Equal(bestLine, play.Highscoretxt.Text);
+        Assert.Equal(speedUp, play.Owner.Find("Hud/SpeedUp")!.GetComponent<TextLabel>()!.Text);
 
         // The word sits in the middle of the tile: the headless screen is the canvas, pixel for unit.
         var tile = play.TileStart.Transform.Position;
