@@ -135,6 +135,14 @@ internal static class PlayHud
         control.StarCrown_Anim = gainAnim;
 
         PlayEndPanels.BuildWinAnimation(hud, control, processor);
+
+        var pause = rt.Create("PauseHint", hud);
+        pause.Transform.LocalPosition = new Vector3(540f, 1160f, 0f);
+        var hint = Localize(Label(rt, pause, "Text", Vector2.Zero, new Vector2(900f, 90f), 56f, FontWeight.Bold, Color.White), TextKeys.TapToContinue);
+        var breathe = hint.Owner.AddComponent(new Animation { PlayOnShow = true });
+        breathe.Add(new AnimationClip("Breathe", 1.6f, loop: true).With(Tween.Alpha("", 1f, 0.45f, 0f, 1.6f, Ease.Wave)));
+        hint.Owner.Hide();
+        pause.AddComponent(new PauseHint { Control = control, Hint = hint.Owner });
     }
 
     private static void BuildInfoSong(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)

@@ -52,6 +52,7 @@ public static class TextKeys
     public const string TileSkins = "tile_skins";
     public const string Locked = "locked";
     public const string Stop = "stop";
+    public const string TapToContinue = "tap_to_continue";
     public const string Continue = "continue";
     public const string WatchVideo = "watch_video";
     public const string NoThanks = "no_thanks";

@@ -61,6 +61,25 @@ public sealed class RevivalTests
         Assert.Equal("+ 2", play.txt_dimond.Text);
     }
 
+    // A revived run waits, still, for a tap: the screen says so, and not while the offer or the miss is on it.
+    [Fact]
+    public void A_revived_run_asks_for_a_tap_until_it_gets_one()
+    {
+        using var game = MissedOnce();
+        var hint = game.Play.Owner.Find("Hud/PauseHint/Text")!;
+        game.Host.Step();
+        Assert.False(hint.IsShown);
+
+        game.TapOffer("Btn_dimond");
+        game.Host.Step();
+        Assert.True(hint.IsShown);
+
+        game.TapBesideNextTile();
+        game.Host.Step();
+        Assert.Equal(Data.ModeType.Playing, game.Play.IsModeplay);
+        Assert.False(hint.IsShown);
+    }
+
     [Fact]
     public void With_5_gems_the_first_revival_costs_2_and_the_second_offer_of_4_is_refused_with_the_notice()
     {
