@@ -203,6 +203,9 @@ public partial class InGameControl
         _videoTicket = 0;
         Node_Die.Owner.Hide();
         pn_revival.Hide();
+        // The tile that reached the bottom comes back above it in its own colour, to be played.
+        for (var i = 0; i < LtNoteAtc.Count; i++)
+            if (LtNoteAtc[i].State == Data.NodeState.NotFinish) LtNoteAtc[i].ClearMissed();
         var camera = Cam_node.Transform;
         var at = camera.Position;
         camera.Position = new Vector3(at.X, at.Y - Speed_song * RewindSeconds * BeatSong, at.Z);

@@ -118,6 +118,9 @@ public class Long_Node : Node_simple
         Top_sp.Color = MissColor;
     }
 
+    /// <inheritdoc />
+    public override void ClearMissed() => SetBodyColour(Color.White);
+
     /// <summary>Starts the held highlight at a local height.</summary>
     public void OnWhentouchNode(float PosY)
     {

@@ -148,6 +148,9 @@ public class Node_simple : Component
     /// <summary>Shows that this tile reached the bottom line untouched.</summary>
     public virtual void MarkMissed() => Spr.Color = MissColor;
 
+    /// <summary>Takes the miss colour off again: a revived run brings the tile back to be played.</summary>
+    public virtual void ClearMissed() => Spr.Color = Color.White;
+
     /// <summary>Colour of a tile that was missed.</summary>
     protected static Color MissColor => new(1f, 0.3f, 0.35f, 1f);
 

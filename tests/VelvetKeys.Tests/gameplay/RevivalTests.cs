@@ -61,18 +61,22 @@ public sealed class RevivalTests
         Assert.Equal("+ 2", play.txt_dimond.Text);
     }
 
-    // A revived run waits, still, for a tap: the screen says so, and not while the offer or the miss is on it.
+    // A revived run waits, still, for a tap: the screen says so, and not while the offer or the miss is on it; the tile
+    // that reached the bottom is no longer red.
     [Fact]
-    public void A_revived_run_asks_for_a_tap_until_it_gets_one()
+    public void A_revived_run_shows_the_missed_tile_in_its_own_colour_and_asks_for_a_tap_until_it_gets_one()
     {
         using var game = MissedOnce();
         var hint = game.Play.Owner.Find("Hud/PauseHint/Text")!;
         game.Host.Step();
         Assert.False(hint.IsShown);
 
+        var missed = game.Play.Get_NodeTarget()!;
+        Assert.NotEqual(Color.White, missed.Spr.Color);
         game.TapOffer("Btn_dimond");
         game.Host.Step();
         Assert.True(hint.IsShown);
+        Assert.Equal(Color.White, missed.Spr.Color);
 
         game.TapBesideNextTile();
         game.Host.Step();
