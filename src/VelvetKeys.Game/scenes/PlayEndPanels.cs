@@ -85,10 +85,10 @@ internal static class PlayEndPanels
             .With(Tween.Alpha("Caption", 0f, 0.8f, 0.4f, 0.7f));
         for (var i = 0; i < 3; i++)
         {
-            var name = "Star" + i;
+            var name = "Crown" + i;
             var x = (i - 1) * 150f;
-            var star = Ui.Icon(win, name, x, -190f, 120f, Icons.Star, Color.White.WithAlpha(0f));
-            star.Transform.LocalScale = Vector3.Zero;
+            var crown = Ui.Icon(win, name, x, -190f, 120f, Icons.Crown, Color.White.WithAlpha(0f));
+            crown.Transform.LocalScale = Vector3.Zero;
             var start = 0.45f + 0.18f * i;
             clip.With(Tween.Alpha(name, 0f, 1f, start, start + 0.1f))
                 .With(Tween.Scale(name, new Vector3(1.8f, 1.8f, 1f), Vector3.One, start, start + 0.3f, Ease.OutBack));
