@@ -9,14 +9,11 @@ public sealed class PlayWindowTests
 {
     // Canvas points of the play screen: four columns of 264 units from x = 12, the start tile in column 1 from
     // y 1344 to 1776, the score centred at y 200.
-    private const float FirstColumnLeft = 12f;
-    private const float ColumnWidth = 264f;
     // Above the word START, on the tile's plain face.
-    private static readonly Vector2 StartTile = new(FirstColumnLeft + 1.5f * ColumnWidth, 1420f);
+    private static readonly Vector2 StartTile = PlayField.ColumnPoint(1f, 1420f);
     private static readonly Vector2 ScoreMin = new(400f, 140f);
     private static readonly Vector2 ScoreMax = new(680f, 260f);
     private static readonly Rgba StartCyan = Rgba.FromHex("#42C8E8");
-    private static readonly string[] LaneKeys = ["d", "f", "j", "k"];
 
     [WindowFact]
     public void Clicking_start_and_playing_the_first_tiles_with_lane_keys_raises_the_score_on_screen()
@@ -33,10 +30,10 @@ public sealed class PlayWindowTests
         {
             GameWindow.Wait(hits == 0 ? 100 : 250);
             var shot = game.Screenshot("playing" + attempt);
-            if (LowestTileColumn(game, shot) is not { } column) continue;
+            if (PlayField.LowestTileColumn(game, shot, 1880f, 700f) is not { } column) continue;
             // The lane keys land on the next tile's row wherever it has scrolled to since the screenshot; a click at
             // the screenshot's position could miss a tile that moved on while the machine was busy.
-            game.Key(LaneKeys[column]);
+            game.Key(PlayField.LaneKeys[column]);
             hits++;
         }
         Assert.True(hits >= 3, "No tiles were found on screen.\n" + game.Output);
@@ -45,34 +42,8 @@ public sealed class PlayWindowTests
 
         var changed = Differences(game, before, after, ScoreMin, ScoreMax);
         Assert.True(changed > 150, $"The score did not change on screen ({changed} pixels).\n{game.Output}");
-        Assert.True(CountBright(game, after, ScoreMin, ScoreMax) > 300, "There is no score on screen after the taps.");
+        Assert.True(PlayField.CountBright(game, after, ScoreMin, ScoreMax) > 300, "There is no score on screen after the taps.");
         Assert.Equal(0, game.Stop());
-    }
-
-    // An unpressed tile is darker than the field beside it in the same row; the lowest such row is the next tile,
-    // taken only once it is well on screen so that the lane key's finger lands on its first row.
-    private static int? LowestTileColumn(GameWindow game, PngImage shot)
-    {
-        for (var canvasY = 1880f; canvasY > 700f; canvasY -= 12f)
-            if (DarkColumn(game, shot, canvasY) is { } column) return column;
-        return null;
-    }
-
-    private static int? DarkColumn(GameWindow game, PngImage shot, float canvasY)
-    {
-        Span<int> light = stackalloc int[4];
-        for (var c = 0; c < 4; c++)
-        {
-            var p = game.PixelAt(shot, new Vector2(FirstColumnLeft + (c + 0.5f) * ColumnWidth, canvasY));
-            light[c] = p.R + p.G + p.B;
-        }
-        for (var c = 0; c < 4; c++)
-        {
-            var others = 0;
-            for (var o = 0; o < 4; o++) if (o != c) others += light[o];
-            if (light[c] * 3 + 60 < others) return c;
-        }
-        return null;
     }
 
     private static int Differences(GameWindow game, PngImage a, PngImage b, Vector2 canvasMin, Vector2 canvasMax)
@@ -83,17 +54,6 @@ public sealed class PlayWindowTests
         for (var y = (int)min.Y; y < (int)max.Y; y++)
         for (var x = (int)min.X; x < (int)max.X; x++)
             if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > 60) count++;
-        return count;
-    }
-
-    private static int CountBright(GameWindow game, PngImage shot, Vector2 canvasMin, Vector2 canvasMax)
-    {
-        var min = game.ToWindow(canvasMin);
-        var max = game.ToWindow(canvasMax);
-        var count = 0;
-        for (var y = (int)min.Y; y < (int)max.Y; y++)
-        for (var x = (int)min.X; x < (int)max.X; x++)
-            if (shot.Pixel(x, y) is { R: > 200, G: > 200, B: > 200 }) count++;
         return count;
     }
 }

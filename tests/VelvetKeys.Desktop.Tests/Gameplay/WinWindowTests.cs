@@ -11,10 +11,7 @@ namespace VelvetKeys.Desktop.Tests.Gameplay;
 public sealed class WinWindowTests
 {
     private const string SongId = "window_win";
-    private const float FirstColumnLeft = 12f;
-    private const float ColumnWidth = 264f;
-    private static readonly Vector2 StartTile = new(FirstColumnLeft + 1.5f * ColumnWidth, 1420f);
-    private static readonly string[] LaneKeys = ["d", "f", "j", "k"];
+    private static readonly Vector2 StartTile = PlayField.ColumnPoint(1f, 1420f);
     // Result screen: the pink REPLAY pill, the gold coin of the coin pill and its "+61" beside it.
     private static readonly Vector2 Replay = new(540f, 1230f);
     private static readonly Vector2 CoinIcon = new(330f - 160f + 60f, 1010f);
@@ -39,8 +36,8 @@ public sealed class WinWindowTests
             {
                 GameWindow.Wait(150);
                 var shot = game.Screenshot("playing");
-                if (LowestTileColumn(game, shot) is not { } column) continue;
-                game.Key(LaneKeys[column]);
+                if (PlayField.LowestTileColumn(game, shot, 1800f, 1000f) is not { } column) continue;
+                game.Key(PlayField.LaneKeys[column]);
                 hits++;
                 // The key's finger lands on the next tile's row; let the pressed tile fade before looking again.
                 GameWindow.Wait(350);
@@ -62,7 +59,7 @@ public sealed class WinWindowTests
             GameWindow.Wait(1500);
             result = game.Screenshot("paid");
             Assert.True(game.PixelAt(result, CoinIcon).DistanceTo(Gold) <= 90, $"No coin on the coin pill: {game.PixelAt(result, CoinIcon)}.");
-            Assert.True(CountBright(game, result, CoinTextMin, CoinTextMax) > 150, $"No paid coins written on the pill ({game.LastScreenshotPath}).");
+            Assert.True(PlayField.CountBright(game, result, CoinTextMin, CoinTextMax) > 150, $"No paid coins written on the pill ({game.LastScreenshotPath}).");
 
             Assert.Equal(0, game.Stop());
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
@@ -112,42 +109,5 @@ public sealed class WinWindowTests
             "pricePrimary":0,"starsToUnlock":0,"maxBPM":60,"tickPerTile":480,"speedModifier":1,"speedPerStar":[],"type":0},
             "BPM":60,"tickPerQuarterNote":480,"denominator":2,"musicTile":[{{sections}}]}
             """;
-    }
-
-    private static int? LowestTileColumn(GameWindow game, PngImage shot)
-    {
-        // Low on the field, where the background is lighter than a tile and the tile is well on screen.
-        for (var canvasY = 1800f; canvasY > 1000f; canvasY -= 12f)
-            if (DarkColumn(game, shot, canvasY) is { } column) return column;
-        return null;
-    }
-
-    // At any height at most one cell holds a tile: the unpressed tile is darker than each of the other three.
-    private static int? DarkColumn(GameWindow game, PngImage shot, float canvasY)
-    {
-        Span<int> light = stackalloc int[4];
-        for (var c = 0; c < 4; c++)
-        {
-            var p = game.PixelAt(shot, new Vector2(FirstColumnLeft + (c + 0.5f) * ColumnWidth, canvasY));
-            light[c] = p.R + p.G + p.B;
-        }
-        for (var c = 0; c < 4; c++)
-        {
-            var darkest = true;
-            for (var o = 0; o < 4; o++) if (o != c && light[c] + 30 > light[o]) darkest = false;
-            if (darkest) return c;
-        }
-        return null;
-    }
-
-    private static int CountBright(GameWindow game, PngImage shot, Vector2 canvasMin, Vector2 canvasMax)
-    {
-        var min = game.ToWindow(canvasMin);
-        var max = game.ToWindow(canvasMax);
-        var count = 0;
-        for (var y = (int)min.Y; y < (int)max.Y; y++)
-        for (var x = (int)min.X; x < (int)max.X; x++)
-            if (shot.Pixel(x, y) is { R: > 200, G: > 200, B: > 200 }) count++;
-        return count;
     }
 }
