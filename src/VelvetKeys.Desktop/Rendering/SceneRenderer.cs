@@ -172,10 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var particles = emitter.Particles;
         if (particles.Length == 0) return;
-        var sprite = emitter.Material.Sprite;
-        Texture2D texture;
-        if (sprite is not null) { if (!_textures.TryGet(sprite.Texture, out texture)) return; }
-        else if (!_textures.TryGet(_dot, out texture)) return;
+        if (!TryParticleTexture(emitter, out var sprite, out var texture)) return;
         var t = emitter.Transform;
         var scale = MathF.Abs(t.LossyScale.X);
         var rotation = t.Rotation;
@@ -406,14 +403,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
+    // Particles draw their material's sprite, or the soft dot when the material has none.
+    private bool TryParticleTexture(ParticleEmitter emitter, out Sprite? sprite, out Texture2D texture)
+    {
+        sprite = emitter.Material.Sprite;
+        return _textures.TryGet(sprite?.Texture ?? _dot, out texture);
+    }
+
     private void DrawUiParticles(ParticleEmitter emitter)
     {
         var particles = emitter.Particles;
         if (particles.Length == 0) return;
-        var sprite = emitter.Material.Sprite;
-        Texture2D texture;
-        if (sprite is not null) { if (!_textures.TryGet(sprite.Texture, out texture)) return; }
-        else if (!_textures.TryGet(_dot, out texture)) return;
+        if (!TryParticleTexture(emitter, out var sprite, out var texture)) return;
         var t = emitter.Transform;
         var scale = MathF.Abs(t.LossyScale.X) * _uiScale;
         var rotation = t.Rotation;
