@@ -262,4 +262,27 @@ public sealed class BundledCatalogueTests
             Assert.NotNull(content.LoadText(VelvetKeys.Charts.ChartResources.NameOf(s.StoreID)));
         });
     }
+
+    [Fact]
+    public void The_Vietnamese_catalogue_opens_with_the_Vietnamese_folk_songs_and_the_world_catalogue_carries_them_too()
+    {
+        var content = new Resources(Resources.DefaultContentRoot());
+        var vietnam = Lines(content.LoadText("SongStore")!);
+        var world = Lines(content.LoadText("SongStore1")!);
+
+        var folk = vietnam.TakeWhile(l => l.Album == VietnameseFolkAlbum).ToList();
+        Assert.True(folk.Count >= 8, $"only {folk.Count} Vietnamese songs open the catalogue");
+        Assert.DoesNotContain(vietnam.Skip(folk.Count), l => l.Album == VietnameseFolkAlbum);
+        Assert.Equal("0", vietnam[0].Kind); // a first start in Vietnam lands on a free song
+        Assert.Equal(folk.Select(l => l.StoreId).Order(), world.Where(l => l.Album == WorldVietnameseFolkAlbum).Select(l => l.StoreId).Order());
+    }
+
+    private const string VietnameseFolkAlbum = "19";
+    private const string WorldVietnameseFolkAlbum = "38";
+
+    private static List<(string StoreId, string Album, string Kind)> Lines(string catalogue) =>
+        catalogue.Split('\n').Skip(1).Where(l => l.Trim().Length > 0)
+            .Select(l => l.Trim().Split(','))
+            .Select(f => (f[3], f[4], f[5]))
+            .ToList();
 }
