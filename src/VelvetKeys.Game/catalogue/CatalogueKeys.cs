@@ -18,9 +18,6 @@ public static class CatalogueKeys
     /// <summary>Catalogue resource for every other player.</summary>
     public const string SongStoreWorld = "SongStore1";
 
-    /// <summary>Ad placement of every rewarded video.</summary>
-    public const string RewardedPlacement = "rewardedVideo";
-
     /// <summary>Name of the play scene, loaded the first time a song is played.</summary>
     public const string GamePlayScene = "GamePlay";
 

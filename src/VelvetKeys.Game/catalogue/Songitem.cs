@@ -445,12 +445,7 @@ public class Songitem : Component
             shell.OpenPopUpMessage(SongMessages.NoNetwork, Data.PopUpType.Null);
             return;
         }
-        if (Runtime.Services.Find<IAdService>() is { } ads && ads.IsVideoReady(CatalogueKeys.RewardedPlacement))
-        {
-            ads.ShowVideo(CatalogueKeys.RewardedPlacement, HandleUnlockSong);
-            return;
-        }
-        shell.OpenPopUpMessage(SongMessages.NoVideoForSong(vietnam), Data.PopUpType.Null);
+        if (!RewardedVideo.TryShow(Runtime, HandleUnlockSong)) shell.OpenPopUpMessage(SongMessages.NoVideoForSong(vietnam), Data.PopUpType.Null);
     }
 
     /// <summary>Result of the rewarded video that unlocks a video song.</summary>

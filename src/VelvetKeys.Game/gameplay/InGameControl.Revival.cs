@@ -106,11 +106,11 @@ public partial class InGameControl
         // While a video plays the offer waits for its result; a second press would only burn a step.
         if (!IsRevivalOpen || _videoTicket != 0) return;
         count_revival += 1;
-        if (Runtime.Services.Find<IAdService>() is not { } ads || !ads.IsVideoReady(CatalogueKeys.RewardedPlacement)) return;
+        if (Runtime.Services.Find<IAdService>() is not { } ads || !ads.IsVideoReady(RewardedVideo.Placement)) return;
         StopAllRoutines();
         var ticket = ++_lastTicket;
         _videoTicket = ticket;
-        ads.ShowVideo(CatalogueKeys.RewardedPlacement, result =>
+        ads.ShowVideo(RewardedVideo.Placement, result =>
         {
             if (ticket == _videoTicket) HandleReward(result);
             else Runtime.Log.Line($"A stale revival video result ({result}) was ignored");

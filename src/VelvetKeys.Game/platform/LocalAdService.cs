@@ -9,9 +9,6 @@ namespace VelvetKeys.Platform;
 /// <remarks>Every event and result arrives later, on the main loop, from the overlay's routines.</remarks>
 public sealed class LocalAdService : IAdService
 {
-    /// <summary>Placement of rewarded videos.</summary>
-    public const string RewardedPlacement = "rewardedVideo";
-
     private readonly Runtime _runtime;
     private readonly PlatformSettings _settings;
     private readonly IRandomSource _random;

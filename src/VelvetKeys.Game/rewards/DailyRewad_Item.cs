@@ -10,9 +10,6 @@ namespace VelvetKeys.Rewards;
 /// the next start that opens the calendar, since the entries read the cycle day only once per run.</remarks>
 public sealed class DailyRewad_Item : Component
 {
-    /// <summary>Placement of the doubling video.</summary>
-    public const string RewardedPlacement = "rewardedVideo";
-
     /// <summary>Caption prefixes by language: English, Japanese, anything else Vietnamese.</summary>
     public static readonly string[] DayPrefixes = ["Day ", "日 ", "Ngày "];
 
@@ -83,8 +80,7 @@ public sealed class DailyRewad_Item : Component
             shell.Load_textNetworking("x2");
             return;
         }
-        if (Runtime.Services.Find<IAdService>() is not { } ads || !ads.IsVideoReady(RewardedPlacement)) return;
-        ads.ShowVideo(RewardedPlacement, HandleUnlockSong);
+        RewardedVideo.TryShow(Runtime, HandleUnlockSong);
     }
 
     /// <summary>Result of the doubling video: only a finished video pays, twice over.</summary>

@@ -13,9 +13,6 @@ public sealed class MainMenuControl : Component
     /// <summary>The last store made.</summary>
     [ThreadStatic] public static MainMenuControl? Instance;
 
-    /// <summary>Placement of the store's videos.</summary>
-    public const string RewardedPlacement = "rewardedVideo";
-
     /// <summary>Rewards of the three video offers.</summary>
     public const int VideoStaminaReward = 2, VideoCoinReward = 50, VideoGemReward = 10;
 
@@ -99,11 +96,7 @@ public sealed class MainMenuControl : Component
             shell.OpenPopUpMessage(SongMessages.NoNetwork, PopUpType.StoreItem);
             return;
         }
-        if (Runtime.Services.Find<IAdService>() is { } ads && ads.IsVideoReady(RewardedPlacement))
-        {
-            ads.ShowVideo(RewardedPlacement, callback);
-            return;
-        }
+        if (RewardedVideo.TryShow(Runtime, callback)) return;
         shell.OpenPopUpMessage(SongMessages.NoVideo, PopUpType.StoreItem);
     }
 

@@ -10,9 +10,6 @@ namespace VelvetKeys.Rewards;
 /// <remarks>The wheel slows by a fixed step per frame, so the odds follow from the spread of start speeds alone.</remarks>
 public sealed class SpinControl : Component, ISpinWheel
 {
-    /// <summary>Placement of the extra-spin video.</summary>
-    public const string RewardedPlacement = "rewardedVideo";
-
     /// <summary>Slowest and fastest start speeds, degrees per frame (negative: the wheel turns backwards).</summary>
     public const float SlowestStart = -30f, FastestStart = -40f;
 
@@ -58,12 +55,7 @@ public sealed class SpinControl : Component, ISpinWheel
                 shell.OpenPopUpMessage(SongMessages.NoNetwork, PopUpType.Spin);
                 return;
             }
-            if (Runtime.Services.Find<IAdService>() is { } ads && ads.IsVideoReady(RewardedPlacement))
-            {
-                ads.ShowVideo(RewardedPlacement, HandlePlusTurnSpin);
-                return;
-            }
-            shell.OpenPopUpMessage(SongMessages.NoVideo, PopUpType.Spin);
+            if (!RewardedVideo.TryShow(Runtime, HandlePlusTurnSpin)) shell.OpenPopUpMessage(SongMessages.NoVideo, PopUpType.Spin);
             return;
         }
         Speed = Runtime.Services.Find<IRandomSource>() is { } random ? random.Range(FastestStart, SlowestStart) : SlowestStart;

@@ -135,12 +135,7 @@ public sealed class HomeControl : Component, IHomeScreen
             shell.OpenPopUpMessage(SongMessages.NoNetwork, Data.PopUpType.Null);
             return;
         }
-        if (Runtime.Services.Find<IAdService>() is { } ads && ads.IsVideoReady(CatalogueKeys.RewardedPlacement))
-        {
-            ads.ShowVideo(CatalogueKeys.RewardedPlacement, HandleDailyGift);
-            return;
-        }
-        shell.OpenPopUpMessage(SongMessages.NoVideo, Data.PopUpType.Null);
+        if (!RewardedVideo.TryShow(Runtime, HandleDailyGift)) shell.OpenPopUpMessage(SongMessages.NoVideo, Data.PopUpType.Null);
     }
 
     /// <summary>Result of the free gift's video.</summary>

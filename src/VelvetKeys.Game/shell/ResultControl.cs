@@ -187,14 +187,9 @@ public sealed class ResultControl : Component
             shell.OpenPopUpMessage(SongMessages.NoNetwork, offlineTarget);
             return;
         }
-        if (Runtime.Services.Find<IAdService>() is not { } ads || !ads.IsVideoReady(CatalogueKeys.RewardedPlacement))
-        {
-            shell.OpenPopUpMessage(SongMessages.NoVideo, Data.PopUpType.Null);
-            return;
-        }
         // A service that reports twice pays once.
         var reported = false;
-        ads.ShowVideo(CatalogueKeys.RewardedPlacement, r =>
+        var shown = RewardedVideo.TryShow(Runtime, r =>
         {
             if (reported)
             {
@@ -204,6 +199,7 @@ public sealed class ResultControl : Component
             reported = true;
             handler(r);
         });
+        if (!shown) shell.OpenPopUpMessage(SongMessages.NoVideo, Data.PopUpType.Null);
     }
 
     private void DrawStars(int n)
