@@ -1,4 +1,5 @@
 using System.Numerics;
+using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
 using VelvetKeys.Shell;
 
@@ -103,12 +104,7 @@ public partial class InGameControl
         var label = HighScoreLabels[language is 0 or 1 ? language : 2];
         Highscoretxt.SetNumber(song?.HightScore ?? 0, label);
         var n = song?.NumStar ?? 0;
-        for (var i = 0; i < StarSong.Length; i++)
-        {
-            StarSong[i].Sprite = n <= 3
-                ? StarOrCrown(i < n ? 1 : 0)
-                : StarOrCrown(i + 3 < n ? 3 : 2);
-        }
+        for (var i = 0; i < StarSong.Length; i++) StarSong[i].Sprite = StarOrCrown(Songitem.StarSprite(n, i));
     }
 
     // The shell hands out the four shared images; the bar's own ones stand in when it has none.

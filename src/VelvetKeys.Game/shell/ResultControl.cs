@@ -207,8 +207,7 @@ public sealed class ResultControl : Component
         var shell = SceneManagerControl.Instance;
         for (var i = 0; i < Stars.Length; i++)
         {
-            var image = n <= 3 ? (i < n ? 1 : 0) : (i + 3 < n ? 3 : 2);
-            if (shell?.Get_StarOrCrown(image) is { } sprite) Stars[i].Sprite = sprite;
+            if (shell?.Get_StarOrCrown(Songitem.StarSprite(n, i)) is { } sprite) Stars[i].Sprite = sprite;
         }
     }
 
