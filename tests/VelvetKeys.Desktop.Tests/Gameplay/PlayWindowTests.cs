@@ -40,20 +40,9 @@ public sealed class PlayWindowTests
         GameWindow.Wait(300);
         var after = game.Screenshot("scored");
 
-        var changed = Differences(game, before, after, ScoreMin, ScoreMax);
+        var changed = PlayField.CountDifferences(game, before, after, ScoreMin, ScoreMax, 60);
         Assert.True(changed > 150, $"The score did not change on screen ({changed} pixels).\n{game.Output}");
         Assert.True(PlayField.CountBright(game, after, ScoreMin, ScoreMax) > 300, "There is no score on screen after the taps.");
         Assert.Equal(0, game.Stop());
-    }
-
-    private static int Differences(GameWindow game, PngImage a, PngImage b, Vector2 canvasMin, Vector2 canvasMax)
-    {
-        var min = game.ToWindow(canvasMin);
-        var max = game.ToWindow(canvasMax);
-        var count = 0;
-        for (var y = (int)min.Y; y < (int)max.Y; y++)
-        for (var x = (int)min.X; x < (int)max.X; x++)
-            if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > 60) count++;
-        return count;
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace VelvetKeys.Desktop.Tests.Harness;
 
-/// <summary>Reads the play field from screenshots: where its columns lie and which column holds the next tile.</summary>
+/// <summary>Reads the game's screenshots: where the play field's columns lie, which column holds the next tile, how much
+/// text a rectangle shows and how much of it changed between two shots.</summary>
 public static class PlayField
 {
     /// <summary>Canvas x of the left edge of column 0.</summary>
@@ -52,6 +53,18 @@ public static class PlayField
         for (var y = (int)min.Y; y < (int)max.Y; y++)
         for (var x = (int)min.X; x < (int)max.X; x++)
             if (shot.Pixel(x, y) is { R: > 200, G: > 200, B: > 200 }) count++;
+        return count;
+    }
+
+    /// <summary>How many pixels of a canvas rectangle differ between two shots by more than <paramref name="threshold"/>.</summary>
+    public static int CountDifferences(GameWindow game, PngImage a, PngImage b, Vector2 canvasMin, Vector2 canvasMax, int threshold)
+    {
+        var min = game.ToWindow(canvasMin);
+        var max = game.ToWindow(canvasMax);
+        var count = 0;
+        for (var y = (int)min.Y; y < (int)max.Y; y++)
+        for (var x = (int)min.X; x < (int)max.X; x++)
+            if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > threshold) count++;
         return count;
     }
 }

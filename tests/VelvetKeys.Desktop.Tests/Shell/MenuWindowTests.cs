@@ -38,9 +38,9 @@ public sealed class MenuWindowTests
         GameWindow.Wait(300);
         var japanese = game.Screenshot("japanese");
         // Same screen, new labels: the title and the first row change, the wallet bar does not.
-        Assert.True(Differences(game, english, japanese, new Vector2(300f, 190f), new Vector2(780f, 310f)) > 150, "the title did not change");
-        Assert.True(Differences(game, english, japanese, new Vector2(220f, 370f), new Vector2(620f, 470f)) > 100, "the language row did not change");
-        Assert.True(Differences(game, english, japanese, new Vector2(0f, 20f), new Vector2(1080f, 120f)) < 400, "the wallet bar should look the same");
+        Assert.True(PlayField.CountDifferences(game, english, japanese, new Vector2(300f, 190f), new Vector2(780f, 310f), 40) > 150, "the title did not change");
+        Assert.True(PlayField.CountDifferences(game, english, japanese, new Vector2(220f, 370f), new Vector2(620f, 470f), 40) > 100, "the language row did not change");
+        Assert.True(PlayField.CountDifferences(game, english, japanese, new Vector2(0f, 20f), new Vector2(1080f, 120f), 40) < 400, "the wallet bar should look the same");
 
         var exit = game.Stop();
         Assert.True(exit == 0, $"The game ended with {exit}.\n{game.Output}");
@@ -99,16 +99,5 @@ public sealed class MenuWindowTests
             if (DateTime.UtcNow > until) throw new TimeoutException($"Waited {seconds} s for {what}; last picture {game.LastScreenshotPath}.\n{game.Output}");
             GameWindow.Wait(200);
         }
-    }
-
-    private static int Differences(GameWindow game, PngImage a, PngImage b, Vector2 canvasMin, Vector2 canvasMax)
-    {
-        var min = game.ToWindow(canvasMin);
-        var max = game.ToWindow(canvasMax);
-        var count = 0;
-        for (var y = (int)min.Y; y < (int)max.Y; y++)
-        for (var x = (int)min.X; x < (int)max.X; x++)
-            if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > 40) count++;
-        return count;
     }
 }
