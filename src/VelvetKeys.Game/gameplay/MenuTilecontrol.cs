@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Shell;
 
 namespace VelvetKeys.Gameplay;
 
@@ -58,5 +59,23 @@ public sealed class MenuTilecontrol : Component
     {
         Message?.Hide();
         if (InGameControl.Instance is { } control) control.CanTouch = true;
+    }
+
+    /// <summary>Leaves the theme preview: an interstitial, then back to the main menu.</summary>
+    public void ExitTheme()
+    {
+        if (SceneManagerControl.Instance is not { } shell) return;
+        shell.PlaysoundBg();
+        shell.showads();
+        shell.IsSelectTheme = false;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // The preview's tiles play themselves with no end, so the back key is its way out (after the message).
+        if (!Input.BackPressed || SceneManagerControl.Instance is not { IsSelectTheme: true }) return;
+        if (Message is { IsShown: true }) ClosePopup();
+        else ExitTheme();
     }
 }

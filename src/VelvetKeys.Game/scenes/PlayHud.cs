@@ -224,6 +224,12 @@ internal static class PlayHud
         locks[0].Hide();
         skins.LocksNote = locks;
 
+        var exit = rt.Create("Exit", menu);
+        exit.Transform.LocalPosition = new Vector3(330f, -130f, 0f);
+        exit.AddComponent(new Image { Size = new Vector2(84f, 84f), Color = Pink, CornerRadius = 42f, Shadow = true, RaycastTarget = false });
+        exit.AddComponent(new Button { Size = new Vector2(84f, 84f) }).AddListener(skins.ExitTheme);
+        Ui(rt, exit, "Icon", Vector2.Zero, new Image { Sprite = Icons.Close, Size = new Vector2(40f, 40f), RaycastTarget = false });
+
         var message = Ui(rt, menu, "Message", Vector2.Zero, new Image { Size = new Vector2(700f, 300f), Color = Night, CornerRadius = 24f, Shadow = true }).Owner;
         skins.Content = Label(rt, message, "Content", new Vector2(0f, -40f), new Vector2(640f, 120f), 36f, FontWeight.Regular, Color.White);
         skins.Content.Wrap = true;
