@@ -1,8 +1,9 @@
 namespace VelvetKeys.Catalogue;
 
 /// <summary>The album info table: one "title/description" entry per album, index = album id − 1.</summary>
-/// <remarks>Our catalogue holds public-domain music only, so the albums are named after the composers,
-/// traditions and regions whose pieces they hold.</remarks>
+/// <remarks>Our catalogue holds public-domain music only, so the albums are named after the composers and
+/// traditions whose pieces they hold. Both halves list the same 19 albums in the same order: album k for players
+/// in Vietnam is album k + 19 for everyone else, and album 39 is kept empty.</remarks>
 public static class AlbumInfo
 {
     /// <summary>Number of albums.</summary>
@@ -11,22 +12,23 @@ public static class AlbumInfo
     private const string VietnameseLead = "Album các bài hát của ";
     private const string EnglishLead = "Album songs of ";
 
-    // Entries 1 to 15 and 18: the composers and traditions of the Vietnamese catalogue.
+    // Entries 1 to 15: between the New Year album (entry 0) and the children's songs (entry 16).
     private static readonly string[] VietnameseNames =
     [
-        "Beethoven", "Mozart", "Bach", "Pachelbel", "Brahms", "Grieg", "Offenbach", "Scott Joplin", "Stephen Foster",
-        "Dân ca Nhật Bản", "Dân ca Anh", "Dân ca Mỹ", "Dân ca Nga", "Nhạc Giáng Sinh", "Hải ca",
+        "Bach", "Nhạc Baroque", "Mozart", "Beethoven", "Schubert", "Chopin", "Brahms", "Tchaikovsky", "Dvorak",
+        "Grieg", "Debussy & Satie", "Dân ca Nhật Bản", "Dân ca châu Âu", "Dân ca châu Mỹ", "Nhạc Giáng Sinh",
     ];
 
+    // Scott Joplin's album for players in Vietnam is entry 17, "Nhạc Mới".
     private const string VietnameseName18 = "Dân ca Việt Nam";
 
-    // Entries 19 to 37: the composers and traditions of the world catalogue.
+    // Entries 19 to 37: the same albums for the world catalogue. "Dvorak" without its háček: the font lacks ř.
     private static readonly string[] WorldNames =
     [
-        "Ludwig van Beethoven", "Wolfgang Amadeus Mozart", "Johann Sebastian Bach", "Johann Pachelbel", "Johannes Brahms",
-        "Edvard Grieg", "Jacques Offenbach", "Scott Joplin", "Stephen Foster", "Songs of Japan", "British Isles Folk",
-        "American Folk", "Russian Folk", "Sea Shanties", "Christmas Carols", "Nursery Rhymes", "Romantic Piano",
-        "Opera and Ballet", "Vietnamese Folk",
+        "New Year's Concert", "Johann Sebastian Bach", "Baroque Masters", "Wolfgang Amadeus Mozart",
+        "Ludwig van Beethoven", "Franz Schubert", "Frédéric Chopin", "Johannes Brahms", "Pyotr Tchaikovsky",
+        "Antonin Dvorak", "Edvard Grieg", "Debussy & Satie", "Songs of Japan", "European Folk", "Folk of the Americas",
+        "Christmas Carols", "Nursery Rhymes", "Scott Joplin", "Vietnamese Folk",
     ];
 
     /// <summary>The full table.</summary>

@@ -9,11 +9,11 @@ namespace VelvetKeys.Desktop.Tests.Catalogue;
 public sealed class BuySongWindowTests
 {
     // Canvas points of the menu's layout: the songs tab, its albums segment (the home screen's album button may show an
-    // interstitial first), the third album tile of the world catalogue (Johann Sebastian Bach, album 22), and the price
+    // interstitial first), the second album tile of the world catalogue (Johann Sebastian Bach, album 21), and the price
     // pill of that album's first song (Minuet in G, 400 coins).
     private static readonly Vector2 SongsTab = new(405f, 1825f);
     private static readonly Vector2 AlbumsSegment = new(200f, 240f);
-    private static readonly Vector2 BachTile = new(290f, 790f);
+    private static readonly Vector2 BachTile = new(790f, 480f);
     private static readonly Vector2 FirstRowPill = new(890f, 490f);
     private static readonly Vector2 FirstRowPillFace = new(820f, 522f);
     private static readonly Vector2 FirstRowCoin = new(834f, 490f);

@@ -49,7 +49,7 @@ public sealed class AlbumControlTests
 
     [Theory]
     [InlineData("Vietnam", new[] { 0, 19, 38 }, "Nhạc Tết")]
-    [InlineData("English", new[] { 19, 38 }, "Ludwig van Beethoven")]
+    [InlineData("English", new[] { 19, 38 }, "New Year's Concert")]
     public void Players_see_the_albums_of_their_catalogue_that_hold_songs(string country, int[] shown, string firstTitle)
     {
         using var rig = CatalogueRig.Start("h\nx,A,S,a,1,0,0,0,1\nx,B,S,b,20,0,0,0,1\nx,C,S,c,39,0,0,0,1\n", country);
