@@ -136,8 +136,11 @@ public partial class SceneManagerControl
                 Hide(SongList.Bar_favorite);
                 break;
             case SceneType.Songs:
-                if (song_list is { IsShown: true }) AllSongManager?.Open_Unlocksong();
+                // The panel's own flag: while the songs screen is hidden its panel never counts as shown.
+                if (song_list is { IsActiveSelf: true }) AllSongManager?.Open_Unlocksong();
                 Hide(SceneResult, SceneSetting);
+                // Left open, the album screen would sit over the song list and take its presses.
+                Hide(Album);
                 Show(SceneSongs);
                 Hide(SceneHome);
                 Show(MainMenu_obj, Menu_obj);

@@ -62,6 +62,53 @@ public sealed class SongsScreenTests : IDisposable
         Assert.True(rows[1].New!.Owner.IsShown);
     }
 
+    public enum Before { Favourites, AlbumsThenSettings, AlbumScreen, ResultOfAFavouritesRun }
+
+    [Theory]
+    [InlineData(Before.Favourites)]
+    [InlineData(Before.AlbumsThenSettings)]
+    [InlineData(Before.AlbumScreen)]
+    [InlineData(Before.ResultOfAFavouritesRun)]
+    public void The_songs_tab_always_opens_on_the_unlocked_songs(Before before)
+    {
+        var game = Boot();
+        var shell = game.Shell;
+        shell.PopupCurrent = Data.PopUpType.Null;
+        switch (before)
+        {
+            case Before.Favourites:
+                game.Tap("Menu/TabBar/Tab2");
+                game.Tap("Menu/TabBar/Tab0");
+                game.Tap("Menu/TabBar/Tab1");
+                break;
+            case Before.AlbumsThenSettings:
+                game.Tap("Menu/TabBar/Tab1");
+                game.Tap(Songs.tap_song[0]!.Parent!.Find("Tab0")!);
+                game.Tap("Menu/TabBar/Tab3");
+                game.Tap("Menu/TabBar/Tab1");
+                break;
+            case Before.AlbumScreen:
+                game.Tap("Screens/Home/Albums");
+                Assert.True(shell.Album!.IsShown);
+                game.Tap("Menu/TabBar/Tab1");
+                break;
+            case Before.ResultOfAFavouritesRun:
+                game.Tap("Menu/TabBar/Tab2");
+                shell.SceneCurrent = Data.SceneType.GamePlay;
+                shell.SceneCurrent = Data.SceneType.Result;
+                shell.ReturnSceneBf();
+                break;
+        }
+
+        Assert.Equal(Data.SceneType.Songs, shell.SceneCurrent);
+        Assert.True(Songs.AllSong_obj!.IsShown, "the unlocked songs are shown");
+        Assert.Contains(Songs.ScrollAllsong!.Owner.Children, r => r.IsShown);
+        Assert.False(Songs.Bar_favorite!.IsShown);
+        Assert.False(Songs.Album_obj!.IsShown);
+        Assert.False(shell.Album!.IsShown, "the album screen is not left over the songs screen");
+        Assert.Equal([false, true, false, false], shell.tap.Select(t => t!.IsActiveSelf));
+    }
+
     [Fact]
     public void Leaving_the_favourites_tab_for_the_albums_moves_the_tab_bar_marker_back_to_songs()
     {
