@@ -47,12 +47,10 @@ public partial class InGameControl
         {
             var tile = LtNoteAtc[i];
             if (tile.State != Data.NodeState.NotFinish) continue;
-            var lane = tile.Column;
-            if (lane < 0 || lane >= Lines.Length || (pressedLanes & (1 << lane)) != 0) break;
-            if (!DicTouchcv.TryGetValue(InputState.LaneFingerBase + lane, out var record) || record.Phase != TouchPhase.Began) break;
-            var at = LaneFingerAt(lane, tile);
+            if (LaneKeyFor(tile, pressedLanes) is not { } record) break;
+            var at = LaneFingerAt(tile.Column, tile);
             record.Position = new Vector3(at.X, at.Y, 0f);
-            pressedLanes |= 1 << lane;
+            pressedLanes |= 1 << tile.Column;
             ProcessTouchPlay(record);
         }
         for (var lane = 0; lane < InputFrame.LaneCount && CanTouch; lane++)
@@ -61,5 +59,27 @@ public partial class InGameControl
             if (DicTouchcv.TryGetValue(InputState.LaneFingerBase + lane, out var record) && record.Phase == TouchPhase.Began)
                 ProcessTouchPlay(record);
         }
+    }
+
+    // The lanes whose keys of this frame the in-order walk above gives to the next tiles, as a bit mask.
+    private int LanesTakenTogether()
+    {
+        var lanes = 0;
+        for (var i = 0; i < LtNoteAtc.Count; i++)
+        {
+            var tile = LtNoteAtc[i];
+            if (tile.State != Data.NodeState.NotFinish) continue;
+            if (LaneKeyFor(tile, lanes) is null) break;
+            lanes |= 1 << tile.Column;
+        }
+        return lanes;
+    }
+
+    // The key of this frame in the tile's column, unless that column's key was already given to an earlier tile.
+    private Touchcover? LaneKeyFor(Node_simple tile, int takenLanes)
+    {
+        var lane = tile.Column;
+        if (lane < 0 || lane >= Lines.Length || (takenLanes & (1 << lane)) != 0) return null;
+        return DicTouchcv.TryGetValue(InputState.LaneFingerBase + lane, out var record) && record.Phase == TouchPhase.Began ? record : null;
     }
 }

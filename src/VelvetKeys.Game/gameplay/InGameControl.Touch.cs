@@ -13,18 +13,23 @@ public partial class InGameControl
     // Records of fingers that ended, reused for new fingers so that a tap allocates nothing.
     private readonly Stack<Touchcover> _spareTouches = new();
 
+    // The records of this frame's touches, in input order.
+    private readonly List<Touchcover> _frameRecords = new();
+
     /// <summary>Updates the finger records and handles each touch of the frame.</summary>
+    /// <remarks>A wrong tap wins its frame: the run pauses for the revival offer and the frame's other new touches
+    /// are dropped, so a right tap beside it can neither resume the run nor press a tile.</remarks>
     public void ProcessInputTouch()
     {
         if (!CanTouch) return;
         var touches = Input.Touches;
         var count = touches.Count;
         var lanePresses = 0;
-        for (var i = 0; i < count; i++)
-            if (touches[i].Phase == TouchPhase.Began && IsLaneFinger(touches[i].FingerId)) lanePresses++;
+        _frameRecords.Clear();
         for (var i = 0; i < count; i++)
         {
             var t = touches[i];
+            if (t.Phase == TouchPhase.Began && IsLaneFinger(t.FingerId)) lanePresses++;
             if (!DicTouchcv.TryGetValue(t.FingerId, out var record))
             {
                 record = NewTouch(t.FingerId);
@@ -32,12 +37,64 @@ public partial class InGameControl
             }
             record.Position = new Vector3(t.Position.X, t.Position.Y, 0f);
             record.Phase = t.Phase;
-            if (lanePresses > 1 && t.Phase == TouchPhase.Began && IsLaneFinger(t.FingerId)) continue;
-            ProcessTouchPlay(record);
+            _frameRecords.Add(record);
         }
-        if (lanePresses > 1 && CanTouch) ProcessLanePressesTogether();
+
+        if (IsModeplay == Data.ModeType.Playing && FindWrongTap(lanePresses > 1 ? LanesTakenTogether() : 0) is { } wrong)
+        {
+            ReleaseEndedFingers();
+            IsModeplay = Data.ModeType.Pause;
+            Touch_Miss(wrong);
+            CanTouch = false;
+        }
+        else
+        {
+            for (var i = 0; i < _frameRecords.Count; i++)
+            {
+                var record = _frameRecords[i];
+                if (lanePresses > 1 && record.Phase == TouchPhase.Began && IsLaneFinger(record.fingerId)) continue;
+                // Once a touch has stopped the run, the rest of the frame only lifts fingers.
+                if (!CanTouch && record.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled)) continue;
+                ProcessTouchPlay(record);
+            }
+            if (lanePresses > 1 && CanTouch) ProcessLanePressesTogether();
+        }
+        _frameRecords.Clear();
         // Keeps the map non-empty with no finger down, which the preview's self-pressing tiles wait for.
         if (count == 0 && !DicTouchcv.ContainsKey(0)) DicTouchcv[0] = NewTouch(0);
+    }
+
+    /// <summary>The first new touch of the frame that is a wrong tap against the next tile as the frame began: on
+    /// the empty field above that tile's bottom edge. Lane keys that press the next tiles in order are not.</summary>
+    public Touchcover? FindWrongTap(int lanesTaken)
+    {
+        if (Get_NodeTarget() is not { } target) return null;
+        for (var i = 0; i < _frameRecords.Count; i++)
+        {
+            var touch = _frameRecords[i];
+            if (touch.Phase != TouchPhase.Began) continue;
+            if (IsLaneFinger(touch.fingerId) && (lanesTaken & (1 << (touch.fingerId - InputState.LaneFingerBase))) != 0) continue;
+            if (IsOnEmptyField(touch) && Get_InvalidMissNode(target, touch)) return touch;
+        }
+        return null;
+    }
+
+    private bool IsOnEmptyField(Touchcover touch)
+    {
+        var world = GetPositionTouch(touch);
+        var a = new Vector2(world.X, world.Y);
+        var b = GetPosDirec(world);
+        HitCollider[0] = Hitdefault;
+        Runtime.Physics.OverlapArea(a, b, TileLayerMask, HitCollider);
+        if (HitCollider[0] is { IsLive: true }) return false;
+        Runtime.Physics.OverlapArea(a, b, BackgroundLayerMask, HitCollider);
+        return HitCollider[0] is { IsLive: true };
+    }
+
+    private void ReleaseEndedFingers()
+    {
+        for (var i = 0; i < _frameRecords.Count; i++)
+            if (_frameRecords[i].Phase is TouchPhase.Ended or TouchPhase.Cancelled) Resettouch(_frameRecords[i]);
     }
 
     /// <summary>Handles one touch by its phase.</summary>
@@ -167,7 +224,12 @@ public partial class InGameControl
     public void Touch_Miss(Touchcover touch)
     {
         var p = GetPosTouch(touch.Position);
-        if (Get_NodeMiss(p) is not { } m) return;
+        if (Get_NodeMiss(p) is not { } m)
+        {
+            // Nothing to mark, but the run is paused all the same and must get its offer.
+            if (IsModeplay != Data.ModeType.Autoplay) CallLater(RevivalCallName, 1f, _revivalCall);
+            return;
+        }
         Node_Die.Owner.Show();
         var scale = m.Get_Scale();
         Node_Die.LocalScale = scale;

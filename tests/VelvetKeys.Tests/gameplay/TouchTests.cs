@@ -269,30 +269,29 @@ public sealed class TouchTests
         Assert.Equal(2, orders.Count);
     }
 
-    // The engine hands the lanes over from left to right: a key of an empty column left of the right key used to be
-    // taken first, beside the next tile, and cost the run.
+    // A key of an empty column pressed with the right one is a wrong tap, whichever side of it the column lies: the
+    // order in which the engine hands the lanes over decides nothing.
     [Fact]
-    public void A_key_of_an_empty_column_pressed_with_the_right_one_in_the_same_frame_costs_nothing()
+    public void A_key_of_an_empty_column_pressed_with_the_right_one_in_the_same_frame_is_a_wrong_tap_on_either_side()
     {
-        var tried = 0;
+        var sides = new HashSet<bool>();
         for (var seed = 1; seed <= 12; seed++)
         {
             using var game = ShortRun(seed);
             var play = game.Play;
             var tile = game.WaitForNextTile();
             var after = play.LtNoteAtc.Count > 1 ? play.LtNoteAtc[1].Column : -1;
-            var wrong = Enumerable.Range(0, tile.Column).Where(c => c != after).DefaultIfEmpty(-1).First();
-            if (wrong < 0) continue;
-            tried++;
+            var wrong = Enumerable.Range(0, 4).Where(c => c != tile.Column && c != after).OrderBy(c => (c + seed) % 4).First();
+            sides.Add(wrong < tile.Column);
             game.Host.Backend.SetLane(wrong, true);
             game.Host.Backend.SetLane(tile.Column, true);
             game.Host.Step();
 
-            Assert.Equal(Data.NodeState.Finish, tile.State);
-            Assert.Equal(Data.ModeType.Playing, play.IsModeplay);
-            Assert.False(play.Node_Die.Owner.IsShown);
+            Assert.Equal(Data.NodeState.NotFinish, tile.State);
+            Assert.Equal(Data.ModeType.Pause, play.IsModeplay);
+            Assert.True(play.Node_Die.Owner.IsShown);
         }
-        Assert.True(tried > 0);
+        Assert.Equal(2, sides.Count);
     }
 
     [Fact]
