@@ -52,6 +52,17 @@ public sealed class Animation : Component
     /// <summary>Whether this clip is the one playing.</summary>
     public bool IsPlayingClip(string name) => _player.IsPlaying && _player.Current?.Name == name;
 
+    /// <summary>Whether a clip that takes no presses is playing.</summary>
+    public bool BlocksPresses => _player.IsPlaying && _player.Current is { TakesPresses: false };
+
+    /// <summary>Whether an object or one of its ancestors plays a clip that takes no presses.</summary>
+    public static bool BlocksPressesAt(DisplayObject? o)
+    {
+        for (; o is not null; o = o.Parent)
+            if (o.GetComponent<Animation>() is { BlocksPresses: true }) return true;
+        return false;
+    }
+
     /// <summary>Stops the clip where it is.</summary>
     public void Stop() => _player.Stop();
 

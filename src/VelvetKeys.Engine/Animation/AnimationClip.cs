@@ -23,6 +23,17 @@ public sealed class AnimationClip
     /// <summary>Whether the clip starts over at its end.</summary>
     public bool Loop { get; }
 
+    /// <summary>Whether the buttons under the animated object take presses while the clip plays; false for closing
+    /// clips, so a popup on its way out cannot be used.</summary>
+    public bool TakesPresses { get; private set; } = true;
+
+    /// <summary>Marks the clip as one during which the buttons under the animated object take no presses.</summary>
+    public AnimationClip WithoutPresses()
+    {
+        TakesPresses = false;
+        return this;
+    }
+
     /// <summary>The clip's tweens.</summary>
     public IReadOnlyList<Tween> Tweens => _tweens;
 

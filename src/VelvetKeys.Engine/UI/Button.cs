@@ -44,10 +44,14 @@ public sealed class Button : UiElement
     /// <summary>Number of click listeners.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Whether a press or a click reaches the listeners now: interactable, shown, and not on its way out
+    /// with a closing clip.</summary>
+    public bool TakesPresses => Interactable && IsShown && !Animation.BlocksPressesAt(Owner);
+
     /// <summary>Calls the click listeners, as a released press does.</summary>
     public void Click()
     {
-        if (!Interactable || !IsShown) return;
+        if (!TakesPresses) return;
         for (var i = 0; i < _listeners.Count; i++)
         {
             try
@@ -63,7 +67,7 @@ public sealed class Button : UiElement
 
     internal void PressDown()
     {
-        if (!Interactable) return;
+        if (!TakesPresses) return;
         IsPressed = true;
         SetPressTarget(1f);
     }

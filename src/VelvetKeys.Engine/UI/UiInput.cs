@@ -63,7 +63,7 @@ public sealed class UiInput
         var hit = HitTest(touch.Position);
         if (hit is null) return;
         var capture = _spare.Count > 0 ? _spare.Pop() : new FingerCapture();
-        capture.Button = FindAbove<Button>(hit) is { Interactable: true } b ? b : null;
+        capture.Button = FindAbove<Button>(hit) is { TakesPresses: true } b ? b : null;
         capture.Scroll = FindAbove<ScrollView>(hit);
         capture.Start = CanvasPoint(hit, touch.Position);
         capture.Dragging = false;

@@ -70,7 +70,7 @@ public static class CatalogueScreens
         animation.Add(new AnimationClip("Open", PopupPanel.OpenSeconds)
             .With(Tween.Alpha("Dim", 0f, PopupPanel.DimAlpha, 0f, PopupPanel.OpenSeconds, Ease.OutCubic))
             .With(Tween.Scale("Panel", start, Vector3.One, 0f, PopupPanel.OpenSeconds, Ease.OutBack)));
-        animation.Add(new AnimationClip("Close", PopupPanel.CloseSeconds)
+        animation.Add(new AnimationClip("Close", PopupPanel.CloseSeconds).WithoutPresses()
             .With(Tween.Alpha("Dim", PopupPanel.DimAlpha, 0f, 0f, PopupPanel.CloseSeconds, Ease.InCubic))
             .With(Tween.Scale("Panel", Vector3.One, start, 0f, PopupPanel.CloseSeconds, Ease.InCubic))
             .OnEvent(PopupPanel.CloseSeconds, _ => home.rate_false()));

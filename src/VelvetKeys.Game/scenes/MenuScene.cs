@@ -79,7 +79,7 @@ public static class MenuScene
         dim.RaycastTarget = true;
         var animation = dim.Owner.AddComponent<Animation>();
         animation.Add(new AnimationClip("Open", PopupPanel.OpenSeconds).With(Tween.Alpha("", 0f, PopupPanel.DimAlpha, 0f, PopupPanel.OpenSeconds, Ease.OutCubic)));
-        animation.Add(new AnimationClip("Close", PopupPanel.CloseSeconds).With(Tween.Alpha("", PopupPanel.DimAlpha, 0f, 0f, PopupPanel.CloseSeconds, Ease.InCubic)));
+        animation.Add(new AnimationClip("Close", PopupPanel.CloseSeconds).WithoutPresses().With(Tween.Alpha("", PopupPanel.DimAlpha, 0f, 0f, PopupPanel.CloseSeconds, Ease.InCubic)));
         animation.DefaultClip = "Open";
         animation.PlayOnShow = true;
         dim.Owner.Hide();

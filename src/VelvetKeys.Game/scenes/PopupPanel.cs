@@ -66,14 +66,14 @@ public sealed class PopupPanel
         animation.Add(new AnimationClip("Open", OpenSeconds)
             .With(Tween.Scale("Panel", start, one, 0f, OpenSeconds, Ease.OutBack))
             .OnEvent(OpenSeconds, o => o.GetComponent<ObjControl>()?.OpenPopup()));
-        animation.Add(new AnimationClip("Close", CloseSeconds)
+        animation.Add(new AnimationClip("Close", CloseSeconds).WithoutPresses()
             .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
             .OnEvent(CloseSeconds, o => o.GetComponent<ObjControl>()?.ClosePopup()));
-        animation.Add(new AnimationClip(ObjControl.CloseMessageClip, CloseSeconds)
+        animation.Add(new AnimationClip(ObjControl.CloseMessageClip, CloseSeconds).WithoutPresses()
             .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
             .OnEvent(CloseSeconds, o => o.GetComponent<ObjControl>()?.CloseMessage()));
         if (dismiss is not null)
-            animation.Add(new AnimationClip("Dismiss", CloseSeconds)
+            animation.Add(new AnimationClip("Dismiss", CloseSeconds).WithoutPresses()
                 .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
                 .OnEvent(CloseSeconds, _ =>
                 {
