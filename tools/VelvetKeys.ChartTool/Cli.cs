@@ -1,8 +1,7 @@
 using System.Globalization;
 using VelvetKeys.Charts;
 using VelvetKeys.ChartTool.Content;
-using VelvetKeys.ChartTool.Midi;
-using VelvetKeys.ChartTool.Model;
+using VelvetKeys.Charts.Import;
 using VelvetKeys.ChartTool.Score;
 using VelvetKeys.Engine;
 
@@ -117,7 +116,7 @@ internal static class Cli
         var options = new MidiImportOptions
         {
             MelodyTrack = a.Int("--melody-track"),
-            RowsPerQuarter = a.Int("--rows-per-quarter") ?? 2,
+            RowsPerQuarter = a.Int("--rows-per-quarter"),
             SplitKey = a.Optional("--split") is { } split ? NoteNames.Parse(split) ?? throw new UsageException($"--split needs a note such as C4 or m60, not '{split}'") : null,
             Title = a.Optional("--title") ?? "",
             Author = a.Optional("--author") ?? "",

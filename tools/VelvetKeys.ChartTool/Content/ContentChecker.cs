@@ -1,6 +1,6 @@
 using System.Text.Json;
 using VelvetKeys.Charts;
-using VelvetKeys.ChartTool.Score;
+using VelvetKeys.Charts.Import;
 
 namespace VelvetKeys.ChartTool.Content;
 
@@ -17,7 +17,7 @@ internal static class ContentChecker
     public static readonly string ChartFolder = ChartResources.Folder.TrimEnd('/');
 
     /// <summary>Most tiles that may enter in any one second at speed factor 1.</summary>
-    public const int MaxTilesPerSecond = 12;
+    public const int MaxTilesPerSecond = ChartFaults.MaxTilesPerSecond;
 
     private const int StoreIdField = 3;
     private const int AlbumField = 4;
@@ -116,15 +116,8 @@ internal static class ContentChecker
                 break;
             }
         }
-        for (int i = 0, j = 0; i < times.Count; i++)
-        {
-            while (j < times.Count && times[j] < times[i] + 1f - 1e-4f) j++;
-            if (j - i > MaxTilesPerSecond)
-            {
-                faults.Add($"{j - i} tiles enter within one second from {tiles[i].Where} ({times[i]:0.###} s); at most {MaxTilesPerSecond} can be played");
-                break;
-            }
-        }
+        if (ChartFaults.TooDense(times) is { } dense) faults.Add(dense);
+        faults.AddRange(ChartFaults.OfTiles(tiles.Select(t => t.Tile).ToList()));
 
         // The game scrolls at a speed taken from the tempo fields while tiles enter at their times in seconds;
         // when the two disagree, tiles overlap or drift apart.

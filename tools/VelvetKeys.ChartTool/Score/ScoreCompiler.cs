@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using VelvetKeys.ChartTool.Model;
+using VelvetKeys.Charts.Import;
 using VelvetKeys.Charts;
 
 namespace VelvetKeys.ChartTool.Score;
@@ -9,8 +9,8 @@ namespace VelvetKeys.ChartTool.Score;
 /// accompaniment voices. The format is described in docs/score-format.md.</summary>
 internal static partial class ScoreCompiler
 {
-    public const float DefaultMelodyVolume = 0.9f;
-    public const float DefaultAccompanimentVolume = 0.55f;
+    public const float DefaultMelodyVolume = RawChartWriter.DefaultMelodyVolume;
+    public const float DefaultAccompanimentVolume = RawChartWriter.DefaultAccompanimentVolume;
     private const int MaxRepeat = 999;
     private const int MaxExpandedTokens = 200_000;
 

@@ -73,6 +73,11 @@ public sealed class ContentCheckerTests
         { "tempo disagrees with tile times", c => c.BPM = 60, "at the chart's scroll speed" },
         { "13 tiles in a second", c => c.musicTile[2].titledata.AddRange(Enumerable.Range(0, 13).Select(i => new Tiledata
             { startTime = 4 + i / 13f, notes = [new Notes { timeAppear = 4 + i / 13f, nodeID = 60, volume = 0.5f }] })), "13 tiles enter within one second" },
+        { "a long stretch without tiles", c => c.musicTile[2].titledata.ForEach(t => t.startTime += 9f), "9.5 s without a tile from 1.5 s" },
+        { "17 notes at one instant", c => c.musicTile[1].titledata[0].notes.AddRange(Enumerable.Range(40, 16).Select(k =>
+            new Notes { timeAppear = 1f, nodeID = k, volume = 0.5f })), "17 notes struck at one instant (1 s)" },
+        { "a last tile sounding on", c => c.musicTile[2].titledata[1].notes.Add(new Notes { timeAppear = 13.5f, nodeID = 60, volume = 0.5f }),
+            "the last tile strikes notes for 11 s" },
     };
 
     [Theory]

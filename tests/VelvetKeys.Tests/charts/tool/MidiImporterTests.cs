@@ -1,7 +1,6 @@
 using NAudio.Midi;
 using VelvetKeys.Charts;
-using VelvetKeys.ChartTool.Midi;
-using VelvetKeys.ChartTool.Model;
+using VelvetKeys.Charts.Import;
 
 namespace VelvetKeys.Tests.Charts.Tool;
 
@@ -44,7 +43,7 @@ public sealed class MidiImporterTests
     }
 
     private static DataSong Import(MidiImportOptions? options = null) =>
-        RawChartWriter.ToDataSong(MidiImporter.Import(Tune(), options ?? new MidiImportOptions { StoreId = "tune" }).Song);
+        RawChartWriter.ToDataSong(MidiImporter.Import(Tune(), options ?? new MidiImportOptions { StoreId = "tune", RowsPerQuarter = 2 }).Song);
 
     [Fact]
     public void The_melody_becomes_quantised_tiles_with_chords_long_tiles_and_the_accompaniment_inside_them()
@@ -82,7 +81,7 @@ public sealed class MidiImporterTests
     [Fact]
     public void A_split_note_sends_the_lower_notes_of_the_melody_part_to_the_accompaniment()
     {
-        var raw = Import(new MidiImportOptions { StoreId = "tune", SplitKey = 73 });
+        var raw = Import(new MidiImportOptions { StoreId = "tune", SplitKey = 73, RowsPerQuarter = 2 });
 
         Assert.Equal([76, 74, 76, 79, 77, 79], raw.titledata.Select(t => t.notes[0].nodeID));
         Assert.Equal([(76, 720), (72, 720)], raw.titledata[2].notes.Select(n => (n.nodeID, n.tickAppear)));

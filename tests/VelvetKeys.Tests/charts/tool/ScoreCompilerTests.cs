@@ -1,5 +1,5 @@
 using VelvetKeys.Charts;
-using VelvetKeys.ChartTool.Model;
+using VelvetKeys.Charts.Import;
 using VelvetKeys.ChartTool.Score;
 
 namespace VelvetKeys.Tests.Charts.Tool;

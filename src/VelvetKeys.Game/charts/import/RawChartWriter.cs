@@ -1,6 +1,6 @@
 using VelvetKeys.Charts;
 
-namespace VelvetKeys.ChartTool.Model;
+namespace VelvetKeys.Charts.Import;
 
 /// <summary>Writes a timed song as a raw chart: all tiles in one list, times in ticks and seconds.</summary>
 internal static class RawChartWriter
@@ -10,6 +10,9 @@ internal static class RawChartWriter
 
     /// <summary>Rows from which a melody note becomes a long tile, unless the score says otherwise.</summary>
     public const int DefaultLongTileRows = 2;
+
+    /// <summary>Loudness of a melody note and of an accompaniment note at the reference velocity.</summary>
+    public const float DefaultMelodyVolume = 0.9f, DefaultAccompanimentVolume = 0.55f;
 
     public static DataSong ToDataSong(TimedSong song)
     {

@@ -1,4 +1,4 @@
-namespace VelvetKeys.ChartTool.Score;
+namespace VelvetKeys.Charts.Import;
 
 /// <summary>Note names to key numbers: C4 (middle C) = 60, sharps '#'/'♯', flats 'b'/'♭', or "m60".</summary>
 internal static class NoteNames

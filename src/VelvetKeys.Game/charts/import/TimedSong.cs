@@ -1,4 +1,4 @@
-namespace VelvetKeys.ChartTool.Model;
+namespace VelvetKeys.Charts.Import;
 
 /// <summary>A song as tiles with tick times, before it is written as a raw chart.</summary>
 internal sealed class TimedSong(SongInfo info, List<TimedTile> tiles)

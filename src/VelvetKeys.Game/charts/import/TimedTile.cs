@@ -1,4 +1,4 @@
-namespace VelvetKeys.ChartTool.Model;
+namespace VelvetKeys.Charts.Import;
 
 /// <summary>One tile in ticks: where it enters, how long it is, and the notes it sounds (its own first).</summary>
 internal sealed class TimedTile(int startTick, int durationTicks)

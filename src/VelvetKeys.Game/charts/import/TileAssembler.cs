@@ -1,4 +1,4 @@
-namespace VelvetKeys.ChartTool.Model;
+namespace VelvetKeys.Charts.Import;
 
 /// <summary>A melody note or chord that becomes one tile.</summary>
 internal readonly record struct MelodyEvent(int Tick, int DurationTicks, IReadOnlyList<int> Keys, float Volume);

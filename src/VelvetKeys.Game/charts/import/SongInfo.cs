@@ -1,4 +1,4 @@
-namespace VelvetKeys.ChartTool.Model;
+namespace VelvetKeys.Charts.Import;
 
 /// <summary>What a chart says about its song besides the tiles: names, tempo and grid.</summary>
 internal sealed record SongInfo
