@@ -75,7 +75,7 @@ internal sealed class DesktopApp
         log.Line($"Fonts: {codePoints.Length} code points ready in {started.ElapsedMilliseconds} ms");
 
         var renderer = new SceneRenderer(log, regular, bold);
-        var backend = new RaylibBackend(renderer);
+        var backend = new RaylibBackend(renderer, _runtime.Services.Find<Shell.LaneKeys>());
         var control = _options.TestControlDir is { } dir ? new TestControl(dir) : null;
         if (control is not null) backend.BeforePresent = () => control.AfterDraw(backend.Area);
         var audio = AudioOutput.Open(log);

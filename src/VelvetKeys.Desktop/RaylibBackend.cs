@@ -10,14 +10,18 @@ namespace VelvetKeys.Desktop;
 /// bars are not touches, and a held finger dragged out of the game area stays on its edge, as on a phone.</remarks>
 internal sealed class RaylibBackend : IBackend
 {
-    private static readonly KeyboardKey[] LaneKeys = [KeyboardKey.D, KeyboardKey.F, KeyboardKey.J, KeyboardKey.K];
-
     private readonly SceneRenderer _renderer;
+    private readonly Shell.LaneKeys? _laneKeys;
+    private readonly KeyboardKey[] _lanes = [KeyboardKey.D, KeyboardKey.F, KeyboardKey.J, KeyboardKey.K];
     private bool _fingerDown;
     private bool _releasePending;
     private Vector2 _lastPointer;
 
-    public RaylibBackend(SceneRenderer renderer) => _renderer = renderer;
+    public RaylibBackend(SceneRenderer renderer, Shell.LaneKeys? laneKeys)
+    {
+        _renderer = renderer;
+        _laneKeys = laneKeys;
+    }
 
     /// <summary>The game area in the window this frame.</summary>
     public Letterbox Area { get; private set; }
@@ -65,9 +69,33 @@ internal sealed class RaylibBackend : IBackend
             _fingerDown = false;
         }
 
-        for (var lane = 0; lane < LaneKeys.Length; lane++) frame.LaneDown[lane] = Raylib.IsKeyDown(LaneKeys[lane]);
+        ReadKeys(frame);
         frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
     }
+
+    // Lane keys are held state; a key pressed and let go between two reads is still in the window's queue of
+    // pressed keys, so it counts as held for this read (and released in the next) rather than being lost.
+    private void ReadKeys(InputFrame frame)
+    {
+        if (_laneKeys is { } keys)
+            for (var lane = 0; lane < _lanes.Length; lane++) _lanes[lane] = (KeyboardKey)keys.Keys[lane];
+        for (var lane = 0; lane < _lanes.Length; lane++) frame.LaneDown[lane] = Raylib.IsKeyDown(_lanes[lane]);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            frame.KeyPressed ??= NameOf(key);
+            var lane = Array.IndexOf(_lanes, key);
+            if (lane >= 0) frame.LaneDown[lane] = true;
+        }
+    }
+
+    // Raylib's codes of letters and digits are their upper-case characters.
+    private static string NameOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => KeyNames.Escape,
+        KeyboardKey.F11 => KeyNames.Fullscreen,
+        >= KeyboardKey.A and <= KeyboardKey.Z or >= KeyboardKey.Zero and <= KeyboardKey.Nine => KeyNames.Of((char)key),
+        _ => KeyNames.Other,
+    };
 
     private bool Inside(Vector2 pointer) => pointer.X >= 0f && pointer.Y >= 0f && pointer.X < Area.Width && pointer.Y < Area.Height;
 

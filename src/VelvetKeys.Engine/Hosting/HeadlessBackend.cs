@@ -21,6 +21,7 @@ public sealed class HeadlessBackend : IBackend
     private readonly Stack<Finger> _spare = new();
     private readonly bool[] _lanes = new bool[InputFrame.LaneCount];
     private bool _back;
+    private string? _key;
     private float _wheel;
 
     /// <summary>Makes a backend with a game area of the given size.</summary>
@@ -87,6 +88,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Presses the back key for one frame.</summary>
     public void PressBack() => _back = true;
 
+    /// <summary>Presses a key (a <see cref="KeyNames"/> name) for one frame.</summary>
+    public void PressKey(string name) => _key = name;
+
     /// <summary>Turns the wheel for one frame.</summary>
     public void Scroll(float notches) => _wheel += notches;
 
@@ -111,9 +115,11 @@ public sealed class HeadlessBackend : IBackend
         }
         Array.Copy(_lanes, frame.LaneDown, _lanes.Length);
         frame.BackPressed = _back;
+        frame.KeyPressed = _key;
         frame.Wheel = _wheel;
         frame.Pointer = Pointer;
         _back = false;
+        _key = null;
         _wheel = 0f;
     }
 

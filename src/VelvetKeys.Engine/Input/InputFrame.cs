@@ -20,6 +20,9 @@ public sealed class InputFrame
     /// <summary>Pointer position in game-area pixels (for the wheel).</summary>
     public Vector2 Pointer { get; set; }
 
+    /// <summary>The first key pressed this frame as a <see cref="KeyNames"/> name, or null.</summary>
+    public string? KeyPressed { get; set; }
+
     /// <summary>Whether each lane key is held this frame.</summary>
     public bool[] LaneDown { get; } = new bool[LaneCount];
 
@@ -29,6 +32,7 @@ public sealed class InputFrame
         Touches.Clear();
         BackPressed = false;
         Wheel = 0f;
+        KeyPressed = null;
         Array.Clear(LaneDown);
     }
 }

@@ -28,6 +28,9 @@ public sealed class InputState
     /// <summary>Whether the back key was pressed this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>The first key pressed this frame as a <see cref="KeyNames"/> name, or null.</summary>
+    public string? KeyPressed { get; private set; }
+
     /// <summary>Wheel movement this frame.</summary>
     public float Wheel { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed class InputState
         _touches.AddRange(frame.Touches);
         BackPressed = frame.BackPressed;
         Wheel = frame.Wheel;
+        KeyPressed = frame.KeyPressed;
         Pointer = frame.Pointer;
         for (var lane = 0; lane < InputFrame.LaneCount; lane++)
             AddLaneTouch(lane, frame.LaneDown[lane]);

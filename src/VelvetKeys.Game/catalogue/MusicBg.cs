@@ -38,7 +38,7 @@ public sealed class MusicBg : Component
         if (Runtime.Services.Find<ISoundService>() is { } sound)
         {
             sound.Stop(name);
-            sound.Play(name, 1f);
+            sound.Play(name, 1f, SoundVolumes.MusicOf(Runtime));
         }
         NoteMuscBg.Enqueue(note);
     }

@@ -151,7 +151,7 @@ public partial class InGameControl
     public void WinGame()
     {
         if (!Owner.IsShown) return;
-        Sound?.Play(win, 1f);
+        Sound?.Play(win, 1f, SoundVolumes.MusicOf(Runtime));
         WinGame_Anim.Play();
     }
 

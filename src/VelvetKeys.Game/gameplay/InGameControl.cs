@@ -343,7 +343,7 @@ public partial class InGameControl : Component
             else if (value == Data.ModeType.Gameover)
             {
                 Sound?.StopAll();
-                Sound?.Play(Fail, 1f);
+                Sound?.Play(Fail, 1f, SoundVolumes.NotesOf(Runtime));
             }
         }
     }

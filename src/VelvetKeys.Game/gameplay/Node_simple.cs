@@ -215,7 +215,7 @@ public class Node_simple : Component
         if (InGameControl.Instance?.Sound is not { } sound) return;
         var name = ChartResources.SoundNameOf(note.nodeID);
         sound.Stop(name);
-        sound.Play(name, note.volume);
+        sound.Play(name, note.volume, SoundVolumes.NotesOf(Runtime));
     }
 
     /// <inheritdoc />

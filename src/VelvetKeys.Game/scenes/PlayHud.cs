@@ -33,6 +33,7 @@ internal static class PlayHud
 
         // First on the canvas, so every panel draws over it.
         BuildStartWord(hud, control, canvas);
+        BuildLaneKeys(hud, control, canvas);
         BuildBar(rt, hud, control, art);
         BuildScore(rt, hud, control);
         BuildNotices(rt, hud, control, processor);
@@ -61,6 +62,18 @@ internal static class PlayHud
         word.ShrinkToFit = true;
         word.RaycastTarget = false;
         control.TileStart.AddComponent(new StartTileWord { Word = word, Camera = control.Cam_node, Canvas = canvas });
+    }
+
+    private static void BuildLaneKeys(DisplayObject hud, InGameControl control, Canvas canvas)
+    {
+        var labels = new TextLabel[InputFrame.LaneCount];
+        for (var lane = 0; lane < labels.Length; lane++)
+        {
+            labels[lane] = VelvetKeys.Scenes.Ui.Label(hud, "LaneKey" + lane, 0f, LaneKeyLabels.CanvasY, 120f, 80f, "", 52f,
+                bold: true, color: Color.White.WithAlpha(0.55f));
+            labels[lane].RaycastTarget = false;
+        }
+        control.TileStart.AddComponent(new LaneKeyLabels { Labels = labels, Control = control, Canvas = canvas });
     }
 
     private static void BuildBar(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)

@@ -15,16 +15,21 @@ public static class SettingsScreen
         var settings = screen.AddComponent<SettingControl>();
         settings.PolicyUrl = menu.Runtime.Services.Find<PlatformSettings>()?.PolicyUrl ?? "";
 
-        var y = 420f;
+        // Rows of RowHeight at a pitch of RowPitch; the volume card is two rows high.
+        var y = 380f;
         Row(screen, "Language", y, Icons.Palette, TextKeys.Language, shell.OpenLanguage, TextKeys.LanguageName);
-        y += 190f;
+        y += RowPitch;
         var sound = Row(screen, "Sound", y, Icons.Note, TextKeys.Sound, shell.PlaysoundBg, TextKeys.SoundOn);
         var toggle = sound.Owner.AddComponent<SoundSwitch>();
         toggle.State = sound.Owner.Find("Value")?.GetComponent<Load_Language>();
         sound.AddListener(toggle.Toggle);
-        y += 190f;
+        y += VolumeCardGap;
+        VolumeCard(screen, menu.Runtime, y);
+        y += VolumeCardGap;
+        LaneKeysRow(screen, y);
+        y += RowPitch + 40f;
         Row(screen, "Rate", y, Icons.Star, TextKeys.RateUs, settings.RateUs, null);
-        y += 190f;
+        y += RowPitch;
         var policy = Row(screen, "Policy", y, Icons.Lock, TextKeys.PrivacyPolicy, () =>
         {
             shell.PlaysoundBg();
@@ -36,18 +41,74 @@ public static class SettingsScreen
             if (policy.Owner.Find("Label")?.GetComponent<TextLabel>() is { } label) label.Color = Ui.TextDisabled;
         }
 
-        Ui.Icon(screen, "Logo", 540f, 1420f, 150f, Icons.Disc);
-        Ui.Localized(screen, "Version", 540f, 1550f, 800f, 50f, TextKeys.Version, 32f, color: Ui.TextDisabled);
+        Ui.Localized(screen, "Version", 540f, 1690f, 800f, 50f, TextKeys.Version, 32f, color: Ui.TextDisabled);
         return screen;
+    }
+
+    /// <summary>Height of a row's card.</summary>
+    public const float RowHeight = 130f;
+
+    /// <summary>Distance between the centres of two rows.</summary>
+    public const float RowPitch = 150f;
+
+    // From a row's centre to the volume card's: half a row, the gap between rows, half the card.
+    private const float VolumeCardGap = RowHeight / 2f + (RowPitch - RowHeight) + VolumeCardHeight / 2f;
+
+    private const float VolumeCardHeight = 250f;
+
+    // Music and notes volumes, one slider each; letting go plays a note at the new volume.
+    private static void VolumeCard(DisplayObject screen, Runtime runtime, float y)
+    {
+        var card = Ui.Node(screen, "Volume", 540f, y);
+        Ui.Card(card, "Card", 0f, 0f, 920f, VolumeCardHeight);
+        if (runtime.Services.Find<SoundVolumes>() is not { } volumes) return;
+        Slider(card, "Music", -55f, TextKeys.MusicVolume, () => volumes.MusicPercent, volumes.SetMusic,
+            () => SceneManagerControl.Instance?.PlaysoundBg());
+        Slider(card, "Notes", 55f, TextKeys.NotesVolume, () => volumes.NotesPercent, volumes.SetNotes,
+            () => runtime.Services.Find<ISoundService>()?.Play(SampleNote, 1f, volumes.Notes));
+    }
+
+    /// <summary>The key the notes slider plays when let go (C5).</summary>
+    public const string SampleNote = "51";
+
+    private static void Slider(DisplayObject card, string name, float y, string key, Func<int> get, Action<int> set, Action released)
+    {
+        const float trackWidth = 430f;
+        const float trackX = 90f;
+        var row = Ui.Node(card, name, 0f, y);
+        Ui.Localized(row, "Label", -260f, 0f, 340f, 70f, key, 38f, bold: true, align: TextAlign.Left);
+        var slider = Ui.Node(row, "Slider", trackX, 0f).AddComponent<VolumeSlider>();
+        slider.Size = new System.Numerics.Vector2(trackWidth + 40f, 90f);
+        slider.TrackWidth = trackWidth;
+        Ui.Rect(slider.Owner, "Track", 0f, 0f, trackWidth, 14f, Color.White.WithAlpha(0.16f), 7f);
+        slider.Fill = Ui.Rect(slider.Owner, "Fill", 0f, 0f, trackWidth, 14f, Icons.Cyan, 7f);
+        slider.Knob = Ui.Rect(slider.Owner, "Knob", 0f, 0f, 40f, 40f, Color.White, 20f, shadow: true);
+        slider.Figure = Ui.Label(row, "Value", 395f, 0f, 110f, 60f, "", 34f, color: Icons.Cyan, align: TextAlign.Right);
+        slider.Get = get;
+        slider.Set = set;
+        slider.Released = released;
+    }
+
+    // A press asks for the four lane keys in turn; the line under the row says which, or why a key was refused.
+    private static void LaneKeysRow(DisplayObject screen, float y)
+    {
+        var binder = screen.AddComponent<LaneKeyBinder>();
+        var row = Row(screen, "LaneKeys", y, Icons.AlbumGrid, TextKeys.LaneKeys, () =>
+        {
+            SceneManagerControl.Instance?.PlaysoundBg();
+            binder.Toggle();
+        }, null);
+        binder.Value = Ui.Label(row.Owner, "Value", 250f, 0f, 240f, 70f, LaneKeys.Default, 38f, bold: true, color: Icons.Cyan, align: TextAlign.Right);
+        binder.Hint = Ui.Label(screen, "LaneKeysHint", 540f, y + RowHeight / 2f + 32f, 900f, 46f, "", 30f, color: Ui.TextSecondary);
     }
 
     // The language and rating actions play the menu note themselves; the others are given it here.
     private static Button Row(DisplayObject screen, string name, float y, Sprite icon, string key, Action click, string? valueKey)
     {
         var row = Ui.Node(screen, name, 540f, y);
-        Ui.Card(row, "Card", 0f, 0f, 920f, 150f);
+        Ui.Card(row, "Card", 0f, 0f, 920f, RowHeight);
         var button = row.AddComponent<Button>();
-        button.Size = new System.Numerics.Vector2(920f, 150f);
+        button.Size = new System.Numerics.Vector2(920f, RowHeight);
         button.AddListener(click);
         var badge = Ui.Rect(row, "Badge", -370f, 0f, 100f, 100f, Color.White.WithAlpha(0.08f), 28f);
         Ui.Icon(badge.Owner, "Icon", 0f, 0f, 64f, icon);

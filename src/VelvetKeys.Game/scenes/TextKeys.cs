@@ -32,6 +32,14 @@ public static class TextKeys
     public const string Sound = "sound";
     public const string SoundOn = "sound_on";
     public const string SoundOff = "sound_off";
+    public const string MusicVolume = "music_volume";
+    public const string NotesVolume = "notes_volume";
+    public const string LaneKeys = "lane_keys";
+    public const string LaneKeysHint = "lane_keys_hint";
+    public const string LaneKeyAsk = "lane_key_ask";
+    public const string LaneKeyReserved = "lane_key_reserved";
+    public const string LaneKeyInUse = "lane_key_in_use";
+    public const string LaneKeyNotLetter = "lane_key_not_letter";
     public const string PrivacyPolicy = "privacy_policy";
     public const string Version = "version";
     public const string ComingSoon = "coming_soon";

@@ -116,7 +116,7 @@ public sealed class ResultControl : Component
         Gemtxt?.SetNumber(gems, "+");
         VideoCoinOffer?.SetActive(_paidCoins > 0);
 
-        Runtime.Services.Find<ISoundService>()?.Play(result, 1f);
+        Runtime.Services.Find<ISoundService>()?.Play(result, 1f, SoundVolumes.MusicOf(Runtime));
         Reveal?.Reveal(score, n);
     }
 

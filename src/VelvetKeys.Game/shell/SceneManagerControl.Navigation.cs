@@ -341,7 +341,8 @@ public partial class SceneManagerControl
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.BackPressed && !RunOnScreen()) Back();
+        // While the settings screen waits for a lane key, Escape is a key offered to it, not "back".
+        if (Input.BackPressed && !RunOnScreen() && Runtime.Services.Find<LaneKeys>()?.Capturing != true) Back();
         is_network = Runtime.Services.Find<INetworkStatus>()?.IsReachable ?? true;
         SPIN?.SpinLoad();
     }

@@ -14,6 +14,8 @@ public static class ShellSetup
         var services = runtime.Services;
         var settings = services.Find<PlatformSettings>() ?? PlatformSettings.From(args);
         services.Add(settings);
+        if (services.Find<SoundVolumes>() is null) services.Add(new SoundVolumes(runtime.Prefs));
+        if (services.Find<LaneKeys>() is null) services.Add(new LaneKeys(runtime.Prefs, runtime.Log));
         if (services.Find<IClock>() is null) services.Add<IClock>(new SystemClock());
         if (services.Find<IRandomSource>() is null) services.Add<IRandomSource>(new SeededRandom(Environment.TickCount));
         if (services.Find<INetworkStatus>() is null) services.Add<INetworkStatus>(new SettingsNetworkStatus(settings));

@@ -16,6 +16,10 @@ public sealed class MenuWindowTests
     private static readonly Vector2 JapaneseChoice = new(540f, 980f);
     private static readonly Vector2 EnglishCheck = new(830f, 840f);
     private static readonly Vector2 SettingsTabIcon = new(962f, 1803f);
+    private static readonly Vector2 LaneKeysRow = new(540f, 935f);
+    private const float MusicSliderY = 670f;
+    private const float MusicSliderLeft = 380f;
+    private const float MusicSliderRight = 840f;
     private static readonly Vector2 CoinIcon = new(74f, 86f);
     private static readonly Vector2 QuitConfirm = new(640f, 1150f);
     private static readonly Rgba Pink = Rgba.FromHex("#FF4F8B");
@@ -46,6 +50,32 @@ public sealed class MenuWindowTests
         Assert.True(exit == 0, $"The game ended with {exit}.\n{game.Output}");
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
         Assert.Equal(1, prefs.RootElement.GetProperty("IDLG").GetInt32());
+    }
+
+    [WindowFact]
+    public void Lane_keys_rebound_with_real_keys_and_a_dragged_volume_are_stored()
+    {
+        using var game = GameWindow.Start();
+        Until(game, shot => Coin(game, shot).R < 170, "the reward calendar to open");
+        GameWindow.Wait(400);
+        ClickUntil(game, CalendarClose, shot => Coin(game, shot).R > 200, "the reward calendar to close");
+        ClickUntil(game, SettingsTab, shot => game.PixelAt(shot, SettingsTabIcon).DistanceTo(Pink) <= 40, "the settings screen");
+        GameWindow.Wait(300);
+
+        game.Click(LaneKeysRow);
+        // Escape and a key that is no letter are refused (the screen stays), then four keys are taken in turn.
+        foreach (var key in new[] { "a", "Escape", "semicolon", "a", "s", "7", "l" }) game.Key(key);
+        // The music slider dragged from its right end to its left end.
+        game.Press(new Vector2(MusicSliderRight, MusicSliderY));
+        game.MoveTo(new Vector2(MusicSliderLeft, MusicSliderY));
+        game.Release();
+        game.WaitFrames(3);
+
+        var exit = game.Stop();
+        Assert.True(exit == 0, $"The game ended with {exit}.\n{game.Output}");
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
+        Assert.Equal("AS7L", prefs.RootElement.GetProperty("LaneKeys").GetString());
+        Assert.Equal(0, prefs.RootElement.GetProperty("MusicVolume").GetInt32());
     }
 
     [WindowFact]

@@ -56,13 +56,18 @@ public sealed class SoundService : ISoundService
     public bool IsOn { get; set; } = true;
 
     /// <inheritdoc />
-    public void Play(string name, float volume)
+    public void Play(string name, float volume) => Play(name, volume, 1f);
+
+    /// <summary>Plays a sound struck at a volume (loudness and, for keys, tone) and scaled by the player's level
+    /// (loudness only, 0 to 1).</summary>
+    public void Play(string name, float volume, float level)
     {
         if (!IsOn) return;
         if (!TrySlot(name, out var slot)) return;
         var gain = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
-        if (gain <= 0f) return;
-        Mixer.Play(slot, _bank.GetOrBuild(slot), gain * _panLeft[slot], gain * _panRight[slot], slot < SoundNames.KeyCount ? Tone(gain) : 1f);
+        var loudness = gain * (float.IsNaN(level) ? 0f : Math.Clamp(level, 0f, 1f));
+        if (loudness <= 0f) return;
+        Mixer.Play(slot, _bank.GetOrBuild(slot), loudness * _panLeft[slot], loudness * _panRight[slot], slot < SoundNames.KeyCount ? Tone(gain) : 1f);
     }
 
     /// <summary>A softly struck string is duller as well as quieter: keys below full volume pass a low-pass
