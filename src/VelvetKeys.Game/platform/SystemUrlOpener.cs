@@ -7,36 +7,48 @@ namespace VelvetKeys.Platform;
 public static class UrlPolicy
 {
     /// <summary>Whether the address may be opened.</summary>
-    public static bool IsAllowed(string? url) =>
+    public static bool IsAllowed(string? url) => Normalise(url) is not null;
+
+    /// <summary>The address as parsed (spaces around it gone, escaped where needed), or null when it may not be
+    /// opened. What is opened is this text, never the raw one that was checked.</summary>
+    public static string? Normalise(string? url) =>
         !string.IsNullOrWhiteSpace(url)
         && Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && !string.IsNullOrEmpty(uri.Host);
+        && !string.IsNullOrEmpty(uri.Host)
+            ? uri.AbsoluteUri
+            : null;
 }
 
 /// <summary>Opens web addresses with the desktop's opener, without a shell, one address as one argument.</summary>
-public sealed class SystemUrlOpener(ILog log) : IUrlOpener
+/// <remarks>The process start can be replaced (tests see what would be started).</remarks>
+public sealed class SystemUrlOpener(ILog log, Func<ProcessStartInfo, bool>? start = null) : IUrlOpener
 {
     /// <inheritdoc />
     public bool Open(string url)
     {
-        if (!UrlPolicy.IsAllowed(url))
+        if (UrlPolicy.Normalise(url) is not { } address)
         {
             log.Line($"Refused to open \"{url}\": only http and https addresses are opened");
             return false;
         }
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
-            return process is not null;
+            var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            info.ArgumentList.Add(address);
+            return (start ?? StartProcess)(info);
         }
         catch (Exception e)
         {
             log.Line($"Could not open \"{url}\": {e.Message}");
             return false;
         }
+    }
+
+    private static bool StartProcess(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info);
+        return process is not null;
     }
 }
 
@@ -51,12 +63,12 @@ public sealed class RecordingUrlOpener(ILog? log = null) : IUrlOpener
     /// <inheritdoc />
     public bool Open(string url)
     {
-        if (!UrlPolicy.IsAllowed(url))
+        if (UrlPolicy.Normalise(url) is not { } address)
         {
             log?.Line($"Refused to open \"{url}\": only http and https addresses are opened");
             return false;
         }
-        _opened.Add(url);
+        _opened.Add(address);
         return true;
     }
 }

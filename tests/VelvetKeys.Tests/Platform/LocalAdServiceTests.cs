@@ -119,6 +119,24 @@ public sealed class LocalAdServiceTests
         Assert.Equal(allowed, opener.Open(url));
     }
 
+    // The opener hands on the address it checked, as parsed: no space or line break around it reaches the system.
+    [Theory]
+    [InlineData(" https://velvetkeys.example/app", "https://velvetkeys.example/app")]
+    [InlineData("\nhttps://velvetkeys.example/app\n", "https://velvetkeys.example/app")]
+    [InlineData("http://example.org/a?b=c d", "http://example.org/a?b=c%20d")]
+    [InlineData("HTTPS://EXAMPLE.ORG", "https://example.org/")]
+    public void The_opened_address_is_the_parsed_one(string url, string opened)
+    {
+        var recording = new RecordingUrlOpener();
+        Assert.True(recording.Open(url));
+        Assert.Equal([opened], recording.Opened);
+
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        var system = new SystemUrlOpener(new VelvetKeys.Engine.RecordingLog(), info => { started.Add(info); return true; });
+        Assert.True(system.Open(url));
+        Assert.Equal([opened], started.Single().ArgumentList);
+    }
+
     [Fact]
     public void Settings_come_from_the_environment_and_options_override_them()
     {
