@@ -32,11 +32,19 @@ internal static class ChartJson
     private static void Run<T>(byte[] bytes, T? target, RecordReader<T> read) where T : class
     {
         var reader = new Utf8JsonReader(bytes, ReaderOptions);
-        if (!reader.Read()) throw new JsonException("The chart text is empty.");
-        if (reader.TokenType != JsonTokenType.StartObject) throw Wrong(ref reader, "document", "an object");
-        read(ref reader, target);
-        // Throws on anything but whitespace after the record.
-        while (reader.Read()) { }
+        try
+        {
+            if (!reader.Read()) throw new JsonException("The chart text is empty.");
+            if (reader.TokenType != JsonTokenType.StartObject) throw Wrong(ref reader, "document", "an object");
+            read(ref reader, target);
+            // Throws on anything but whitespace after the record.
+            while (reader.Read()) { }
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader's word for a text it cannot decode, such as a lone surrogate escape in a key or a value.
+            throw new JsonException($"The chart holds a text that is not valid Unicode near byte {reader.TokenStartIndex}: {e.Message}", e);
+        }
     }
 
     internal static string Write<T>(T value, Action<Utf8JsonWriter, T> write)
@@ -299,9 +307,10 @@ internal static class ChartJson
         value = "";
         if (r.TokenType == JsonTokenType.Null) return false;
         if (r.TokenType != JsonTokenType.String) throw Wrong(ref r, field, "a string");
-        if (!apply) return false;
+        // Decoded in the checking pass too: a lone surrogate escape only shows when the text is decoded, and it
+        // must refuse the chart before any value has been written.
         value = r.GetString() ?? "";
-        return true;
+        return apply;
     }
 
     private static bool List<T>(ref Utf8JsonReader r, string field, bool apply, RecordReader<T> readItem, out List<T> list)

@@ -83,11 +83,13 @@ public sealed class ChartConverterTests
         Assert.False(File.Exists(Path.Combine(dir.Path, "evil.json")));
     }
 
-    [Fact]
-    public void A_raw_chart_that_is_not_json_is_logged_and_the_next_song_still_converts()
+    [Theory]
+    [InlineData("{\"titledata\":[{\"notes\":")]
+    [InlineData("{\"BPM\":90,\"songDataModel\":{\"name\":\"\\ud800\"}}")]
+    public void A_raw_chart_that_is_not_json_is_logged_and_the_next_song_still_converts(string bad)
     {
         using var dir = new TempFolder();
-        dir.File("raw/bad.json", "{\"titledata\":[{\"notes\":");
+        dir.File("raw/bad.json", bad);
         dir.File("raw/good.json", RawChart(3).SaveToJson());
         var log = new RecordingLog();
         var raw = Path.Combine(dir.Path, "raw");

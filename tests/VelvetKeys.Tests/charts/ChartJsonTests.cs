@@ -129,6 +129,10 @@ public sealed class ChartJsonTests
     // the last tile's note is broken: nothing before it may have been written either
     [InlineData("{\"BPM\":1,\"musicTile\":[{\"titledata\":[{\"notes\":[{\"nodeID\":60}]},{\"notes\":[{\"volume\":\"loud\"}]}]}]}")]
     [InlineData("{\"BPM\":1,// comment\n}")]
+    // a lone surrogate escape is no text at all: the whole chart is refused, the BPM before it included
+    [InlineData("{\"BPM\":7,\"songDataModel\":{\"name\":\"\\ud800\"}}")]
+    [InlineData("{\"BPM\":7,\"songDataModel\":{\"author\":\"a\\udc00b\"}}")]
+    [InlineData("{\"BPM\":7,\"\\ud800\":1}")]
     public void Bad_documents_throw_and_leave_the_chart_untouched(string json)
     {
         var chart = SampleChart();
