@@ -51,6 +51,8 @@ public sealed record CatalogueLine(
             return Fail($"speed '{f[8].Trim()}' is not a speed factor", out problem);
         var storeId = f[3].Trim();
         if (storeId.Length == 0) return Fail("the store id is empty", out problem);
+        if (Shell.ReservedKeys.IsReserved(storeId))
+            return Fail($"the store id \"{storeId}\" is a key of the saved state", out problem);
 
         return new CatalogueLine(f[1].Trim(), f[2].Trim(), storeId, album, (Data.OwnedType)kind, value,
             (Data.SongType)type, speed);

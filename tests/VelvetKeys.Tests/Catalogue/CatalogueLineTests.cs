@@ -28,6 +28,9 @@ public sealed class CatalogueLineTests
     [InlineData("x,Song,Singer,id,2,1,150,0,0", "speed '0'")]
     [InlineData("x,Song,Singer,id,2,1,NaN,0,1", "value 'NaN'")]
     [InlineData("x,Song,Singer, ,2,1,150,0,1", "store id is empty")]
+    [InlineData("x,Song,Singer,FirstLogin,2,1,150,0,1", "\"FirstLogin\" is a key of the saved state")]
+    [InlineData("x,Song,Singer,numcoin,2,1,150,0,1", "\"numcoin\" is a key of the saved state")]
+    [InlineData("x,Song,Singer,KeyNote3,2,1,150,0,1", "\"KeyNote3\" is a key of the saved state")]
     public void A_bad_line_gives_no_song_and_says_why(string text, string reason)
     {
         Assert.Null(CatalogueLine.Parse(text, 39, out var problem));

@@ -48,6 +48,7 @@ internal static class ContentChecker
                 }
                 if (storeId.Length == 0) { faults.Add($"{where}: no store id in field {StoreIdField}"); continue; }
                 if (!ChartConverter.IsPlainFileName(storeId)) { faults.Add($"{where}: store id \"{storeId}\" is not a plain file name"); continue; }
+                if (Shell.ReservedKeys.IsReserved(storeId)) { faults.Add($"{where}: store id \"{storeId}\" is a key of the saved state"); continue; }
                 var chart = Path.Combine(contentDir, ChartFolder, storeId + ".json");
                 if (!File.Exists(chart)) { faults.Add($"{where}: store id \"{storeId}\" has no chart {ChartFolder}/{storeId}.json"); continue; }
                 if (checkedCharts.Add(storeId)) faults.AddRange(CheckChart(File.ReadAllText(chart)).Select(f => $"{ChartFolder}/{storeId}.json: {f}"));

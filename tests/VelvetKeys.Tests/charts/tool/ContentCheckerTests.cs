@@ -51,6 +51,8 @@ public sealed class ContentCheckerTests
     [InlineData("1,Lost,S,lost,1,0,0,0,1\n", "store id \"lost\" has no chart charts/lost.json")]
     [InlineData("1,Short,S\n", "SongStore.txt line 2: no store id")]
     [InlineData("1,Odd,S,../good,1\n", "is not a plain file name")]
+    [InlineData("1,Shell,S,FirstLogin,1,0,0,0,1\n", "store id \"FirstLogin\" is a key of the saved state")]
+    [InlineData("1,Skin,S,KeyNote2,1,0,0,0,1\n", "store id \"KeyNote2\" is a key of the saved state")]
     public void Catalogue_lines_must_name_existing_charts(string line, string fault)
     {
         var report = CheckWith(line, ("good", GoodChart().SaveToJson()));
