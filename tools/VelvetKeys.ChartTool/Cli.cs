@@ -139,7 +139,15 @@ internal static class Cli
             return Fail(stderr, $"{midi}: error: the song is too long to be a chart", 1);
         }
         foreach (var message in result.Messages) stdout.WriteLine($"{midi}: {message}");
-        Write(output, RawChartWriter.ToDataSong(result.Song).SaveToJson());
+        var raw = RawChartWriter.ToDataSong(result.Song);
+        // A chart the game would refuse, or that check would fail, is no import: nothing is written.
+        var faults = ContentChecker.CheckChart(ChartConverter.Convert(raw, Path.GetFileName(output), new RecordingLog()).SaveToJson());
+        if (faults.Count > 0)
+        {
+            foreach (var fault in faults) stderr.WriteLine($"{midi}: error: {fault}");
+            return Fail(stderr, $"{midi}: error: the imported song is not a playable chart ({Describe(result.Song)}); nothing written", 1);
+        }
+        Write(output, raw.SaveToJson());
         stdout.WriteLine($"{midi}: {Describe(result.Song)} -> {output}");
         WarnIfTooFast(result.Song, midi, stderr);
         return 0;

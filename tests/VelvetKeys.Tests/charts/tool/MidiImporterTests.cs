@@ -102,4 +102,26 @@ public sealed class MidiImporterTests
         var e = Assert.Throws<MidiImportException>(() => MidiImporter.Import(Tune(), new MidiImportOptions { MelodyTrack = 0 }));
         Assert.Contains("track 0 holds no notes", e.Message);
     }
+
+    // The import command writes only what the game would play: a two-note file makes sections the game refuses.
+    [Theory]
+    [InlineData(2, 1, "the first section is empty")]
+    [InlineData(12, 0, "")]
+    public void The_import_command_refuses_a_song_the_game_would_refuse(int notes, int code, string reason)
+    {
+        var events = new MidiEventCollection(1, Ppq);
+        events.AddEvent(new TempoEvent(500_000, 0), 0);
+        for (var i = 0; i < notes; i++) Note(events, 1, 1, i * Eighth, 60 + i % 12, Eighth);
+        events.PrepareForExport();
+        using var dir = new TempFolder();
+        var midi = System.IO.Path.Combine(dir.Path, "short.mid");
+        using (var file = File.Create(midi)) MidiFile.Export(file, events);
+        var output = System.IO.Path.Combine(dir.Path, "short.json");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        Assert.Equal(code, VelvetKeys.ChartTool.Cli.Run(["import", midi, "-o", output], stdout, stderr));
+        Assert.Contains(reason, stderr.ToString());
+        Assert.Equal(code == 0, File.Exists(output));
+    }
 }
