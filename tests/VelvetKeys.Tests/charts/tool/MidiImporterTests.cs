@@ -103,25 +103,28 @@ public sealed class MidiImporterTests
         Assert.Contains("track 0 holds no notes", e.Message);
     }
 
-    // The import command writes only what the game would play: a two-note file makes sections the game refuses.
+    // The import command writes only what the game would play and check would pass: sixteenths at 240 bpm, one tile
+    // each, come too fast to be played; eighths at 120 bpm are fine.
     [Theory]
-    [InlineData(2, 1, "the first section is empty")]
-    [InlineData(12, 0, "")]
-    public void The_import_command_refuses_a_song_the_game_would_refuse(int notes, int code, string reason)
+    [InlineData(250_000, 4, 1, "tiles enter within one second")]
+    [InlineData(500_000, 2, 0, "")]
+    public void The_import_command_refuses_a_song_the_game_would_refuse(int microsecondsPerQuarter, int rowsPerQuarter, int code, string reason)
     {
         var events = new MidiEventCollection(1, Ppq);
-        events.AddEvent(new TempoEvent(500_000, 0), 0);
-        for (var i = 0; i < notes; i++) Note(events, 1, 1, i * Eighth, 60 + i % 12, Eighth);
+        events.AddEvent(new TempoEvent(microsecondsPerQuarter, 0), 0);
+        var step = Ppq / rowsPerQuarter;
+        for (var i = 0; i < 48; i++) Note(events, 1, 1, i * step, 60 + i % 12, step);
         events.PrepareForExport();
         using var dir = new TempFolder();
-        var midi = System.IO.Path.Combine(dir.Path, "short.mid");
+        var midi = System.IO.Path.Combine(dir.Path, "quick.mid");
         using (var file = File.Create(midi)) MidiFile.Export(file, events);
-        var output = System.IO.Path.Combine(dir.Path, "short.json");
+        var output = System.IO.Path.Combine(dir.Path, "quick.json");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        Assert.Equal(code, VelvetKeys.ChartTool.Cli.Run(["import", midi, "-o", output], stdout, stderr));
-        Assert.Contains(reason, stderr.ToString());
+        var status = VelvetKeys.ChartTool.Cli.Run(["import", midi, "-o", output, "--rows-per-quarter", rowsPerQuarter.ToString(System.Globalization.CultureInfo.InvariantCulture)], stdout, stderr);
+        Assert.True(status == code, stderr.ToString());
+        Assert.True(stderr.ToString().Contains(reason, StringComparison.Ordinal), stderr.ToString());
         Assert.Equal(code == 0, File.Exists(output));
     }
 }
