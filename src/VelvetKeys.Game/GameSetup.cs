@@ -2,6 +2,7 @@ using VelvetKeys.Engine;
 using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
+using VelvetKeys.Startup;
 
 namespace VelvetKeys;
 
@@ -17,13 +18,17 @@ public static class GameSetup
     /// <summary>Argument that starts the engine's demo scene instead of the menu (renderer checks).</summary>
     public const string DemoArgument = "--demo";
 
+    /// <summary>Option naming the first scene: <c>--scene splash</c> (the default), <c>menu</c> or <c>sample</c>.</summary>
+    public const string SceneOption = "--scene";
+
     /// <summary>Registers services the host has not provided, and every scene; returns the first scene's name:
-    /// the menu, the demo scene with <c>--demo</c>, or with <c>--play STOREID</c> the menu with a run of that song
-    /// on screen.</summary>
+    /// the splash page, or the one <c>--scene</c> names, the demo scene with <c>--demo</c>, or with
+    /// <c>--play STOREID</c> the menu with a run of that song on screen.</summary>
     public static string Configure(Runtime runtime, string[] args)
     {
         SoundSetup.Install(runtime);
         ShellSetup.Configure(runtime, args);
+        StartupSetup.Configure(runtime, runtime.Prefs is FilePrefs file ? Path.GetDirectoryName(file.FilePath) : null);
         DemoScene.Register(runtime);
         GamePlayScene.Register(runtime);
         if (OptionValue(args, PlayOption) is { } storeId)
@@ -31,7 +36,19 @@ public static class GameSetup
             PlayOnlyScene.Register(runtime, storeId, args.Contains(AutoplayOption));
             return PlayOnlyScene.Name;
         }
-        return args.Contains(DemoArgument) ? DemoScene.Name : MenuScene.Name;
+        if (args.Contains(DemoArgument)) return DemoScene.Name;
+        return OptionValue(args, SceneOption) switch
+        {
+            "menu" => MenuScene.Name,
+            null or "splash" => SplashScene.Name,
+            var other => Unknown(runtime, other),
+        };
+    }
+
+    private static string Unknown(Runtime runtime, string scene)
+    {
+        runtime.Log.Line($"No first scene called {scene} (splash, menu or sample); starting with the splash page");
+        return SplashScene.Name;
     }
 
     private static string? OptionValue(string[] args, string option)

@@ -37,7 +37,7 @@ internal static class WindowScrollBenchmark
 
             var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24 -nolisten tcp", exe, "--data-dir", data,
-                         "--content", content, "--test-control", control, "--window", "540x960" })
+                         "--content", content, "--test-control", control, "--window", "540x960", "--scene", "menu" })
                 start.ArgumentList.Add(a);
             xvfb = Process.Start(start)!;
             xvfb.OutputDataReceived += (_, _) => { };

@@ -47,9 +47,22 @@ public interface IWebClient
 /// <summary>Local notifications scheduled for later.</summary>
 public interface INotificationService
 {
-    /// <summary>Schedules a notification; returns its id.</summary>
-    int Schedule(string title, string text, DateTime fireAtLocal, string tag);
+    /// <summary>Schedules a notification <paramref name="delaySeconds"/> from now; returns its id.</summary>
+    int Schedule(string title, string text, int delaySeconds, bool special, string tag);
 
-    /// <summary>Cancels every scheduled notification.</summary>
-    void CancelAll();
+    /// <summary>Takes every notification already shown off the desktop.</summary>
+    void CancelAllShown();
+
+    /// <summary>Drops every notification not yet shown.</summary>
+    void CancelAllScheduled();
+}
+
+/// <summary>Puts one notification on the desktop now.</summary>
+public interface INotifier
+{
+    /// <summary>Shows a notification.</summary>
+    void Show(string title, string text, string tag);
+
+    /// <summary>Closes every notification this run showed.</summary>
+    void CloseAll();
 }

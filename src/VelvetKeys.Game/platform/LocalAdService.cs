@@ -69,8 +69,23 @@ public sealed class LocalAdService : IAdService
     /// <inheritdoc />
     public void Resume() => IsPaused = false;
 
-    /// <inheritdoc />
-    public string? MoreAppsList() => "[]";
+    /// <summary>The promoted apps as the stand-in serves them: the text of the configured JSON file (relative to the
+    /// content folder unless absolute), or null when there is none.</summary>
+    public string? MoreAppsList()
+    {
+        var file = _settings.MoreAppsFile;
+        if (string.IsNullOrWhiteSpace(file)) return null;
+        var path = Path.IsPathRooted(file) ? file : Path.Combine(_runtime.Resources.ContentRoot, file);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Line($"Ads: no more-apps list at {path}: {e.Message}");
+            return null;
+        }
+    }
 
     /// <inheritdoc />
     public void StartVideoAds(string gameId) => _runtime.Log.Line("Ads: video ads started (local)");

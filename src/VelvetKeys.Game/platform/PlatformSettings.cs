@@ -7,7 +7,8 @@ namespace VelvetKeys.Platform;
 /// Read from environment variables, then command-line options (which win):
 /// VK_NETWORK / --offline, VK_ADS_VIDEO_READY / --ads-video-ready=0|1, VK_ADS_FAIL_RATE / --ads-fail-rate=0..1,
 /// VK_ADS_VIDEO_SECONDS / --ads-video-seconds=N, VK_ADS_INTERSTITIAL_SECONDS / --ads-interstitial-seconds=N,
-/// VK_STORE_URL / --store-url=URL, VK_POLICY_URL / --policy-url=URL. Tests set the properties directly.
+/// VK_STORE_URL / --store-url=URL, VK_POLICY_URL / --policy-url=URL, VK_COUNTRY_URL / --country-url=URL,
+/// VK_MORE_APPS / --more-apps=FILE, VK_ADS_LOAD_SECONDS / --ads-load-seconds=N. Tests set the properties directly.
 /// </remarks>
 public sealed class PlatformSettings
 {
@@ -35,6 +36,18 @@ public sealed class PlatformSettings
     /// <summary>The privacy-policy page; empty offers none.</summary>
     public string PolicyUrl { get; set; } = "";
 
+    /// <summary>The country lookup's address (a "/json" reply with a "country" member); empty asks no one.</summary>
+    public string CountryUrl { get; set; } = DefaultCountryUrl;
+
+    /// <summary>The lookup service asked when nothing else is configured.</summary>
+    public const string DefaultCountryUrl = "http://ip-api.com/json";
+
+    /// <summary>The ad stand-in's more-apps list: a JSON file, relative to the content folder unless absolute.</summary>
+    public string MoreAppsFile { get; set; } = DefaultMoreAppsFile;
+
+    /// <summary>The more-apps list shipped in content/.</summary>
+    public const string DefaultMoreAppsFile = "promo/more_apps.json";
+
     /// <summary>Settings from the environment and the command line.</summary>
     public static PlatformSettings From(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
@@ -47,9 +60,15 @@ public sealed class PlatformSettings
         Apply(s, "ads-interstitial-seconds", environment("VK_ADS_INTERSTITIAL_SECONDS"));
         Apply(s, "store-url", environment("VK_STORE_URL"));
         Apply(s, "policy-url", environment("VK_POLICY_URL"));
-        foreach (var arg in args)
+        Apply(s, "country-url", environment("VK_COUNTRY_URL"));
+        Apply(s, "more-apps", environment("VK_MORE_APPS"));
+        Apply(s, "ads-load-seconds", environment("VK_ADS_LOAD_SECONDS"));
+        for (var i = 0; i < args.Count; i++)
         {
+            var arg = args[i];
             if (arg == "--offline") s.NetworkReachable = false;
+            // The two addresses also take their value as the next argument.
+            else if (arg is "--country-url" or "--more-apps" && i + 1 < args.Count) Apply(s, arg[2..], args[++i]);
             else if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is var eq and > 2)
                 Apply(s, arg[2..eq], arg[(eq + 1)..]);
         }
@@ -68,6 +87,9 @@ public sealed class PlatformSettings
             case "ads-interstitial-seconds": if (Number(value) is { } i and >= 0) s.InterstitialSeconds = i; break;
             case "store-url": s.StorePageUrl = value; break;
             case "policy-url": s.PolicyUrl = value; break;
+            case "country-url": s.CountryUrl = value.Trim() is "off" or "none" ? "" : value.Trim(); break;
+            case "more-apps": s.MoreAppsFile = value.Trim(); break;
+            case "ads-load-seconds": if (Number(value) is { } l and >= 0) s.AdLoadSeconds = l; break;
         }
     }
 

@@ -86,6 +86,12 @@ public sealed class GameWindow : IDisposable
         // Xvfb renders in software, where multisampling makes every frame several times slower; shapes are
         // anti-aliased by their shader either way. A test that needs it passes "--msaa".
         if (!args.Contains("--msaa")) start.ArgumentList.Add("--no-msaa");
+        // Tests of the menu start on it; the splash page and its country lookup belong to the tests that name them.
+        if (!args.Contains("--scene") && !args.Contains("--demo") && !args.Contains("--play"))
+        {
+            start.ArgumentList.Add("--scene");
+            start.ArgumentList.Add("menu");
+        }
         foreach (var a in args.Where(a => a != "--msaa")) start.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (name, value) in environment) start.Environment[name] = value;

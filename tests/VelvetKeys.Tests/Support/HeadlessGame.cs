@@ -28,7 +28,8 @@ public sealed class HeadlessGame : IDisposable
         Random = new SeededRandom(seed);
         Sound = new RecordingSoundService(Runtime);
         Urls = new RecordingUrlOpener(Host.Log);
-        Settings = new PlatformSettings { AdLoadSeconds = 0.5f, VideoSeconds = 3f, InterstitialSeconds = 2f };
+        // Tests never ask an outside lookup service; those of the splash page give their own loopback address.
+        Settings = new PlatformSettings { AdLoadSeconds = 0.5f, VideoSeconds = 3f, InterstitialSeconds = 2f, CountryUrl = "" };
         var services = Runtime.Services;
         services.Add<IClock>(Clock);
         services.Add<IRandomSource>(Random);
@@ -38,7 +39,10 @@ public sealed class HeadlessGame : IDisposable
         services.Add<INetworkStatus>(new SettingsNetworkStatus(Settings));
         Ads = new LocalAdService(Runtime, Settings, Random);
         services.Add<IAdService>(Ads);
-        var first = GameSetup.Configure(Runtime, args ?? []);
+        args ??= [];
+        // The game's own first scene is the splash page; these tests start on the menu unless they name a scene.
+        if (!args.Contains(GameSetup.SceneOption) && !args.Contains(GameSetup.PlayOption)) args = [.. args, GameSetup.SceneOption, "menu"];
+        var first = GameSetup.Configure(Runtime, args);
         if (!Runtime.Scenes.LoadNow(first)) throw new XunitException($"The first scene \"{first}\" did not load.");
         Host.Step();
     }

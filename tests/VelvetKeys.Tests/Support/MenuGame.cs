@@ -17,7 +17,7 @@ public sealed class MenuGame
     {
         Host = new HeadlessHost(contentRoot, prefs);
         Clock = new ManualClock(startUtc ?? DefaultStart);
-        Settings = new PlatformSettings { AdLoadSeconds = 0.5f, VideoSeconds = 3f, InterstitialSeconds = 2f };
+        Settings = new PlatformSettings { AdLoadSeconds = 0.5f, VideoSeconds = 3f, InterstitialSeconds = 2f, CountryUrl = "" };
         Urls = new RecordingUrlOpener(Host.Log);
         Sound = new RecordingSoundService(Host.Runtime);
         var services = Host.Runtime.Services;

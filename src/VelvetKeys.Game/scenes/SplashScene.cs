@@ -1,0 +1,87 @@
+using System.Numerics;
+using VelvetKeys.Engine;
+using VelvetKeys.Startup;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>The splash page (scene 0): the game's name, the headphones hint and the hidden watchdog popup.</summary>
+public static class SplashScene
+{
+    /// <summary>Scene number of the splash page.</summary>
+    public const int Number = 0;
+
+    /// <summary>Scene name of the splash page.</summary>
+    public const string Name = "Splash";
+
+    /// <summary>Canvas centre of the popup's start button.</summary>
+    public static readonly Vector2 StartButtonCentre = new(540f, 1130f);
+
+    /// <summary>Canvas centre of the headphones hint.</summary>
+    public static readonly Vector2 HintCentre = new(540f, 1540f);
+
+    // The popup's wording by the stored country: title, text, button.
+    private static readonly Dictionary<string, (string Title, string Text, string Start)> PopupTexts = new()
+    {
+        ["Vietnam"] = ("Kết nối chậm", "Trò chơi chưa kết nối được dịch vụ. Bạn vẫn có thể chơi ngay.", "Bắt đầu"),
+        ["Japan"] = ("接続が遅いです", "サービスに接続できませんでした。このまま遊べます。", "スタート"),
+        [CountryLookup.English] = ("Slow connection", "The game could not reach its services. You can start playing now.", "Start"),
+    };
+
+    /// <summary>Every text the page can show, for the font atlas.</summary>
+    public static IEnumerable<string> Texts()
+    {
+        yield return "Velvet Keys";
+        foreach (var country in PopupTexts.Keys) yield return CountryLookup.Hint(country);
+        foreach (var (title, text, start) in PopupTexts.Values)
+        {
+            yield return title;
+            yield return text;
+            yield return start;
+        }
+    }
+
+    /// <summary>Registers the splash page.</summary>
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(Number, Name, Build);
+
+    private static void Build(Runtime runtime)
+    {
+        var root = runtime.Create("SplashPage");
+        var canvas = runtime.Create("SplashCanvas", root);
+        canvas.AddComponent<Canvas>();
+        Backdrop.Build(canvas);
+
+        var logo = Ui.Node(canvas, "Logo", 540f, 760f);
+        Ui.Icon(logo, "Disc", 0f, 0f, 420f, Icons.Disc);
+        var spin = logo.AddComponent<Animation>();
+        spin.Add(new AnimationClip("Spin", 8f, loop: true).With(Tween.Rotation("Disc", 0f, -360f, 0f, 8f)));
+        spin.PlayOnShow = true;
+        Ui.Label(canvas, "Title", 540f, 1110f, 960f, 130f, "Velvet Keys", 96f, bold: true);
+        Ui.Icon(canvas, "Headphones", 540f, 1420f, 110f, Icons.Note, Icons.Cyan);
+        var hint = Ui.Label(canvas, "Hint", HintCentre.X, HintCentre.Y, 920f, 120f, "", 42f, color: Ui.TextSecondary);
+        hint.Wrap = true;
+
+        var popup = Ui.Node(canvas, "PopupNetwork");
+        var dim = Ui.Rect(popup, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(0.6f));
+        dim.RaycastTarget = true;
+        var panel = Ui.Node(popup, "Panel", 540f, 960f);
+        Ui.Card(panel, "Card", 0f, 0f, 860f, 560f);
+        var title = Ui.Label(panel, "Title", 0f, -190f, 760f, 80f, "", 52f, bold: true);
+        var text = Ui.Label(panel, "Text", 0f, -30f, 740f, 200f, "", 38f, color: Ui.TextSecondary);
+        text.Wrap = true;
+        var start = Ui.Pill(panel, "Start", 0f, StartButtonCentre.Y - 960f, 400f, 110f, null, Icons.Pink, () => { }, text: "Start");
+        var startLabel = start.Owner.Find("Label")!.GetComponent<TextLabel>()!;
+
+        var page = root.AddComponent<splPageControl>();
+        page.txt = hint;
+        page.popupNetwork = popup;
+        page.btnStartGame = start;
+        page.ShowPopupTexts = country =>
+        {
+            var words = PopupTexts.TryGetValue(country, out var w) ? w : PopupTexts[CountryLookup.English];
+            title.Text = words.Title;
+            text.Text = words.Text;
+            startLabel.Text = words.Start;
+        };
+        popup.Hide();
+    }
+}
