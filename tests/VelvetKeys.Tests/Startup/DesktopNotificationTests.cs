@@ -14,7 +14,7 @@ public sealed class DesktopNotificationTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public async Task The_schedule_reaches_the_bus_at_its_moments_and_the_next_start_closes_what_was_shown()
+    public void The_schedule_reaches_the_bus_at_its_moments_and_the_next_start_closes_what_was_shown()
     {
         // CI installs dbus-daemon and must run this; a developer's machine without it passes over the test.
         if (PrivateBus.Missing is { } missing)
@@ -22,7 +22,9 @@ public sealed class DesktopNotificationTests : IDisposable
             Assert.True(Environment.GetEnvironmentVariable("CI") is null, missing);
             return;
         }
-        using var bus = await PrivateBus.StartAsync();
+        // Started outside the test's synchronisation context, and the test stays on its one thread: the game's
+        // single instances are per thread, and the bus's server must not wait for the test's context.
+        using var bus = PrivateBus.Start();
         DbusNotifier? notifier = null;
         var rig = new SplashRig(r =>
         {
@@ -33,7 +35,7 @@ public sealed class DesktopNotificationTests : IDisposable
 
         // Nothing is due yet: only the start's cancel, which closes nothing.
         rig.Host.StepSeconds(1.1f);
-        await notifier!.Idle.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(PrivateBus.Settles(notifier!.Idle));
         Assert.Empty(bus.Calls);
 
         // Half a day on: the 12:00:28 and 20:00 reminders are due, the later ones not.
@@ -62,14 +64,14 @@ public sealed class DesktopNotificationTests : IDisposable
     }
 
     [Fact]
-    public async Task Without_a_bus_one_line_is_logged_and_the_game_goes_on()
+    public void Without_a_bus_one_line_is_logged_and_the_game_goes_on()
     {
         var log = new RecordingLog();
         using var notifier = new DbusNotifier(log, "unix:path=" + Path.Combine(_folder, "no-bus-here"));
         notifier.Show("Velvet Keys", "one", "d1");
         notifier.Show("Velvet Keys", "two", "d2");
         notifier.CloseAll();
-        await notifier.Idle.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(PrivateBus.Settles(notifier.Idle));
         Assert.Single(log.Lines, l => l.StartsWith("Notifications: no desktop notifications", StringComparison.Ordinal));
     }
 }

@@ -32,8 +32,16 @@ public sealed class PrivateBus : IDisposable
     public static string? Missing =>
         File.Exists("/usr/bin/dbus-daemon") || File.Exists("/bin/dbus-daemon") ? null : "dbus-daemon is not installed (apt-get install dbus-daemon)";
 
-    /// <summary>Starts the daemon and the stand-in server.</summary>
-    public static async Task<PrivateBus> StartAsync()
+    /// <summary>Starts the daemon and the stand-in server on the thread pool, away from any synchronisation context,
+    /// and waits (bounded) until both are ready.</summary>
+    public static PrivateBus Start()
+    {
+        var starting = Task.Run(StartAsync);
+        if (!starting.Wait(TimeSpan.FromSeconds(20))) throw new TimeoutException("The private bus did not start within 20 s.");
+        return starting.GetAwaiter().GetResult();
+    }
+
+    private static async Task<PrivateBus> StartAsync()
     {
         var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "--session", "--nofork", "--nopidfile", "--print-address=1" }) start.ArgumentList.Add(a);
@@ -51,6 +59,10 @@ public sealed class PrivateBus : IDisposable
         await server.RequestNameAsync("org.freedesktop.Notifications").WaitAsync(TimeSpan.FromSeconds(10));
         return bus;
     }
+
+    /// <summary>Waits (bounded) for a task of a notifier, on the calling thread: the test stays on the thread that owns
+    /// its game.</summary>
+    public static bool Settles(Task task, double seconds = 10) => task.Wait(TimeSpan.FromSeconds(seconds));
 
     /// <summary>Waits (bounded) until at least <paramref name="count"/> calls arrived.</summary>
     public bool WaitForCalls(int count, double seconds = 10)
