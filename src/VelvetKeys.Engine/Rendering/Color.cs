@@ -43,4 +43,21 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     /// <summary>Channel-wise product.</summary>
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>Relative luminance of the opaque colour (sRGB channels made linear, weighted as the eye sees them).</summary>
+    public float Luminance => 0.2126f * Linear(R) + 0.7152f * Linear(G) + 0.0722f * Linear(B);
+
+    /// <summary>Luminance contrast ratio of two opaque colours, 1 (same) to 21 (black on white).</summary>
+    public static float ContrastRatio(Color a, Color b)
+    {
+        var la = a.Luminance;
+        var lb = b.Luminance;
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>This colour laid with its alpha over an opaque background.</summary>
+    public Color Over(Color background) => new(
+        background.R + (R - background.R) * A, background.G + (G - background.G) * A, background.B + (B - background.B) * A);
+
+    private static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
 }

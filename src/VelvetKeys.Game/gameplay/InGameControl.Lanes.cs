@@ -22,13 +22,18 @@ public partial class InGameControl
     }
 
     // Where a lane's finger lands for a tile to hit (or, with none, on the start tile or just above the bottom line).
+    // Any lane key starts the run: a new player does not know which key the start tile's column has.
     private Vector2 LaneFingerAt(int lane, Node_simple? tile)
     {
         var x = Lines[lane].Position.X + ColumnWidth * 0.5f;
         var top = Cam_node.Transform.Position.Y + Cam_node.OrthographicSize - LaneTopMargin;
         float y;
         if (tile is not null) y = MathF.Min(tile.Get_Pos().Y + TileLenghtUnit * 0.5f, top);
-        else if (TileStart.IsShown) y = TileStart.Transform.Position.Y + TileLenghtUnit * 0.5f;
+        else if (TileStart.IsShown)
+        {
+            x = TileStart.Transform.Position.X + ColumnWidth * 0.5f;
+            y = TileStart.Transform.Position.Y + TileLenghtUnit * 0.5f;
+        }
         else y = BotPos.Position.Y + LaneBottomMargin;
         return Cam_node.WorldToScreen(new Vector3(x, y, 0f));
     }

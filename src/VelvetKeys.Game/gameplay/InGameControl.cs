@@ -267,6 +267,9 @@ public partial class InGameControl : Component
     /// <summary>Start tile skins.</summary>
     public Sprite[] NoteStart_sp = [];
 
+    /// <summary>The face of a tile that reached the bottom line untouched.</summary>
+    public Sprite? MissedTile_sp;
+
     /// <summary>The skin menu's controller.</summary>
     public MenuTilecontrol? MenutileCTN;
 

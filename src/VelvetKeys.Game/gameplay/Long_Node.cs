@@ -1,6 +1,7 @@
 using System.Numerics;
 using VelvetKeys.Charts;
 using VelvetKeys.Engine;
+using VelvetKeys.Shell;
 
 namespace VelvetKeys.Gameplay;
 
@@ -45,9 +46,8 @@ public class Long_Node : Node_simple
         clickHead.Owner.Hide();
         ClickBody.Owner.Hide();
         ClickBody.Color = Color.White;
-        Spr.Color = Color.White;
-        Head_sp.Color = Color.White;
-        Top_sp.Color = Color.White;
+        RestoreBody();
+        SetBodyColour(Color.White);
 
         var t = tileLenght / RowUnits;
         var body = Spr.Transform;
@@ -113,13 +113,31 @@ public class Long_Node : Node_simple
     /// <inheritdoc />
     public override void MarkMissed()
     {
-        Spr.Color = MissColor;
-        Head_sp.Color = MissColor;
-        Top_sp.Color = MissColor;
+        if (InGameControl.Instance?.MissedTile_sp is { } red)
+        {
+            // The red face covers the whole body; the dark caps would only cut into it.
+            Spr.Sprite = red;
+            Spr.Color = Color.White;
+            Head_sp.Color = Color.Clear;
+            Top_sp.Color = Color.Clear;
+            return;
+        }
+        SetBodyColour(MissColor);
     }
 
     /// <inheritdoc />
-    public override void ClearMissed() => SetBodyColour(Color.White);
+    public override void ClearMissed()
+    {
+        RestoreBody();
+        SetBodyColour(Color.White);
+    }
+
+    // A missed tile showed the red face; a revived or reused one takes its skin's body back.
+    private void RestoreBody()
+    {
+        if (InGameControl.Instance is { LtBodysp.Length: > 0 } control)
+            Spr.Sprite = control.LtBodysp[control.SkinIndex(SceneManagerControl.Instance?.SkinNote ?? 0)];
+    }
 
     /// <summary>Starts the held highlight at a local height.</summary>
     public void OnWhentouchNode(float PosY)

@@ -145,13 +145,22 @@ public class Node_simple : Component
         Spr.Sprite = State == Data.NodeState.NotFinish ? NT_Sp : T_Sp;
     }
 
-    /// <summary>Shows that this tile reached the bottom line untouched.</summary>
-    public virtual void MarkMissed() => Spr.Color = MissColor;
+    /// <summary>Shows that this tile reached the bottom line untouched: it turns red.</summary>
+    public virtual void MarkMissed()
+    {
+        // A dark tile cannot be tinted red, so it shows the red face instead; without one the tint is all there is.
+        if (InGameControl.Instance?.MissedTile_sp is { } red) Spr.Sprite = red;
+        else Spr.Color = MissColor;
+    }
 
-    /// <summary>Takes the miss colour off again: a revived run brings the tile back to be played.</summary>
-    public virtual void ClearMissed() => Spr.Color = Color.White;
+    /// <summary>Takes the miss look off again: a revived run brings the tile back to be played.</summary>
+    public virtual void ClearMissed()
+    {
+        Spr.Sprite = State == Data.NodeState.NotFinish ? NT_Sp : T_Sp;
+        Spr.Color = Color.White;
+    }
 
-    /// <summary>Colour of a tile that was missed.</summary>
+    /// <summary>Tint of a missed tile when no red face is at hand.</summary>
     protected static Color MissColor => new(1f, 0.3f, 0.35f, 1f);
 
     /// <summary>The world position of the tile.</summary>

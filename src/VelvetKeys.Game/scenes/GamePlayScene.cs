@@ -62,6 +62,7 @@ public static class GamePlayScene
         control.NoteStart_sp = art.NoteStart;
         control.Star_sp = [art.StarUnlit, art.StarLit];
         control.Crown_sp = [art.CrownUnlit, art.CrownLit];
+        control.MissedTile_sp = art.MissedTile;
 
         BuildCamera(rt, root, control, main, art);
         BuildField(rt, root, control, art);
@@ -75,7 +76,7 @@ public static class GamePlayScene
         cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = HalfHeight;
-        camera.ClearColor = Color.FromHex("140F2D");
+        camera.ClearColor = PlayPalette.FieldTop;
         control.Cam_node = camera;
 
         var background = rt.Create("Background", cam);
@@ -89,7 +90,7 @@ public static class GamePlayScene
             var separator = rt.Create("Separator" + i, cam);
             separator.Transform.LocalPosition = new Vector3(FieldLeft + i * ColumnWidth, 0f, 9f);
             separator.Transform.LocalScale = new Vector3(0.03f, 2f * HalfHeight, 1f);
-            separator.AddComponent(new SpriteRenderer { Sprite = art.Pixel, Color = Color.White.WithAlpha(i is 0 or 4 ? 0.12f : 0.08f), SortingOrder = -90 });
+            separator.AddComponent(new SpriteRenderer { Sprite = art.Pixel, Color = PlayPalette.ColumnLine, SortingOrder = -90 });
         }
 
         var drift = rt.Create("Effect", cam);
@@ -98,9 +99,10 @@ public static class GamePlayScene
         {
             Rate = 3f, Lifetime = (5f, 8f), Speed = (0.6f, 1.4f), StartSize = (0.08f, 0.22f), EndSizeFactor = 0.4f,
             Direction = 90f, Spread = 12f, Area = new Vector2(12f, 0.5f), SortingOrder = -80,
-            StartColor = Color.FromHex("B57BFF").WithAlpha(0.55f), EndColor = Color.FromHex("42E6F5").WithAlpha(0f),
+            StartColor = Color.FromHex("B57BFF").WithAlpha(0.35f), EndColor = Color.FromHex("42E6F5").WithAlpha(0f),
         });
-        emitter.Material = new Material { Additive = true };
+        // Light added to a light field would not show: the default drift is laid over it.
+        emitter.Material = new Material();
         main.effect = emitter;
         main._eff =
         [
@@ -178,8 +180,8 @@ public static class GamePlayScene
         var box = CellCollider(o);
         var body = Part(rt, o, "Body", art.NoteSimple[0], 0);
         var ring = Part(rt, o, "Ring", art.Ring, 6, new Vector3(ColumnWidth / 2f, RowHeight / 2f, 0f));
-        ring.Color = Color.White.WithAlpha(0f);
-        ring.Additive = true;
+        // Laid over, not added: on the light field a white added ring would vanish.
+        ring.Color = Color.FromHex("FF4F8B").WithAlpha(0f);
         var hit = ring.Owner.AddComponent(new Animation());
         hit.Add(new AnimationClip("Hit", 0.3f)
             .With(Tween.Scale("", new Vector3(0.6f), new Vector3(1.5f), 0f, 0.3f, Ease.OutCubic))
@@ -229,11 +231,11 @@ public static class GamePlayScene
         var box = CellCollider(o);
         var glow = Part(rt, o, "Pulse", art.Glow, 4, new Vector3(ColumnWidth / 2f, RowHeight / 2f, 0f));
         glow.Owner.Transform.LocalScale = new Vector3(4.2f, 6.4f, 1f);
-        glow.Additive = true;
-        glow.Color = Color.FromHex("42E6F5").WithAlpha(0.3f);
+        // Laid over the light field in the tile's own deep cyan: added light would only bleach it.
+        glow.Color = PlayPalette.StartTop.WithAlpha(0.2f);
         var pulse = glow.Owner.AddComponent(new Animation { PlayOnShow = true });
         pulse.Add(new AnimationClip("Pulse", 1.4f, loop: true)
-            .With(Tween.Alpha("", 0.15f, 0.45f, 0f, 1.4f, Ease.Wave)));
+            .With(Tween.Alpha("", 0.08f, 0.28f, 0f, 1.4f, Ease.Wave)));
         var body = Part(rt, o, "Body", art.NoteStart[0], 5);
         o.AddComponent(new Node_Start { Spr = body, Box = box, tf = o.Transform, NT_Sp = art.NoteStart[0] });
         return o;

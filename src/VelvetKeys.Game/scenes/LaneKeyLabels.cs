@@ -5,50 +5,73 @@ using VelvetKeys.Shell;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>While the start tile waits, the keyboard key of each column shows at the foot of the column, so a
-/// player at a keyboard sees which keys play (the keys chosen in the settings).</summary>
+/// <summary>Shows which key taps which column (the keys chosen in the settings): a key cap at the bottom of each
+/// column before the run starts, fading out once it has started.</summary>
 internal sealed class LaneKeyLabels : Component
 {
-    /// <summary>Canvas y of the labels.</summary>
-    public const float CanvasY = 1800f;
+    /// <summary>Seconds the caps take to fade out.</summary>
+    public const float FadeSeconds = 0.4f;
 
-    /// <summary>One label per column, left to right.</summary>
-    public TextLabel[] Labels = [];
+    /// <summary>World units above the bottom edge of the screen where the caps sit.</summary>
+    public const float AboveBottom = 0.6f;
 
-    /// <summary>The play controller (its columns).</summary>
+    /// <summary>The play screen's controller.</summary>
     public InGameControl Control = null!;
 
-    /// <summary>The canvas the labels are on.</summary>
+    /// <summary>The canvas the caps are on.</summary>
     public Canvas Canvas = null!;
+
+    /// <summary>One cap per column, left to right.</summary>
+    public DisplayObject[] Caps = [];
+
+    /// <summary>The caps' backgrounds.</summary>
+    public Image[] Backs = [];
+
+    /// <summary>The caps' letters.</summary>
+    public TextLabel[] Letters = [];
+
+    private float _alpha;
+
+    /// <summary>How visible the caps are, 0 to 1.</summary>
+    public float Alpha => _alpha;
 
     /// <inheritdoc />
     protected override void OnShown()
     {
+        _alpha = Waiting ? 1f : 0f;
         var keys = Runtime.Services.Find<LaneKeys>();
-        for (var lane = 0; lane < Labels.Length; lane++)
-        {
-            Labels[lane].Text = keys?.NameOf(lane) ?? LaneKeys.Default[lane].ToString();
-            Labels[lane].Owner.Show();
-        }
-        Place();
+        for (var i = 0; i < Letters.Length; i++)
+            Letters[i].Text = keys?.NameOf(i) ?? (i < LaneKeys.Default.Length ? LaneKeys.Default[i].ToString() : "");
+        Apply();
     }
 
     /// <inheritdoc />
-    protected override void Update() => Place();
-
-    /// <inheritdoc />
-    protected override void OnHidden()
+    protected override void Update()
     {
-        foreach (var label in Labels) label.Owner.Hide();
+        var target = Waiting ? 1f : 0f;
+        if (_alpha == 0f && target == 0f) return;
+        var step = Time.DeltaTime / FadeSeconds;
+        _alpha = _alpha < target ? MathF.Min(target, _alpha + step) : MathF.Max(target, _alpha - step);
+        Apply();
     }
 
-    private void Place()
+    // Before the start tile is tapped; the preview plays itself, so it shows no keys.
+    private bool Waiting => Control.TileStart.IsShown && Control.IsModeplay == Data.ModeType.LoadGame;
+
+    private void Apply()
     {
-        for (var lane = 0; lane < Labels.Length && lane < Control.Lines.Length; lane++)
+        var camera = Control.Cam_node;
+        var bottom = camera.Transform.Position.Y - camera.OrthographicSize + AboveBottom;
+        for (var i = 0; i < Caps.Length; i++)
         {
-            var centre = Control.Lines[lane].Position + new Vector3(GamePlayScene.ColumnWidth / 2f, 0f, 0f);
-            var x = Canvas.ScreenToCanvas(Control.Cam_node.WorldToScreen(centre)).X;
-            Labels[lane].Transform.LocalPosition = new Vector3(x, CanvasY, 0f);
+            var shown = _alpha > 0f;
+            if (Caps[i].IsActiveSelf != shown) Caps[i].SetActive(shown);
+            if (!shown) continue;
+            var x = Control.Lines[i].Position.X + GamePlayScene.ColumnWidth / 2f;
+            var at = Canvas.ScreenToCanvas(camera.WorldToScreen(new Vector3(x, bottom, 0f)));
+            Caps[i].Transform.LocalPosition = new Vector3(at, 0f);
+            Backs[i].Color = Backs[i].Color.WithAlpha(0.12f * _alpha);
+            Letters[i].Color = Letters[i].Color.WithAlpha(_alpha);
         }
     }
 }

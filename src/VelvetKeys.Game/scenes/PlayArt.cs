@@ -58,6 +58,7 @@ public sealed class PlayArt
             NoteStart[i] = Cell($"start{i}", StartTile(i));
         }
         MissCell = Cell("miss", MissPicture());
+        MissedTile = Cell("missed_tile", MissPicture());
         Ring = Sprite(RingPicture(), "hit_ring", new Vector2(0.5f, 0.5f));
         Glow = Sprite(GlowPicture(128, Color.White), "glow", new Vector2(0.5f, 0.5f));
         Background = new Sprite(BackgroundPicture().ToTexture("play_background"), pixelsPerUnit: 10f, name: "play_background");
@@ -96,13 +97,17 @@ public sealed class PlayArt
     /// <summary>The red cell of a wrong tap.</summary>
     public Sprite MissCell { get; }
 
+    /// <summary>The face a tile takes when it reaches the bottom line untouched: a tint cannot redden a near-black
+    /// tile, so the missed tile shows this red face instead.</summary>
+    public Sprite MissedTile { get; }
+
     /// <summary>The ring that expands where a tile is hit.</summary>
     public Sprite Ring { get; }
 
     /// <summary>A soft white glow.</summary>
     public Sprite Glow { get; }
 
-    /// <summary>The night gradient behind the field.</summary>
+    /// <summary>The light gradient of the field.</summary>
     public Sprite Background { get; }
 
     /// <summary>A white square of one world unit.</summary>
@@ -205,10 +210,11 @@ public sealed class PlayArt
         var p = new Painter(CellWidth, CellHeight);
         const float w = CellWidth - 2 * Inset;
         const float h = CellHeight - 2 * Inset;
-        var top = skin == 0 ? Hex("6FF0FA") : Hex("8CF7E8");
-        var bottom = skin == 0 ? Hex("1FA8D6") : Hex("17B39A");
+        // Deep cyan, so it stands out from the light field as a tile to hit does and its white word reads.
+        var top = skin == 0 ? PlayPalette.StartTop : Hex("075247");
+        var bottom = skin == 0 ? PlayPalette.StartBottom : Hex("043A31");
         p.FillRoundedRect(Inset, Inset, w, h, Radius, Paint.Vertical(top, bottom, Inset, Inset + h));
-        p.FillRoundedRect(Inset + 6, Inset + 2, w - 12, 3, 1.5f, Color.White.WithAlpha(0.9f));
+        p.FillRoundedRect(Inset + 6, Inset + 2, w - 12, 3, 1.5f, Hex("6FF0FA").WithAlpha(0.9f));
         return p;
     }
 
@@ -216,7 +222,7 @@ public sealed class PlayArt
     {
         var p = new Painter(CellWidth, CellHeight);
         p.FillRoundedRect(Inset, Inset, CellWidth - 2 * Inset, CellHeight - 2 * Inset, Radius,
-            Paint.Vertical(Hex("FF6B78"), Hex("D8283F"), Inset, CellHeight - Inset));
+            Paint.Vertical(PlayPalette.MissTop, PlayPalette.MissBottom, Inset, CellHeight - Inset));
         return p;
     }
 
@@ -239,7 +245,7 @@ public sealed class PlayArt
     private static Painter BackgroundPicture()
     {
         var p = new Painter(16, 192);
-        p.Fill(Paint.Vertical(Hex("140F2D"), Hex("2E1A5E"), 0, 192));
+        p.Fill(Paint.Vertical(PlayPalette.FieldTop, PlayPalette.FieldBottom, 0, 192));
         return p;
     }
 
@@ -250,12 +256,12 @@ public sealed class PlayArt
         if (lit)
         {
             p.FillPolygon(points, Paint.Vertical(Hex("FFE08A"), Hex("FFB020"), 8, 90));
-            p.Glow(6, Hex("FFC83D").WithAlpha(0.7f));
+            p.StrokePolygon(points, 3f, PlayPalette.GoldEdge);
         }
         else
         {
-            p.FillPolygon(points, Color.White.WithAlpha(0.12f));
-            p.StrokePolygon(points, 3f, Color.White.WithAlpha(0.35f));
+            p.FillPolygon(points, PlayPalette.Ink.WithAlpha(0.08f));
+            p.StrokePolygon(points, 3f, PlayPalette.InkSoft);
         }
         return p;
     }
@@ -269,13 +275,13 @@ public sealed class PlayArt
             p.FillPolygon(crown, Paint.Vertical(Hex("FFE08A"), Hex("FFB020"), 20, 80));
             p.FillRoundedRect(12, 76, 72, 10, 4, Hex("FFB020"));
             p.FillCircle(48, 58, 6, Hex("FF4F8B"));
-            p.Glow(6, Hex("FFC83D").WithAlpha(0.7f));
+            p.StrokePolygon(crown, 3f, PlayPalette.GoldEdge);
         }
         else
         {
-            p.FillPolygon(crown, Color.White.WithAlpha(0.12f));
-            p.StrokePolygon(crown, 3f, Color.White.WithAlpha(0.35f));
-            p.FillRoundedRect(12, 76, 72, 10, 4, Color.White.WithAlpha(0.25f));
+            p.FillPolygon(crown, PlayPalette.Ink.WithAlpha(0.08f));
+            p.StrokePolygon(crown, 3f, PlayPalette.InkSoft);
+            p.FillRoundedRect(12, 76, 72, 10, 4, PlayPalette.InkSoft);
         }
         return p;
     }

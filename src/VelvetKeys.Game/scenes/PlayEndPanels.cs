@@ -12,39 +12,49 @@ internal static class PlayEndPanels
 
     private static readonly Color Night = Color.FromHex("140F2D");
 
-    /// <summary>The revival offer: a card over a dim layer with the countdown ring around a heart, the gem and video
-    /// buttons, the gem notice and "no thanks".</summary>
+    /// <summary>Canvas y where the bottom row of the field begins: the revival offer and its dim stay above it, so
+    /// the tile that was missed stays in sight.</summary>
+    public const float BottomRowTop = 1440f;
+
+    /// <summary>The revival offer: a card over a dim layer with the countdown ring around a heart, the gem button
+    /// with the player's balance beside it, the video button, the gem notice and "no thanks".</summary>
     public static void BuildRevivalPanel(DisplayObject hud, InGameControl control)
     {
         var panel = Ui.Node(hud, "pn_revival");
-        var dim = Ui.Rect(panel, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(0.6f));
+        var dim = Ui.Rect(panel, "Dim", 540f, BottomRowTop / 2f, 1080f, BottomRowTop, Color.Black.WithAlpha(0.6f));
         dim.RaycastTarget = true;
 
-        var card = Ui.Card(panel, "Card", 540f, 960f, 900f, 1060f).Owner;
-        Ui.Rect(card, "Accent", 0f, -526f, 900f, 8f, Icons.Pink, 4f, Icons.Cyan);
-        Ui.Localized(card, "Title", 0f, -430f, 800f, 80f, TextKeys.Continue, 56f, bold: true);
+        const float cardHeight = 980f;
+        var card = Ui.Card(panel, "Card", 540f, BottomRowTop - 40f - cardHeight / 2f, 900f, cardHeight).Owner;
+        Ui.Rect(card, "Accent", 0f, -cardHeight / 2f + 4f, 900f, 8f, Icons.Pink, 4f, Icons.Cyan);
+        Ui.Localized(card, "Title", 0f, -400f, 800f, 80f, TextKeys.Continue, 56f, bold: true);
 
-        Ui.Rect(card, "Track", 0f, -200f, 300f, 300f, Color.White.WithAlpha(0.12f), 150f).OutlineWidth = 18f;
-        var ring = Ui.Rect(card, "img_countdow", 0f, -200f, 300f, 300f, Icons.Pink, 150f, Icons.Cyan);
+        Ui.Rect(card, "Track", 0f, -195f, 290f, 290f, Color.White.WithAlpha(0.12f), 145f).OutlineWidth = 18f;
+        var ring = Ui.Rect(card, "img_countdow", 0f, -195f, 290f, 290f, Icons.Pink, 145f, Icons.Cyan);
         ring.OutlineWidth = 18f;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 1f;
         control.img_countdow = ring;
-        var heart = Ui.Icon(card, "Heart", 0f, -196f, 150f, Icons.Stamina);
+        var heart = Ui.Icon(card, "Heart", 0f, -191f, 145f, Icons.Stamina);
         var beat = heart.Owner.AddComponent<Animation>();
         beat.Add(new AnimationClip("Beat", 0.8f, loop: true)
             .With(Tween.Scale("", Vector3.One, new Vector3(1.12f, 1.12f, 1f), 0f, 0.15f, Ease.OutCubic))
             .With(Tween.Scale("", new Vector3(1.12f, 1.12f, 1f), Vector3.One, 0.15f, 0.5f, Ease.InOutCubic)));
         beat.PlayOnShow = true;
 
-        var gem = Ui.Pill(card, "Btn_dimond", 0f, 70f, 620f, 130f, null, Icons.Pink, control.Btn_dimond, Icons.Gem, text: "+ 2");
+        var gem = Ui.Pill(card, "Btn_dimond", -110f, 60f, 500f, 130f, null, Icons.Pink, control.Btn_dimond, Icons.Gem, text: "+ 2");
         control.txt_dimond = gem.Owner.Find("Label")!.GetComponent<TextLabel>()!;
-        control.txt_notdimond = Ui.Localized(card, "txt_notdimond", 0f, 170f, 760f, 56f, TextKeys.NotEnoughGems, 34f, color: Icons.Red);
+        var balance = Ui.Node(card, "GemBalance", 270f, 60f);
+        Ui.Rect(balance, "Bg", 0f, 0f, 220f, 96f, Color.Black.WithAlpha(0.32f), 48f);
+        Ui.Icon(balance, "Icon", -62f, 0f, 64f, Icons.Gem);
+        var value = Ui.Label(balance, "Value", 30f, 0f, 130f, 96f, "0", 44f, bold: true);
+        balance.AddComponent(new GemBalance { Value = value });
+        control.txt_notdimond = Ui.Localized(card, "txt_notdimond", 0f, 160f, 760f, 56f, TextKeys.NotEnoughGems, 34f, color: Icons.Red);
         control.txt_notdimond.Owner.Hide();
 
-        Ui.Pill(card, "Btn_video", 0f, 280f, 620f, 130f, TextKeys.WatchVideo, Color.FromHex("2A8FA8"), control.Btn_video, Icons.Video);
+        Ui.Pill(card, "Btn_video", 0f, 265f, 620f, 130f, TextKeys.WatchVideo, Color.FromHex("2A8FA8"), control.Btn_video, Icons.Video);
 
-        var noThanks = Ui.Localized(card, "Btn_back", 0f, 420f, 420f, 80f, TextKeys.NoThanks, 38f, color: Ui.TextSecondary);
+        var noThanks = Ui.Localized(card, "Btn_back", 0f, 405f, 420f, 80f, TextKeys.NoThanks, 38f, color: Ui.TextSecondary);
         noThanks.Owner.AddComponent(new Button { Size = new Vector2(420f, 80f) }).AddListener(control.Btn_back);
 
         var open = panel.AddComponent<Animation>();

@@ -24,6 +24,7 @@ internal static class PlayHud
     private static readonly Color Gold = Color.FromHex("FFC83D");
     private static readonly Color Pink = Color.FromHex("FF4F8B");
     private static readonly Color Cyan = Color.FromHex("42E6F5");
+    private static readonly Color Notice = PlayPalette.Notice;
     private static readonly Color Night = Color.FromHex("140F2D");
 
     public static void Build(Runtime rt, DisplayObject root, InGameControl control, AnytThingProcessor processor, PlayArt art)
@@ -39,6 +40,7 @@ internal static class PlayHud
         BuildNotices(rt, hud, control, processor);
         BuildInfoSong(rt, hud, control, art);
         BuildChartMessage(rt, hud, control);
+        BuildRoundTwo(hud, control);
         BuildStopControl(rt, hud, control);
         BuildSkinMenu(rt, hud, control, art);
         PlayEndPanels.BuildRevivalPanel(hud, control);
@@ -58,7 +60,7 @@ internal static class PlayHud
     private static void BuildStartWord(DisplayObject hud, InGameControl control, Canvas canvas)
     {
         var word = VelvetKeys.Scenes.Ui.Localized(hud, "StartWord", 0f, 0f, GamePlayScene.ColumnWidth * 100f - 28f, 96f, TextKeys.Start, 54f,
-            bold: true, color: Color.FromHex("0E0B1A"));
+            bold: true, color: Color.White);
         word.ShrinkToFit = true;
         word.RaycastTarget = false;
         control.TileStart.AddComponent(new StartTileWord { Word = word, Camera = control.Cam_node, Canvas = canvas });
@@ -66,14 +68,30 @@ internal static class PlayHud
 
     private static void BuildLaneKeys(DisplayObject hud, InGameControl control, Canvas canvas)
     {
-        var labels = new TextLabel[InputFrame.LaneCount];
-        for (var lane = 0; lane < labels.Length; lane++)
+        var group = VelvetKeys.Scenes.Ui.Node(hud, "LaneKeys");
+        var keys = group.AddComponent(new LaneKeyLabels { Control = control, Canvas = canvas });
+        var count = control.Lines.Length;
+        keys.Caps = new DisplayObject[count];
+        keys.Backs = new Image[count];
+        keys.Letters = new TextLabel[count];
+        for (var i = 0; i < count; i++)
         {
-            labels[lane] = VelvetKeys.Scenes.Ui.Label(hud, "LaneKey" + lane, 0f, LaneKeyLabels.CanvasY, 120f, 80f, "", 52f,
-                bold: true, color: Color.White.WithAlpha(0.55f));
-            labels[lane].RaycastTarget = false;
+            var cap = VelvetKeys.Scenes.Ui.Node(group, "Key" + i);
+            keys.Backs[i] = VelvetKeys.Scenes.Ui.Rect(cap, "Back", 0f, 0f, 84f, 84f, PlayPalette.Ink.WithAlpha(0.12f), 18f);
+            keys.Letters[i] = VelvetKeys.Scenes.Ui.Label(cap, "Letter", 0f, 0f, 84f, 84f, "", 44f, bold: true, color: PlayPalette.Ink);
+            keys.Caps[i] = cap;
         }
-        control.TileStart.AddComponent(new LaneKeyLabels { Labels = labels, Control = control, Canvas = canvas });
+    }
+
+    private static void BuildRoundTwo(DisplayObject hud, InGameControl control)
+    {
+        var card = VelvetKeys.Scenes.Ui.Card(hud, "RoundTwo", 540f, 860f, 640f, 330f).Owner;
+        VelvetKeys.Scenes.Ui.Rect(card, "Accent", 0f, -161f, 640f, 8f, Pink, 4f, Cyan);
+        VelvetKeys.Scenes.Ui.Localized(card, "Title", 0f, -80f, 580f, 90f, TextKeys.RoundTwo, 64f, bold: true);
+        var countdown = VelvetKeys.Scenes.Ui.Label(card, "Countdown", 0f, 40f, 300f, 130f, "", 112f, bold: true, color: Gold);
+        VelvetKeys.Scenes.Ui.Localized(card, "Caption", 0f, 125f, 580f, 50f, TextKeys.GetReady, 34f, color: VelvetKeys.Scenes.Ui.TextSecondary);
+        card.Hide();
+        hud.AddComponent(new RoundTwoCard { Control = control, Card = card, Countdown = countdown });
     }
 
     private static void BuildBar(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
@@ -82,7 +100,7 @@ internal static class PlayHud
         bar.Transform.LocalPosition = new Vector3(BarLeft, BarY, 0f);
         Ui(rt, bar, "Track", Vector2.Zero, new Image
         {
-            Size = new Vector2(BarWidth, 14f), Pivot = new Vector2(0f, 0.5f), Color = Color.White.WithAlpha(0.14f), CornerRadius = 7f, RaycastTarget = false,
+            Size = new Vector2(BarWidth, 14f), Pivot = new Vector2(0f, 0.5f), Color = PlayPalette.Ink.WithAlpha(0.14f), CornerRadius = 7f, RaycastTarget = false,
         });
         // The fill's local x is the bar's length, so the glow sits at x = that × fill.
         control.TimeLine = Ui(rt, bar, "TimeLine", new Vector2(BarWidth, 0f), new Image
@@ -92,7 +110,7 @@ internal static class PlayHud
         });
         var glow = Ui(rt, bar, "Light_Pointer", Vector2.Zero, new Image
         {
-            Sprite = art.PointerGlow, Size = new Vector2(70f, 70f), Additive = true, RaycastTarget = false,
+            Sprite = art.PointerGlow, Size = new Vector2(70f, 70f), Color = Color.FromHex("FFB020"), RaycastTarget = false,
         });
         control.Light_Pointer = glow.Transform;
 
@@ -113,7 +131,7 @@ internal static class PlayHud
 
     private static void BuildScore(Runtime rt, DisplayObject hud, InGameControl control)
     {
-        var score = Label(rt, hud, "Score", new Vector2(540f, ScoreY), new Vector2(700f, 140f), 112f, FontWeight.Bold, Color.White, "0");
+        var score = Label(rt, hud, "Score", new Vector2(540f, ScoreY), new Vector2(700f, 140f), 112f, FontWeight.Bold, PlayPalette.Ink, "0");
         score.ShrinkToFit = true;
         control.Score_txt = score;
         var pop = score.Owner.AddComponent(new Animation());
@@ -124,13 +142,13 @@ internal static class PlayHud
 
     private static void BuildNotices(Runtime rt, DisplayObject hud, InGameControl control, AnytThingProcessor processor)
     {
-        var speed = Localize(Label(rt, hud, "SpeedUp", new Vector2(540f, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Cyan.WithAlpha(0f)), TextKeys.SpeedUp);
+        var speed = Localize(Label(rt, hud, "SpeedUp", new Vector2(540f, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Notice.WithAlpha(0f)), TextKeys.SpeedUp);
         var notice = speed.Owner.AddComponent(new Animation());
         notice.Add(new AnimationClip("Upspeed", 1.6f)
             .With(Tween.Alpha("", 0f, 1f, 0f, 0.2f, Ease.OutCubic))
             .With(Tween.Scale("", new Vector3(0.7f, 0.7f, 1f), Vector3.One, 0f, 0.3f, Ease.OutBack))
             .With(Tween.Position("", new Vector3(540f, 440f, 0f), new Vector3(540f, 400f, 0f), 0f, 1.6f, Ease.OutCubic))
-            .With(Tween.Colour("", Cyan, Cyan.WithAlpha(0f), 1.1f, 1.6f)));
+            .With(Tween.Colour("", Notice, Notice.WithAlpha(0f), 1.1f, 1.6f)));
         notice.Add(new AnimationClip("UpdSpeedReset", 0f).With(Tween.Alpha("", 0f, 0f, 0f, 0f)));
         control.Upspeed_Anim = notice;
 
@@ -151,7 +169,7 @@ internal static class PlayHud
 
         var pause = rt.Create("PauseHint", hud);
         pause.Transform.LocalPosition = new Vector3(540f, 1160f, 0f);
-        var hint = Localize(Label(rt, pause, "Text", Vector2.Zero, new Vector2(900f, 90f), 56f, FontWeight.Bold, Color.White), TextKeys.TapToContinue);
+        var hint = Localize(Label(rt, pause, "Text", Vector2.Zero, new Vector2(900f, 90f), 56f, FontWeight.Bold, PlayPalette.Ink), TextKeys.TapToContinue);
         var breathe = hint.Owner.AddComponent(new Animation { PlayOnShow = true });
         breathe.Add(new AnimationClip("Breathe", 1.6f, loop: true).With(Tween.Alpha("", 1f, 0.45f, 0f, 1.6f, Ease.Wave)));
         hint.Owner.Hide();

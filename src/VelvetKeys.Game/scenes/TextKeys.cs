@@ -61,6 +61,8 @@ public static class TextKeys
     public const string Locked = "locked";
     public const string Stop = "stop";
     public const string TapToContinue = "tap_to_continue";
+    public const string RoundTwo = "round_two";
+    public const string GetReady = "get_ready";
     public const string Continue = "continue";
     public const string WatchVideo = "watch_video";
     public const string NoThanks = "no_thanks";

@@ -13,7 +13,7 @@ public sealed class PlayWindowTests
     private static readonly Vector2 StartTile = PlayField.ColumnPoint(1f, 1420f);
     private static readonly Vector2 ScoreMin = new(400f, 140f);
     private static readonly Vector2 ScoreMax = new(680f, 260f);
-    private static readonly Rgba StartCyan = Rgba.FromHex("#42C8E8");
+    private static readonly Rgba StartCyan = Rgba.FromHex("#06465E");
 
     [WindowFact]
     public void Clicking_start_and_playing_the_first_tiles_with_lane_keys_raises_the_score_on_screen()
@@ -42,7 +42,7 @@ public sealed class PlayWindowTests
 
         var changed = PlayField.CountDifferences(game, before, after, ScoreMin, ScoreMax, 60);
         Assert.True(changed > 150, $"The score did not change on screen ({changed} pixels).\n{game.Output}");
-        Assert.True(PlayField.CountBright(game, after, ScoreMin, ScoreMax) > 300, "There is no score on screen after the taps.");
+        Assert.True(PlayField.CountDark(game, after, ScoreMin, ScoreMax) > 300, "There is no score on screen after the taps.");
         Assert.Equal(0, game.Stop());
     }
 }

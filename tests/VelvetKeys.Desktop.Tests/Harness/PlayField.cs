@@ -26,7 +26,8 @@ public static class PlayField
         return null;
     }
 
-    // At any height at most one cell holds an unpressed tile, and it is darker than each of the other three.
+    // At any height at most one cell holds an unpressed tile: near-black on the light field, far darker than each of the
+    // other three. A pressed tile fades into the field, a little darker than it, so the margin is wide.
     private static int? DarkColumn(GameWindow game, PngImage shot, float canvasY)
     {
         Span<int> light = stackalloc int[4];
@@ -38,7 +39,7 @@ public static class PlayField
         for (var c = 0; c < 4; c++)
         {
             var darkest = true;
-            for (var o = 0; o < 4; o++) if (o != c && light[c] + 30 > light[o]) darkest = false;
+            for (var o = 0; o < 4; o++) if (o != c && light[c] + 250 > light[o]) darkest = false;
             if (darkest) return c;
         }
         return null;
@@ -54,6 +55,34 @@ public static class PlayField
         for (var x = (int)min.X; x < (int)max.X; x++)
             if (shot.Pixel(x, y) is { R: > 200, G: > 200, B: > 200 }) count++;
         return count;
+    }
+
+    /// <summary>How many near-black pixels (the play screen's ink-coloured text) lie in a canvas rectangle.</summary>
+    public static int CountDark(GameWindow game, PngImage shot, Vector2 canvasMin, Vector2 canvasMax)
+    {
+        var min = game.ToWindow(canvasMin);
+        var max = game.ToWindow(canvasMax);
+        var count = 0;
+        for (var y = (int)min.Y; y < (int)max.Y; y++)
+        for (var x = (int)min.X; x < (int)max.X; x++)
+            if (shot.Pixel(x, y) is { R: < 90, G: < 90, B: < 110 }) count++;
+        return count;
+    }
+
+    /// <summary>Luminance contrast ratio of two screen pixels, 1 to 21.</summary>
+    public static double ContrastRatio(Rgba a, Rgba b)
+    {
+        var la = Luminance(a);
+        var lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Rgba p) => 0.2126 * Linear(p.R) + 0.7152 * Linear(p.G) + 0.0722 * Linear(p.B);
+
+    private static double Linear(byte channel)
+    {
+        var c = channel / 255.0;
+        return c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
     }
 
     /// <summary>How many pixels of a canvas rectangle differ between two shots by more than <paramref name="threshold"/>.</summary>

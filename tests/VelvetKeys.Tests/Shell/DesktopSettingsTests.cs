@@ -200,7 +200,7 @@ public sealed class LaneKeyLabelTests
     {
         using var game = HeadlessGame.Playing("ode_to_joy", saved: prefs => prefs.SetString(LaneKeys.PrefKey, "A7KL"));
         game.StepSeconds(0.1f);
-        var labels = Enumerable.Range(0, 4).Select(i => game.Play.Owner.Find("Hud/LaneKey" + i)!.GetComponent<TextLabel>()!).ToArray();
+        var labels = Enumerable.Range(0, 4).Select(i => game.Play.Owner.Find($"Hud/LaneKeys/Key{i}/Letter")!.GetComponent<TextLabel>()!).ToArray();
         Assert.Equal(["A", "7", "K", "L"], labels.Select(l => l.Text));
         Assert.All(labels, l => Assert.True(l.IsShown));
         // Left to right, one in each column.
@@ -211,7 +211,7 @@ public sealed class LaneKeyLabelTests
         }
 
         game.TapStartTile();
-        game.StepSeconds(0.1f);
+        game.StepSeconds(VelvetKeys.Scenes.LaneKeyLabels.FadeSeconds + 0.1f);
         Assert.All(labels, l => Assert.False(l.IsShown));
     }
 }

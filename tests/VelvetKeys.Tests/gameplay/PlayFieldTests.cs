@@ -130,8 +130,8 @@ public sealed class PlayFieldTests
         var missed = play.Get_NodeTarget()!;
         Assert.True(missed.Get_Pos().Y <= play.BotPos.Position.Y);
         Assert.False(play.CanTouch);
-        Assert.Equal(1f, missed.Spr.Color.R);
-        Assert.True(missed.Spr.Color.G < 0.5f);
+        // A near-black tile cannot be tinted red: it shows the red face.
+        Assert.Same(play.MissedTile_sp, missed.Spr.Sprite);
         // The run waits in the revival offer; the result screen is not open yet.
         Assert.Equal(Data.ModeType.Pause, play.IsModeplay);
         Assert.True(play.pn_revival.IsShown);

@@ -72,10 +72,11 @@ public sealed class RevivalTests
         Assert.False(hint.IsShown);
 
         var missed = game.Play.Get_NodeTarget()!;
-        Assert.NotEqual(Color.White, missed.Spr.Color);
+        Assert.Same(game.Play.MissedTile_sp, missed.Spr.Sprite);
         game.TapOffer("Btn_dimond");
         game.Host.Step();
         Assert.True(hint.IsShown);
+        Assert.Same(missed.NT_Sp, missed.Spr.Sprite);
         Assert.Equal(Color.White, missed.Spr.Color);
 
         game.TapBesideNextTile();

@@ -214,14 +214,27 @@ public sealed class TouchTests
         Assert.Empty(play.Multi);
     }
 
+    // A new player does not know the start tile's key: any of the four starts the run.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Any_lane_key_taps_the_start_tile(int lane)
+    {
+        using var game = HeadlessGame.PlayingChart(ShortTiles(12, 12, 12).SaveToJson());
+        game.PressLane(lane);
+        Assert.Equal(Data.ModeType.Playing, game.Play.IsModeplay);
+        Assert.False(game.Play.TileStart.IsShown);
+        Assert.False(game.Play.Node_Die.Owner.IsShown);
+    }
+
     [Fact]
     public void The_lane_keys_tap_their_column_at_the_next_tiles_height()
     {
         using var game = HeadlessGame.PlayingChart(ShortTiles(12, 12, 12).SaveToJson());
         var play = game.Play;
         game.PressLane((GameplayLayout.StartColumn + 1) % 4);
-        Assert.Equal(Data.ModeType.LoadGame, play.IsModeplay);
-        game.PressLane(GameplayLayout.StartColumn);
         Assert.Equal(Data.ModeType.Playing, play.IsModeplay);
 
         for (var i = 0; i < 6; i++)
