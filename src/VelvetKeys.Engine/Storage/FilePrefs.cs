@@ -3,22 +3,37 @@ using System.Text.Json;
 
 namespace VelvetKeys.Engine;
 
-/// <summary>A preference store kept as a JSON file, written atomically with one backup.</summary>
+/// <summary>A preference store kept as a JSON file, written atomically, with the previous start's file as backup.</summary>
 /// <remarks>
-/// A save writes a temporary file, flushes it to disk, moves the last good file to the backup and renames the
-/// temporary file into place; a crash at any moment leaves either the old or the new file whole. On load, a
-/// damaged or unreadable file is logged and set aside (renamed with ".broken"), and the backup, or else an empty
-/// store, is used, so the game always starts.
+/// A save writes a temporary file, flushes it to disk and renames it into place; a crash at any moment leaves either
+/// the old or the new file whole. The backup is the good file this start found, written once at its first save, so
+/// it holds the progress of an earlier start rather than a copy of the last write; a backup that cannot be written
+/// never stops the save itself. On load, a damaged or unreadable file is logged and set aside (renamed with
+/// ".broken"), and the backup, or else an empty store, is used, so the game always starts. A save never throws:
+/// it says whether the file was written.
 /// </remarks>
 public sealed class FilePrefs : PrefValues
 {
     /// <summary>File name of the store inside its folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>Longest key or text value written, in characters; a longer one is left out of the file with a log
+    /// line (the writer cannot take texts of any length, and no value of the game comes near this).</summary>
+    public const int MaxValueLength = 1_000_000;
+
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
     private readonly ILog _log;
     private readonly object _fileGate = new();
+    private readonly HashSet<string> _tooLongLogged = new(StringComparer.Ordinal);
+
+    // The good file this start found, to become the backup at the first save; null once written or when none.
+    private byte[]? _backupToWrite;
+    private bool _backupFailureLogged;
 
     /// <summary>Opens (or starts) the store in a folder.</summary>
+    /// <exception cref="IOException">The folder cannot be made or is a file.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be made for lack of rights.</exception>
     public FilePrefs(string folder, ILog log)
     {
         _log = log;
@@ -30,7 +45,7 @@ public sealed class FilePrefs : PrefValues
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
 
-    /// <summary>The backup of the last good file.</summary>
+    /// <summary>The backup: the store's file as an earlier start left it.</summary>
     public string BackupPath => FilePath + ".bak";
 
     private string TempPath => FilePath + ".tmp";
@@ -50,14 +65,19 @@ public sealed class FilePrefs : PrefValues
     }
 
     /// <inheritdoc />
-    public override void Save()
+    public override bool Save()
     {
         // One save at a time, and the values are read inside the same lock, so a slower save can never put
         // older values over newer ones.
         lock (_fileGate)
         {
             byte[] bytes;
-            lock (Gate) bytes = Serialize();
+            lock (Gate)
+            {
+                bytes = Serialize();
+                MarkSaved();
+            }
+            WriteBackupOnce();
             try
             {
                 using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -65,18 +85,35 @@ public sealed class FilePrefs : PrefValues
                     stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                 }
-                if (File.Exists(FilePath))
-                {
-                    // Through a temporary copy as well, so the backup is never left half written either.
-                    File.Copy(FilePath, BackupTempPath, overwrite: true);
-                    File.Move(BackupTempPath, BackupPath, overwrite: true);
-                }
                 File.Move(TempPath, FilePath, overwrite: true);
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Line($"Crash : could not save preferences to {FilePath}: {e.Message}");
+                _log.Line($"Could not save preferences to {FilePath}: {e.Message}");
+                return false;
             }
+        }
+    }
+
+    private void WriteBackupOnce()
+    {
+        if (_backupToWrite is not { } found) return;
+        try
+        {
+            // Through a temporary file as well, so the backup is never left half written either.
+            using (var stream = new FileStream(BackupTempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(found);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+            _backupToWrite = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupFailureLogged) _log.Line($"Could not write the preferences backup {BackupPath}: {e.Message}; saving without it");
+            _backupFailureLogged = true;
         }
     }
 
@@ -88,6 +125,12 @@ public sealed class FilePrefs : PrefValues
             writer.WriteStartObject();
             foreach (var (key, value) in Values)
             {
+                if (key.Length > MaxValueLength || value is string { Length: > MaxValueLength })
+                {
+                    if (_tooLongLogged.Add(key))
+                        _log.Line($"Preference {Shorten(key)} is too long to save ({Math.Max(key.Length, (value as string)?.Length ?? 0)} characters); it is left out of the file");
+                    continue;
+                }
                 if (value is int i) writer.WriteNumber(key, i);
                 else writer.WriteString(key, (string)value);
             }
@@ -96,35 +139,49 @@ public sealed class FilePrefs : PrefValues
         return buffer.ToArray();
     }
 
+    private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "…";
+
     private void Load()
     {
-        if (TryRead(FilePath, out var problem)) return;
-        if (problem is not null)
+        if (TryRead(FilePath, out var found, out var problem))
         {
-            _log.Line($"Preferences file {FilePath} is damaged ({problem}); it is set aside and the backup is used");
-            SetAside(FilePath);
+            _backupToWrite = found;
+            return;
         }
-        if (TryRead(BackupPath, out var backupProblem))
+        if (problem is not null) SetAside(FilePath);
+        var damaged = problem is not null ? $"Preferences file {FilePath} is damaged ({problem}); it is set aside" : null;
+        if (TryRead(BackupPath, out _, out var backupProblem))
         {
+            _log.Line((damaged ?? $"Preferences file {FilePath} is missing") + $"; the backup {BackupPath} is used");
+            // The recovered values are written back whole, so the next start is clean; the backup stays as it is.
             if (problem is not null) Save();
             return;
         }
         if (backupProblem is not null)
         {
-            _log.Line($"Preferences backup {BackupPath} is damaged too ({backupProblem}); starting with empty preferences");
             SetAside(BackupPath);
+            _log.Line((damaged ?? $"Preferences file {FilePath} is missing") +
+                      $"; the backup {BackupPath} is damaged too ({backupProblem}); starting with empty preferences");
+        }
+        else if (damaged is not null)
+        {
+            _log.Line(damaged + "; there is no backup: starting with empty preferences");
         }
     }
 
     /// <summary>Reads a file into the table; false with a problem text when it exists but cannot be read.</summary>
-    private bool TryRead(string path, out string? problem)
+    private bool TryRead(string path, out byte[] bytes, out string? problem)
     {
         problem = null;
+        bytes = [];
         if (!File.Exists(path)) return false;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var document = JsonDocument.Parse(bytes);
+            bytes = File.ReadAllBytes(path);
+            // A byte-order mark is how some editors start a UTF-8 file; the JSON reader takes none.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(ByteOrderMark)) json = json[ByteOrderMark.Length..];
+            using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "not a JSON object";
@@ -144,6 +201,7 @@ public sealed class FilePrefs : PrefValues
             {
                 Values.Clear();
                 foreach (var (k, v) in read) Values[k] = v;
+                MarkSaved();
             }
             return true;
         }

@@ -21,6 +21,10 @@ public interface IPrefs
     /// <summary>Removes a key.</summary>
     void DeleteKey(string key);
 
-    /// <summary>Writes the values to lasting storage.</summary>
-    void Save();
+    /// <summary>Whether a value was set or removed since the store was loaded or last saved.</summary>
+    bool HasUnsavedChanges { get; }
+
+    /// <summary>Writes the values to lasting storage; false (with a log line) when they could not be written. Never
+    /// throws.</summary>
+    bool Save();
 }

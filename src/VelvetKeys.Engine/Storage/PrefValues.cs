@@ -18,7 +18,12 @@ public class PrefValues : IPrefs
     /// <inheritdoc />
     public void SetInt(string key, int value)
     {
-        lock (Gate) Values[key] = value;
+        lock (Gate)
+        {
+            if (Values.TryGetValue(key, out var old) && old is int same && same == value) return;
+            Values[key] = value;
+            HasUnsavedChanges = true;
+        }
     }
 
     /// <inheritdoc />
@@ -30,7 +35,13 @@ public class PrefValues : IPrefs
     /// <inheritdoc />
     public void SetString(string key, string value)
     {
-        lock (Gate) Values[key] = value ?? "";
+        value ??= "";
+        lock (Gate)
+        {
+            if (Values.TryGetValue(key, out var old) && old is string same && same == value) return;
+            Values[key] = value;
+            HasUnsavedChanges = true;
+        }
     }
 
     /// <inheritdoc />
@@ -42,14 +53,24 @@ public class PrefValues : IPrefs
     /// <inheritdoc />
     public void DeleteKey(string key)
     {
-        lock (Gate) Values.Remove(key);
+        lock (Gate) HasUnsavedChanges |= Values.Remove(key);
     }
 
     /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
-        lock (Gate) Values.Clear();
+        lock (Gate)
+        {
+            HasUnsavedChanges |= Values.Count > 0;
+            Values.Clear();
+        }
     }
+
+    /// <inheritdoc />
+    public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Marks the values as saved; called under <see cref="Gate"/> with the values just written.</summary>
+    protected void MarkSaved() => HasUnsavedChanges = false;
 
     /// <summary>Every key, sorted.</summary>
     public IReadOnlyList<string> Keys
@@ -58,7 +79,11 @@ public class PrefValues : IPrefs
     }
 
     /// <inheritdoc />
-    public virtual void Save() { }
+    public virtual bool Save()
+    {
+        lock (Gate) MarkSaved();
+        return true;
+    }
 }
 
 /// <summary>A preference store that lives only in memory.</summary>

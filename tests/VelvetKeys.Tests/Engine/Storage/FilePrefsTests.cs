@@ -12,12 +12,14 @@ public sealed class FilePrefsTests : IDisposable
 
     private FilePrefs Open() => new(_folder.Path, _log);
 
+    // Two starts of the game, each saving: the second start's backup is the first start's file.
     private FilePrefs SaveTwice()
     {
+        var first = Open();
+        first.SetInt("Coin", 100);
+        first.SetString("Name", "first");
+        first.Save();
         var prefs = Open();
-        prefs.SetInt("Coin", 100);
-        prefs.SetString("Name", "first");
-        prefs.Save();
         prefs.SetInt("Coin", 250);
         prefs.SetString("Name", "second");
         prefs.Save();
@@ -67,7 +69,7 @@ public sealed class FilePrefsTests : IDisposable
 
         Assert.Equal(100, loaded.GetInt("Coin"));
         Assert.Equal("first", loaded.GetString("Name"));
-        Assert.Contains(_log.Lines, l => l.Contains("is damaged", StringComparison.Ordinal));
+        Assert.Contains(_log.Lines, l => l.Contains("is damaged", StringComparison.Ordinal) && l.EndsWith("the backup " + prefs.BackupPath + " is used", StringComparison.Ordinal));
         Assert.Equal(content, File.ReadAllBytes(prefs.FilePath + ".broken"));
         // The recovered values are written back whole, so the next start is clean.
         Assert.Equal(100, Open().GetInt("Coin"));
@@ -128,5 +130,96 @@ public sealed class FilePrefsTests : IDisposable
         var loaded = Open();
         Assert.Equal(8, loaded.Keys.Count);
         Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void The_backup_holds_the_file_an_earlier_start_left_not_a_copy_of_this_starts_last_write()
+    {
+        var prefs = SaveTwice();
+        prefs.SetInt("Coin", 300);
+        prefs.Save();
+
+        Assert.Equal(300, Open().GetInt("Coin"));
+        Directory.CreateDirectory(_folder.File("restored"));
+        File.Copy(prefs.BackupPath, _folder.File("restored/" + FilePrefs.FileName));
+        var backup = new FilePrefs(_folder.File("restored"), _log);
+        Assert.Equal((100, "first"), (backup.GetInt("Coin"), backup.GetString("Name")));
+    }
+
+    [Fact]
+    public void A_damaged_file_without_a_backup_says_so_and_starts_empty()
+    {
+        File.WriteAllText(_folder.File(FilePrefs.FileName), "{ broken");
+
+        var loaded = Open();
+
+        Assert.Empty(loaded.Keys);
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains("there is no backup: starting with empty preferences", line);
+        Assert.DoesNotContain("backup is used", line);
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_loads_as_it_is()
+    {
+        File.WriteAllBytes(_folder.File(FilePrefs.FileName), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Coin\": 42, \"Name\": \"Việt\"}")]);
+
+        var loaded = Open();
+
+        Assert.Equal((42, "Việt"), (loaded.GetInt("Coin"), loaded.GetString("Name")));
+        Assert.Empty(_log.Lines);
+        Assert.False(File.Exists(loaded.FilePath + ".broken"));
+    }
+
+    // A folder where a file of the store should be makes that step fail, even for root.
+    [Theory]
+    [InlineData(FilePrefs.FileName + ".bak")]
+    [InlineData(FilePrefs.FileName + ".bak.tmp")]
+    public void A_backup_that_cannot_be_written_does_not_stop_the_save(string blocked)
+    {
+        SaveTwice();
+        var prefs = Open();
+        File.Delete(prefs.BackupPath);
+        Directory.CreateDirectory(_folder.File(blocked));
+        prefs.SetInt("Coin", 400);
+
+        Assert.True(prefs.Save());
+        Assert.True(prefs.Save());
+
+        Assert.Equal(400, Open().GetInt("Coin"));
+        Assert.Single(_log.Lines, l => l.Contains("Could not write the preferences backup", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(FilePrefs.FileName + ".tmp")]
+    [InlineData(FilePrefs.FileName)]
+    public void A_save_that_cannot_be_written_says_so_and_does_not_throw(string blocked)
+    {
+        var prefs = Open();
+        Directory.CreateDirectory(_folder.File(blocked));
+        prefs.SetInt("Coin", 9);
+
+        Assert.False(prefs.Save());
+        Assert.Contains(_log.Lines, l => l.StartsWith("Could not save preferences to " + prefs.FilePath, StringComparison.Ordinal));
+
+        Directory.Delete(_folder.File(blocked));
+        Assert.True(prefs.Save());
+        Assert.Equal(9, Open().GetInt("Coin"));
+    }
+
+    [Fact]
+    public void A_value_too_long_to_write_is_left_out_with_a_log_line_and_the_rest_saves()
+    {
+        var prefs = Open();
+        prefs.SetInt("Coin", 12);
+        prefs.SetString("Huge", new string('x', FilePrefs.MaxValueLength + 1));
+
+        Assert.True(prefs.Save());
+        Assert.True(prefs.Save());
+
+        var loaded = Open();
+        Assert.Equal(12, loaded.GetInt("Coin"));
+        Assert.False(loaded.HasKey("Huge"));
+        Assert.Single(_log.Lines, l => l.Contains("Preference Huge is too long to save", StringComparison.Ordinal));
     }
 }
