@@ -37,6 +37,7 @@ internal sealed class DesktopApp
     private readonly IPrefs _prefs;
     private readonly CommandLine _options;
     private volatile bool _signalled;
+    private TestControl? _control;
 
     public DesktopApp(Runtime runtime, IPrefs prefs, CommandLine options)
     {
@@ -77,6 +78,7 @@ internal sealed class DesktopApp
         var renderer = new SceneRenderer(log, regular, bold);
         var backend = new RaylibBackend(renderer, _runtime.Services.Find<Shell.LaneKeys>());
         var control = _options.TestControlDir is { } dir ? new TestControl(dir) : null;
+        _control = control;
         if (control is not null) backend.BeforePresent = () => control.AfterDraw(backend.Area);
         var audio = AudioOutput.Open(log);
         var loop = new FrameLoop(_runtime, backend);
@@ -120,6 +122,8 @@ internal sealed class DesktopApp
             // Under a bare X server nothing gives the window focus; only a loss after having it counts.
             _runtime.SetAppBackground(Raylib.IsWindowMinimized() || (hadFocus && !focused));
 
+            if (Raylib.IsFileDropped()) DropFiles(TakeDroppedFiles());
+            if (_control?.TakeDropRequest() is { } requested) DropFiles(requested);
             loop.Tick(Raylib.GetFrameTime());
 
             // Frame statistics from the second second on, past start-up's one-off allocations.
@@ -137,6 +141,24 @@ internal sealed class DesktopApp
                 $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / measured} bytes allocated per frame on the main thread, " +
                 $"{GC.CollectionCount(0) - collections} gen-0 collections");
         }
+    }
+
+    // Files dropped on the window (or, in tests, named by a drop request) go to the player's own songs.
+    private void DropFiles(IReadOnlyList<string> paths)
+    {
+        if (paths.Count == 0) return;
+        _runtime.Log.Line($"Dropped on the window: {string.Join(", ", paths.Select(Path.GetFileName))}");
+        _runtime.Services.Find<OwnSongs.OwnSongLibrary>()?.Drop(paths);
+    }
+
+    private static unsafe List<string> TakeDroppedFiles()
+    {
+        var files = Raylib.LoadDroppedFiles();
+        var paths = new List<string>((int)files.Count);
+        for (var i = 0; i < files.Count; i++)
+            if (Marshal.PtrToStringUTF8((nint)files.Paths[i]) is { Length: > 0 } path) paths.Add(path);
+        Raylib.UnloadDroppedFiles(files);
+        return paths;
     }
 
     // The window's icon is drawn by the engine's painter: a pink key with a white note, like the game's buttons.

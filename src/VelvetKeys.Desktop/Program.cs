@@ -33,6 +33,7 @@ if (DisplayCheck.Problem() is { } noDisplay)
 }
 
 var runtime = new Runtime(prefs, new Resources(options.ContentDir), log);
+runtime.Services.Add(new VelvetKeys.OwnSongs.OwnSongLibrary(options.DataDir, log));
 string firstScene;
 try
 {

@@ -71,6 +71,11 @@ internal sealed class RaylibBackend : IBackend
 
         ReadKeys(frame);
         frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        frame.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right) && Inside(pointer);
+        // Characters come composed, as the platform's input method hands them over.
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 0x20 and <= 0x10FFFF and not 0x7F and not (>= 0xD800 and <= 0xDFFF)) frame.Text.Append(char.ConvertFromUtf32(c));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) frame.Backspaces++;
     }
 
     // Lane keys are held state; a key pressed and let go between two reads is still in the window's queue of

@@ -12,6 +12,7 @@ namespace VelvetKeys.Desktop;
 /// next drawn frame the game saves the back buffer there (written aside and renamed, so a reader never sees half a
 /// file) and deletes the request. A benchmark writes "frames.request" holding a count n; the game then records the
 /// real time between the next n drawn frames and writes them to "frames.txt", one millisecond figure a line.
+/// A test writes "drop.request" holding file paths; the game takes them as files dropped on its window.
 /// Files are replaced by rename, never written in place.
 /// </remarks>
 internal sealed class TestControl
@@ -30,6 +31,9 @@ internal sealed class TestControl
 
     /// <summary>File a benchmark writes a frame count into.</summary>
     public const string FramesRequest = "frames.request";
+
+    /// <summary>File a test writes file paths into, one a line: the game takes them as files dropped on its window.</summary>
+    public const string DropRequest = "drop.request";
 
     /// <summary>File the game writes the recorded frame times to.</summary>
     public const string FramesFile = "frames.txt";
@@ -87,6 +91,23 @@ internal sealed class TestControl
         Raylib.ExportImage(image, partial);
         Raylib.UnloadImage(image);
         if (File.Exists(partial)) File.Move(partial, target, overwrite: true);
+    }
+
+    /// <summary>The paths of a drop request, once; null when there is none.</summary>
+    public List<string>? TakeDropRequest()
+    {
+        var request = Path.Combine(_folder, DropRequest);
+        if (!File.Exists(request)) return null;
+        try
+        {
+            var lines = File.ReadAllLines(request);
+            File.Delete(request);
+            return [.. lines.Select(l => l.Trim()).Where(l => l.Length > 0)];
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     private void RecordFrameTime()

@@ -25,6 +25,10 @@ public sealed class HeadlessBackend : IBackend
     private float _wheel;
 
     /// <summary>Makes a backend with a game area of the given size.</summary>
+    private readonly System.Text.StringBuilder _typed = new();
+    private bool _secondary;
+    private int _backspaces;
+
     public HeadlessBackend(int width = 1080, int height = 1920)
     {
         Width = width;
@@ -91,6 +95,20 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Presses a key (a <see cref="KeyNames"/> name) for one frame.</summary>
     public void PressKey(string name) => _key = name;
 
+    /// <summary>Presses the secondary (right) button at a point for one frame.</summary>
+    public void PressSecondary(Vector2 position)
+    {
+        Pointer = position;
+        _secondary = true;
+    }
+
+    /// <summary>Types text (and Backspaces) in the next frame.</summary>
+    public void Type(string text, int backspaces = 0)
+    {
+        _typed.Append(text);
+        _backspaces += backspaces;
+    }
+
     /// <summary>Turns the wheel for one frame.</summary>
     public void Scroll(float notches) => _wheel += notches;
 
@@ -118,6 +136,12 @@ public sealed class HeadlessBackend : IBackend
         frame.KeyPressed = _key;
         frame.Wheel = _wheel;
         frame.Pointer = Pointer;
+        frame.SecondaryPressed = _secondary;
+        frame.Text.Append(_typed);
+        frame.Backspaces = _backspaces;
+        _secondary = false;
+        _typed.Clear();
+        _backspaces = 0;
         _back = false;
         _key = null;
         _wheel = 0f;

@@ -14,6 +14,15 @@ public sealed class InputFrame
     /// <summary>Whether the back key (Escape) was pressed this frame.</summary>
     public bool BackPressed { get; set; }
 
+    /// <summary>Whether the secondary button (the right mouse button) was pressed this frame, at <see cref="Pointer"/>.</summary>
+    public bool SecondaryPressed { get; set; }
+
+    /// <summary>Text typed this frame, composed characters included.</summary>
+    public System.Text.StringBuilder Text { get; } = new();
+
+    /// <summary>Times Backspace was pressed (or repeated) this frame.</summary>
+    public int Backspaces { get; set; }
+
     /// <summary>Mouse wheel movement this frame, positive away from the user.</summary>
     public float Wheel { get; set; }
 
@@ -31,6 +40,9 @@ public sealed class InputFrame
     {
         Touches.Clear();
         BackPressed = false;
+        SecondaryPressed = false;
+        Text.Clear();
+        Backspaces = 0;
         Wheel = 0f;
         KeyPressed = null;
         Array.Clear(LaneDown);

@@ -31,6 +31,15 @@ public sealed class InputState
     /// <summary>The first key pressed this frame as a <see cref="KeyNames"/> name, or null.</summary>
     public string? KeyPressed { get; private set; }
 
+    /// <summary>Whether the secondary button was pressed this frame, at <see cref="Pointer"/>.</summary>
+    public bool SecondaryPressed { get; private set; }
+
+    /// <summary>Text typed this frame.</summary>
+    public string Text { get; private set; } = "";
+
+    /// <summary>Times Backspace was pressed this frame.</summary>
+    public int Backspaces { get; private set; }
+
     /// <summary>Wheel movement this frame.</summary>
     public float Wheel { get; private set; }
 
@@ -50,6 +59,9 @@ public sealed class InputState
         _touches.Clear();
         _touches.AddRange(frame.Touches);
         BackPressed = frame.BackPressed;
+        SecondaryPressed = frame.SecondaryPressed;
+        Text = frame.Text.Length == 0 ? "" : frame.Text.ToString();
+        Backspaces = frame.Backspaces;
         Wheel = frame.Wheel;
         KeyPressed = frame.KeyPressed;
         Pointer = frame.Pointer;

@@ -66,6 +66,8 @@ public sealed class AlbumControl : Component, IAlbumScreen
     {
         if (Index < 0 || Index >= InfoAlbum.Length) return;
         var (title, description) = AlbumInfo.Split(InfoAlbum[Index]);
+        if (Index == AlbumInfo.MySongsAlbum - 1 && SceneManagerControl.Instance is { } shell)
+            (title, description) = (shell.GetContent(OwnSongs.OwnSongTexts.Album, shell.IdLanguage), shell.GetContent(OwnSongs.OwnSongTexts.AlbumAbout, shell.IdLanguage));
         if (AlbumNameDes is not null) AlbumNameDes.Text = title;
         if (Description is not null) Description.Text = description;
     }

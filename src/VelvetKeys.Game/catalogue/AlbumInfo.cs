@@ -6,8 +6,11 @@ namespace VelvetKeys.Catalogue;
 /// in Vietnam is album k + 19 for everyone else, and album 39 is kept empty.</remarks>
 public static class AlbumInfo
 {
-    /// <summary>Number of albums.</summary>
-    public const int Count = 39;
+    /// <summary>Number of albums: the 39 of the table and the player's own songs.</summary>
+    public const int Count = 40;
+
+    /// <summary>The album of the player's own songs (MIDI files), after the table's; its title follows the language.</summary>
+    public const int MySongsAlbum = 40;
 
     private const string VietnameseLead = "Album các bài hát của ";
     private const string EnglishLead = "Album songs of ";
@@ -43,6 +46,7 @@ public static class AlbumInfo
         for (var i = 0; i < WorldNames.Length; i++)
             entries[19 + i] = Entry(WorldNames[i], 19 + i == 37 ? VietnameseLead : EnglishLead);
         entries[38] = "Other Song/Album of the best songs";
+        entries[MySongsAlbum - 1] = "My songs/Songs you added from MIDI files";
         return entries;
     }
 

@@ -59,6 +59,34 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
     /// <summary>Number of albums that songs can be placed in.</summary>
     public int AlbumCount => ShellAlbums().Length > 0 ? ShellAlbums().Length : AlbumContainers.Length;
 
+    /// <summary>Whether the catalogue has been built.</summary>
+    public bool IsLoaded => _loaded;
+
+    /// <summary>Adds one of the player's own songs to the end of its album: free, with its own saved record.</summary>
+    /// <param name="songNumber">A song number no catalogue line uses.</param>
+    public Songitem? AddOwnSong(int albumNumber, int songNumber, string title, string singer, string storeId)
+    {
+        if (AlbumContainer(albumNumber - 1) is not { } parent || NewEntry(parent) is not { } item) return null;
+        item.SetUp(parent.Owner.Children.Count, 0f, title, singer, Data.SongType.Normal, Data.OwnedType.Free, storeId, 1f,
+            songNumber, albumNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        LtAllsong.Add(item);
+        SongListLayout.Place(item, parent);
+        if (item.IsUnlock) CreateSongUnlock(item);
+        if (item.IsLike) AddFavourite(item);
+        return item;
+    }
+
+    /// <summary>Takes a song out of every list (its album, the unlocked list, the favourites); keeps its record.</summary>
+    public void RemoveSong(int songNumber)
+    {
+        var album = AlbumEntry(songNumber);
+        if (LtFavorite.Remove(songNumber, out var favourite)) RemoveFavourite(favourite, null);
+        if (Ltsong_Unlock.Remove(songNumber, out var unlocked)) RemoveFavourite(unlocked, null);
+        if (album is null) return;
+        LtAllsong.Remove(album);
+        RemoveFavourite(album, null);
+    }
+
     /// <summary>Builds the catalogue from "SongStore" (Vietnam) or "SongStore1" (everyone else).</summary>
     public void LoadSongStore()
     {
@@ -80,7 +108,8 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
     public void LoadCatalogue(string text, string source = "catalogue")
     {
         var lines = text.Split('\n');
-        var albums = AlbumCount;
+        // The last album holds the player's own songs only.
+        var albums = Math.Min(AlbumCount, AlbumInfo.MySongsAlbum - 1);
         for (var i = 1; i < lines.Length; i++)
         {
             var line = CatalogueLine.Parse(lines[i], albums, out var problem);

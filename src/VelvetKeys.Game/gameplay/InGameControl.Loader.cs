@@ -20,7 +20,9 @@ public partial class InGameControl
         string? text = null;
         try
         {
-            if (storeId.Length > 0) text = Runtime.Resources.LoadText(ChartResources.NameOf(storeId));
+            // The player's own songs keep their charts in the data folder, apart from the game's content.
+            if (OwnSongs.OwnSongImport.IsOwnId(storeId)) text = Runtime.Services.Find<OwnSongs.OwnSongLibrary>()?.ReadChart(storeId);
+            else if (storeId.Length > 0) text = Runtime.Resources.LoadText(ChartResources.NameOf(storeId));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -244,7 +244,9 @@ public static class CatalogueScreens
             card.RaycastTarget = true;
             Ui.Icon(tile, "Disc", TileWidth / 2f - 90f, -30f, 150f, Icons.Disc, Color.White.WithAlpha(0.5f));
             Ui.Rect(tile, "Shade", 0f, TileHeight / 2f - 50f, TileWidth, 100f, Color.Black.WithAlpha(0.35f), Ui.CardRadius);
-            titles[i] = Ui.Label(tile, "Title", 0f, TileHeight / 2f - 50f, TileWidth - 40f, 70f, AlbumInfo.Split(info[i]).Title, 38f, bold: true);
+            titles[i] = i == AlbumInfo.MySongsAlbum - 1
+                ? Ui.Localized(tile, "Title", 0f, TileHeight / 2f - 50f, TileWidth - 40f, 70f, OwnSongs.OwnSongTexts.Album, 38f, bold: true)
+                : Ui.Label(tile, "Title", 0f, TileHeight / 2f - 50f, TileWidth - 40f, 70f, AlbumInfo.Split(info[i]).Title, 38f, bold: true);
             var button = tile.AddComponent<Button>();
             button.Size = new Vector2(TileWidth, TileHeight);
             button.AddListener(() =>

@@ -64,6 +64,7 @@ public static class MenuScene
         shell.ComingSoon = ShellPopups.ComingSoon(menu);
         shell.Networking = ShellPopups.Networking(menu);
         shell.Message = ShellPopups.Message(menu);
+        OwnSongsPanel.Build(menu);
 
         shell.Homecontrol = shell.SceneHome.GetComponentInChildren<IHomeScreen>();
         shell.AllSongManager = shell.SceneSongs.GetComponentInChildren<ISongList>();

@@ -22,17 +22,18 @@ public sealed class AlbumControlTests
     public void Out_of_range_albums_are_logged_not_opened()
     {
         using var rig = CatalogueRig.StartWithFixture();
-        rig.AlbumScreen.OpenAlbum(39);
+        rig.AlbumScreen.OpenAlbum(AlbumInfo.Count);
         rig.AlbumScreen.OpenAlbum(-1);
         Assert.Equal(Data.PopUpType.Null, rig.Shell.PopupCurrent);
-        Assert.True(rig.Host.Log.Contains("No album 40"));
+        Assert.True(rig.Host.Log.Contains("No album 41"));
     }
 
     [Fact]
-    public void The_table_has_39_entries_in_their_forms()
+    public void The_table_has_39_entries_in_their_forms_and_then_My_songs()
     {
         var info = AlbumInfo.Entries();
-        Assert.Equal(39, info.Length);
+        Assert.Equal(40, info.Length);
+        Assert.Equal("My songs", AlbumInfo.Split(info[AlbumInfo.MySongsAlbum - 1]).Title);
         foreach (var i in Enumerable.Range(1, 15).Append(18).Append(37))
         {
             var (title, description) = AlbumInfo.Split(info[i]);

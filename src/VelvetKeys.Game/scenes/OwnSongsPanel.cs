@@ -1,0 +1,46 @@
+using VelvetKeys.Engine;
+using VelvetKeys.OwnSongs;
+using VelvetKeys.Shell;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>The objects of own songs on the menu: the import card over everything and the message box among the popups.</summary>
+public static class OwnSongsPanel
+{
+    /// <summary>Builds the hidden card and box and the control that drives them.</summary>
+    public static OwnSongsControl Build(MenuLayout menu)
+    {
+        var canvas = menu.Popups.Parent ?? menu.Popups;
+        var control = Ui.Node(canvas, "OwnSongs").AddComponent<OwnSongsControl>();
+
+        // Among the bars' layer, not the popups: a card without buttons must not catch the back key.
+        var card = Ui.Node(canvas, "OwnSongCard", 540f, 1590f);
+        Ui.Card(card, "Card", 0f, 0f, 860f, 120f);
+        Ui.Icon(card, "Icon", -360f, 0f, 72f, Icons.Note, Icons.Cyan);
+        control.ProgressText = Ui.Label(card, "Text", 40f, 0f, 700f, 90f, "", 34f, bold: true, align: TextAlign.Left);
+        card.AddComponent<Animation>().Add(new AnimationClip("Pulse", 1.2f, loop: true)
+            .With(Tween.Alpha("Icon", 1f, 0.35f, 0f, 0.6f, Ease.InOutCubic))
+            .With(Tween.Alpha("Icon", 0.35f, 1f, 0.6f, 1.2f, Ease.InOutCubic)));
+        card.GetComponent<Animation>()!.DefaultClip = "Pulse";
+        card.GetComponent<Animation>()!.PlayOnShow = true;
+        card.Hide();
+        control.ProgressCard = card;
+
+        var box = Ui.Node(menu.Popups, "OwnSongMessage");
+        var dialog = box.AddComponent<OwnSongDialog>();
+        Ui.Rect(box, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(PopupPanel.DimAlpha)).RaycastTarget = true;
+        var panel = Ui.Node(box, "Panel", 540f, 960f);
+        Ui.Card(panel, "Card", 0f, 0f, 880f, 560f).RaycastTarget = true;
+        Ui.Icon(panel, "Icon", 0f, -180f, 110f, Icons.Note, Icons.Pink);
+        dialog.Text = Ui.Label(panel, "Text", 0f, -20f, 780f, 200f, "", 40f, bold: true);
+        dialog.Text.Wrap = true;
+        dialog.Yes = Ui.Pill(panel, "Yes", -190f, 180f, 340f, 100f, TextKeys.PlayButton, Icons.Pink, dialog.Accept);
+        dialog.YesLabel = dialog.Yes.Owner.GetComponentInChildren<Load_Language>();
+        dialog.No = Ui.Pill(panel, "Cancel", 190f, 180f, 340f, 100f, OwnSongTexts.Later, Icons.Cyan, dialog.Close, outline: true);
+        dialog.NoLabel = dialog.No.Owner.GetComponentInChildren<Load_Language>();
+        dialog.Ok = Ui.Pill(panel, "Ok", 0f, 180f, 360f, 100f, TextKeys.Ok, Icons.Pink, dialog.Accept);
+        box.Hide();
+        control.Dialog = dialog;
+        return control;
+    }
+}
