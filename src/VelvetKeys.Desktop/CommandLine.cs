@@ -13,7 +13,7 @@ public sealed class CommandLine
 
     /// <summary>Usage text printed for --help and for bad options.</summary>
     public const string Usage =
-        "Usage: VelvetKeys [--data-dir DIR] [--content DIR] [--window WxH] [--fullscreen] [--no-msaa] [--test-control DIR] [game options]";
+        "Usage: VelvetKeys [--data-dir DIR] [--content DIR] [--window WxH] [--fullscreen] [--no-msaa] [--test-control DIR] [--soundfont FILE|none] [game options]";
 
     /// <summary>Folder of the preference store.</summary>
     public string DataDir { get; private set; } = FilePrefs.DefaultFolder();

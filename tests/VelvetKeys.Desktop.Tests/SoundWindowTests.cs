@@ -22,5 +22,8 @@ public sealed class SoundWindowTests
         Assert.True(after > 2000, $"The note was not heard (peak {after}).\n{game.Output}");
         Assert.Equal(0, game.Stop());
         Assert.Contains("Audio: 44100 Hz", game.Output);
+        // With Debian's small SoundFont installed (CI installs it), its grand piano is the one heard.
+        if (File.Exists("/usr/share/sounds/sf2/TimGM6mb.sf2"))
+            Assert.Contains("Piano: the grand piano of SoundFont /usr/share/sounds/sf2/", game.Output);
     }
 }

@@ -17,9 +17,10 @@ internal static class SoundBenchmarks
             case "build": BankBuild(); return 0;
             case "mix": Mixing(1f); Mixing(0.7f); return 0;
             case "wav": Wavs(args.Length > 1 ? args[1] : "sound-wav"); return 0;
+            case "soundfont": return SoundFontBuild(args.Skip(1).ToArray());
             case null: BankBuild(); Mixing(1f); Mixing(0.7f); return 0;
             default:
-                Console.Error.WriteLine("sound [build|mix|wav DIR]");
+                Console.Error.WriteLine("sound [build|mix|wav DIR|soundfont [FILE] [wav DIR]]");
                 return 2;
         }
     }
@@ -46,6 +47,41 @@ internal static class SoundBenchmarks
             $"bank build: background {background.BuildTime!.Value.TotalMilliseconds:F0} ms on {Environment.ProcessorCount - 1} workers, one thread {sequential.Elapsed.TotalMilliseconds:F0} ms, {bytes / 1048576.0:F1} MiB"));
         Console.WriteLine(FormattableString.Invariant(
             $"single key on demand: A0 {lowest.TotalMilliseconds:F1} ms, C4 {middle.TotalMilliseconds:F1} ms (first call includes JIT)"));
+    }
+
+    // The SoundFont piano's bank: the choice (loading the file), the background build, and optionally WAVs of it.
+    private static int SoundFontBuild(string[] args)
+    {
+        var file = args.FirstOrDefault(a => a.EndsWith(".sf2", StringComparison.OrdinalIgnoreCase));
+        var candidates = file is not null ? [file] : SoundFontLocator.Candidates([], null);
+        if (candidates.Count == 0)
+        {
+            Console.Error.WriteLine("no SoundFont found; install timgm6mb-soundfont or name a .sf2 file");
+            return 1;
+        }
+        var log = new ConsoleLog();
+        var load = Stopwatch.StartNew();
+        var piano = new PianoChoice(candidates, log);
+        var name = piano.SoundFont?.Name;
+        load.Stop();
+        if (name is null) return 1;
+        var bank = SoundBank.Piano(piano, log);
+        bank.BuildInBackground().Wait();
+        long bytes = 0;
+        for (var slot = 0; slot < SoundNames.SlotCount; slot++) bytes += bank.GetOrBuild(slot).Length * sizeof(float);
+        Console.WriteLine(FormattableString.Invariant(
+            $"SoundFont {name}: loaded and checked in {load.Elapsed.TotalMilliseconds:F0} ms, bank built in the background in {bank.BuildTime!.Value.TotalMilliseconds:F0} ms on {Environment.ProcessorCount - 1} workers, {bytes / 1048576.0:F1} MiB"));
+        var wav = Array.IndexOf(args, "wav");
+        if (wav >= 0)
+        {
+            var folder = wav + 1 < args.Length ? args[wav + 1] : "soundfont-wav";
+            Directory.CreateDirectory(folder);
+            foreach (var key in new[] { 0, 27, 39, 51, 63, 87 })
+                WavWriter.Write(Path.Combine(folder, $"key-{key}.wav"), bank.GetOrBuild(key), 1, SoundBank.SampleRate);
+            Render(folder, "chord-c-major", bank, s => { foreach (var k in new[] { 27, 34, 39, 43, 46, 51 }) s.Play(k.ToString(CultureInfo.InvariantCulture), 1f); }, 3.0);
+            Console.WriteLine($"WAV files in {Path.GetFullPath(folder)}");
+        }
+        return 0;
     }
 
     /// <summary>Full-volume keys take the vector path; softer ones go through their tone filter.</summary>

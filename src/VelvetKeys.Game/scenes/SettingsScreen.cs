@@ -26,6 +26,8 @@ public static class SettingsScreen
         y += VolumeCardGap;
         VolumeCard(screen, menu.Runtime, y);
         y += VolumeCardGap;
+        PianoRow(screen, menu.Runtime, y);
+        y += RowPitch;
         LaneKeysRow(screen, y);
         y += RowPitch + 40f;
         Row(screen, "Rate", y, Icons.Star, TextKeys.RateUs, settings.RateUs, null);
@@ -87,6 +89,15 @@ public static class SettingsScreen
         slider.Get = get;
         slider.Set = set;
         slider.Released = released;
+    }
+
+    // Names the piano that plays; a press plays a key of it at the notes volume.
+    private static void PianoRow(DisplayObject screen, Runtime runtime, float y)
+    {
+        var row = Row(screen, "Piano", y, Icons.Note, TextKeys.Piano,
+            () => runtime.Services.Find<ISoundService>()?.Play(SampleNote, 1f, SoundVolumes.NotesOf(runtime)), null);
+        var name = row.Owner.AddComponent<PianoName>();
+        name.Value = Ui.Label(row.Owner, "Value", 230f, 0f, 280f, 70f, "", 36f, color: Icons.Cyan, align: TextAlign.Right);
     }
 
     // A press asks for the four lane keys in turn; the line under the row says which, or why a key was refused.

@@ -34,6 +34,8 @@ public static class TextKeys
     public const string SoundOff = "sound_off";
     public const string MusicVolume = "music_volume";
     public const string NotesVolume = "notes_volume";
+    public const string Piano = "piano";
+    public const string PianoSynthesised = "piano_synthesised";
     public const string LaneKeys = "lane_keys";
     public const string LaneKeysHint = "lane_keys_hint";
     public const string LaneKeyAsk = "lane_key_ask";

@@ -16,7 +16,7 @@ public sealed class MenuWindowTests
     private static readonly Vector2 JapaneseChoice = new(540f, 980f);
     private static readonly Vector2 EnglishCheck = new(830f, 840f);
     private static readonly Vector2 SettingsTabIcon = new(962f, 1803f);
-    private static readonly Vector2 LaneKeysRow = new(540f, 935f);
+    private static readonly Vector2 LaneKeysRow = new(540f, 1100f);
     private const float MusicSliderY = 670f;
     private const float MusicSliderLeft = 380f;
     private const float MusicSliderRight = 840f;

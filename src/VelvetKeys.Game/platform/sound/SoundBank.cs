@@ -28,6 +28,9 @@ public sealed class SoundBank
     /// <summary>The game's bank: synthesised piano keys and jingles.</summary>
     public static SoundBank Piano(ILog? log = null) => new(MakePiano, log);
 
+    /// <summary>The game's bank with the keys of a chosen piano (a SoundFont's or ours) and the jingles.</summary>
+    public static SoundBank Piano(PianoChoice piano, ILog? log = null) => new(piano.MakeSlot, log);
+
     /// <summary>Makes the sample of one slot of the game's bank.</summary>
     public static float[] MakePiano(int slot) => slot switch
     {

@@ -36,12 +36,18 @@ public sealed class SoundService : ISoundService
     }
 
     /// <summary>The service with the synthesised piano bank, building in the background from now on.</summary>
-    public static SoundService StartWithPiano(ILog log)
+    public static SoundService StartWithPiano(ILog log) => StartWithPiano(PianoChoice.Synthesised, log);
+
+    /// <summary>The service with the bank of a chosen piano, building (and choosing) in the background from now on.</summary>
+    public static SoundService StartWithPiano(PianoChoice piano, ILog log)
     {
-        var bank = SoundBank.Piano(log);
+        var bank = SoundBank.Piano(piano, log);
         _ = bank.BuildInBackground();
-        return new SoundService(bank, log);
+        return new SoundService(bank, log) { Piano = piano };
     }
+
+    /// <summary>Which piano the bank's keys come from.</summary>
+    public PianoChoice Piano { get; private init; } = PianoChoice.Synthesised;
 
     /// <summary>The mixer playing the sounds.</summary>
     public Mixer Mixer { get; }

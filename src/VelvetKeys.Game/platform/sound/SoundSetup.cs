@@ -9,10 +9,17 @@ public static class SoundSetup
     /// the runtime's <see cref="IAudioSource"/>, and returns it; null when the registered service has no mixer
     /// (a recording one in tests).</summary>
     /// <remarks>The bank starts building in the background now; call this before the first frame.</remarks>
-    public static IAudioSource? Install(Runtime runtime)
+    /// <remarks>The piano is the grand piano of the SoundFont found by <see cref="SoundFontLocator"/> from the arguments
+    /// and the store's folder, or our synthesised one.</remarks>
+    public static IAudioSource? Install(Runtime runtime, IReadOnlyList<string>? args = null)
     {
         var services = runtime.Services;
-        if (services.Find<ISoundService>() is null) services.Add<ISoundService>(SoundService.StartWithPiano(runtime.Log));
+        if (services.Find<ISoundService>() is null)
+        {
+            var dataFolder = runtime.Prefs is FilePrefs file ? Path.GetDirectoryName(file.FilePath) : null;
+            var piano = new PianoChoice(SoundFontLocator.Candidates(args ?? [], dataFolder), runtime.Log);
+            services.Add<ISoundService>(SoundService.StartWithPiano(piano, runtime.Log));
+        }
         if (services.Find<ISoundService>() is not SoundService sound) return null;
         services.Add<IAudioSource>(sound.Output);
         return sound.Output;
