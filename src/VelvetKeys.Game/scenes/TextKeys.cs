@@ -52,6 +52,8 @@ public static class TextKeys
     public const string NoNetworkUnlock = "no_network_unlock";
     public const string NoNetworkDouble = "no_network_x2";
     public const string Search = "search";
+    public const string SearchHint = "search_hint";
+    public const string SearchNone = "search_none";
     public const string DailyReward = "daily_reward";
     public const string LuckySpin = "lucky_spin";
     public const string FreeGift = "free_gift";

@@ -229,4 +229,18 @@ public sealed class OwnSongsTests : IDisposable
         Assert.Equal("Remove “Little Tune” from My songs?", Dialog.Shown);
         Assert.NotEqual(Data.SceneType.GamePlay, game.Shell.SceneCurrent);
     }
+
+    [Fact]
+    public void Own_songs_are_found_by_the_search()
+    {
+        var game = Start();
+        Drop(game, "tune.mid", Tune());
+        Dialog.Close();
+        game.Shell.PopupCurrent = Data.PopUpType.Search;
+        game.Seconds(0.5f);
+        var search = game.Find("Popups/SearchPopup/Panel").GetComponent<SearchControl>()!;
+
+        search.Type("little TUNE");
+        Assert.Equal(["Little Tune"], search.Results.Select(s => s.SongName));
+    }
 }

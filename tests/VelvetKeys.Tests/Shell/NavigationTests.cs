@@ -250,14 +250,14 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void The_search_popup_says_search_is_coming_and_closes_on_ok()
+    public void The_search_popup_shows_its_field_and_closes_on_its_cross()
     {
         var game = Calm();
         game.Shell.PopupCurrent = PopUpType.Search;
         game.Host.Step();
-        Assert.Equal("Search is on its way", MenuGame.TextOf(game.Find("Popups/SearchPopup/Panel/Soon")));
+        Assert.Equal("Type a song or a composer", MenuGame.TextOf(game.Find("Popups/SearchPopup/Panel/Field/Hint")));
         game.Seconds(0.5f);
-        game.Tap("Popups/SearchPopup/Panel/Ok");
+        game.Tap("Popups/SearchPopup/Panel/Close");
         game.Seconds(0.5f);
         Assert.False(game.Shell.SearchPopup!.IsShown);
         Assert.Equal(PopUpType.Null, game.Shell.PopupCurrent);
