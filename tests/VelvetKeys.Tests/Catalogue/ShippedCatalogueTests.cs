@@ -8,7 +8,7 @@ public sealed class ShippedCatalogueTests
 {
     private const int WorldOffset = 19;
     private const int VietnameseFolkAlbum = 19;
-    private const int MinimumVietnameseFolkSongs = 12;
+    private const int MinimumVietnameseFolkSongs = 25;
 
     private sealed record Line(string StoreId, int Album);
 
