@@ -13,6 +13,78 @@ public sealed class Material
 
     /// <summary>Whether particles add light instead of covering.</summary>
     public bool Additive { get; set; }
+
+    /// <summary>How the particles move, or null to leave the emitter's own settings.</summary>
+    public ParticleMotion? Motion { get; set; }
+}
+
+/// <summary>The movement and colours of a particle material: an emitter given the material takes these settings.</summary>
+public sealed record ParticleMotion
+{
+    /// <summary>Particles emitted per second.</summary>
+    public float Rate { get; init; } = 10f;
+
+    /// <summary>Most particles alive at once.</summary>
+    public int MaxParticles { get; init; } = 64;
+
+    /// <summary>Lifetime range in seconds.</summary>
+    public (float Min, float Max) Lifetime { get; init; } = (1f, 2f);
+
+    /// <summary>Start speed range.</summary>
+    public (float Min, float Max) Speed { get; init; } = (0.5f, 1f);
+
+    /// <summary>Start size range.</summary>
+    public (float Min, float Max) StartSize { get; init; } = (0.1f, 0.2f);
+
+    /// <summary>Size at death relative to birth.</summary>
+    public float EndSizeFactor { get; init; } = 1f;
+
+    /// <summary>Direction of emission in degrees.</summary>
+    public float Direction { get; init; } = 90f;
+
+    /// <summary>Spread around the direction, degrees either side.</summary>
+    public float Spread { get; init; } = 180f;
+
+    /// <summary>Constant acceleration.</summary>
+    public Vector2 Gravity { get; init; }
+
+    /// <summary>Spin range in degrees per second.</summary>
+    public (float Min, float Max) SpinRange { get; init; }
+
+    /// <summary>Side-to-side sway: amplitude of the sideways speed and its frequency in radians per second.</summary>
+    public (float Amplitude, float Frequency) Sway { get; init; }
+
+    /// <summary>Size of the box particles are born in, or null to keep the emitter's.</summary>
+    public Vector2? Area { get; init; }
+
+    /// <summary>Centre of that box relative to the emitter, or null to keep the emitter's.</summary>
+    public Vector2? Origin { get; init; }
+
+    /// <summary>Colour at birth.</summary>
+    public Color StartColor { get; init; } = Color.White;
+
+    /// <summary>Colour at death.</summary>
+    public Color EndColor { get; init; } = Color.White.WithAlpha(0f);
+
+    /// <summary>Gives an emitter these settings.</summary>
+    public void ApplyTo(ParticleEmitter emitter)
+    {
+        if (emitter.MaxParticles != MaxParticles) emitter.MaxParticles = MaxParticles;
+        emitter.Rate = Rate;
+        emitter.Lifetime = Lifetime;
+        emitter.Speed = Speed;
+        emitter.StartSize = StartSize;
+        emitter.EndSizeFactor = EndSizeFactor;
+        emitter.Direction = Direction;
+        emitter.Spread = Spread;
+        emitter.Gravity = Gravity;
+        emitter.SpinRange = SpinRange;
+        emitter.Sway = Sway;
+        if (Area is { } area) emitter.Area = area;
+        if (Origin is { } origin) emitter.Origin = origin;
+        emitter.StartColor = StartColor;
+        emitter.EndColor = EndColor;
+    }
 }
 
 /// <summary>One live particle, in the emitter's local space.</summary>
@@ -38,6 +110,9 @@ public struct Particle
 
     /// <summary>Spin in degrees per second.</summary>
     public float Spin;
+
+    /// <summary>Phase of the sideways sway, radians.</summary>
+    public float Phase;
 }
 
 /// <summary>Emits and moves particles; the simulation is deterministic per seed and allocates nothing per frame.</summary>
@@ -49,8 +124,18 @@ public sealed class ParticleEmitter : Component
     private float _emitDebt;
     private Random _random = new(1);
 
-    /// <summary>The look of the particles.</summary>
-    public Material Material { get; set; } = new();
+    private Material _material = new();
+
+    /// <summary>The look of the particles; a material with a motion also sets how they move.</summary>
+    public Material Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            value.Motion?.ApplyTo(this);
+        }
+    }
 
     /// <summary>Most particles alive at once.</summary>
     public int MaxParticles
@@ -88,8 +173,11 @@ public sealed class ParticleEmitter : Component
     /// <summary>Constant acceleration.</summary>
     public Vector2 Gravity { get; set; }
 
-    /// <summary>Size of the box particles are born in, centred on the emitter.</summary>
+    /// <summary>Size of the box particles are born in.</summary>
     public Vector2 Area { get; set; }
+
+    /// <summary>Centre of that box relative to the emitter.</summary>
+    public Vector2 Origin { get; set; }
 
     /// <summary>Colour at birth.</summary>
     public Color StartColor { get; set; } = Color.White;
@@ -99,6 +187,9 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Spin range in degrees per second.</summary>
     public (float Min, float Max) SpinRange { get; set; }
+
+    /// <summary>Side-to-side sway: amplitude of the sideways speed and its frequency in radians per second.</summary>
+    public (float Amplitude, float Frequency) Sway { get; set; }
 
     /// <summary>Whether new particles are born.</summary>
     public bool IsEmitting { get; set; } = true;
@@ -141,6 +232,7 @@ public sealed class ParticleEmitter : Component
             }
             p.Velocity += Gravity * delta;
             p.Position += p.Velocity * delta;
+            if (Sway.Amplitude != 0f) p.Position.X += MathF.Cos(p.Age * Sway.Frequency + p.Phase) * Sway.Amplitude * delta;
             p.Rotation += p.Spin * delta;
             i++;
         }
@@ -166,12 +258,14 @@ public sealed class ParticleEmitter : Component
         var (sin, cos) = MathF.SinCos(angle);
         return new Particle
         {
-            Position = new Vector2(Range(-Area.X, Area.X) * 0.5f, Range(-Area.Y, Area.Y) * 0.5f),
+            Position = Origin + new Vector2(Range(-Area.X, Area.X) * 0.5f, Range(-Area.Y, Area.Y) * 0.5f),
             Velocity = new Vector2(cos, sin) * speed,
             Lifetime = MathF.Max(0.01f, Range(Lifetime.Min, Lifetime.Max)),
             Size = Range(StartSize.Min, StartSize.Max),
             Rotation = Range(0f, 360f),
             Spin = Range(SpinRange.Min, SpinRange.Max),
+            // Drawn only for swaying particles, so emitters without sway keep their sequence of numbers.
+            Phase = Sway.Amplitude != 0f ? Range(0f, MathF.Tau) : 0f,
         };
     }
 

@@ -41,8 +41,7 @@ public class MainGameControl : Component
     {
         var e = Runtime.Prefs.GetInt(EffectKey);
         Runtime.Log.Line("a" + e);
-        if (effect is null || _eff.Length == 0) return;
         // The shop writes the index; one beyond the materials falls back to the first.
-        effect.Material = _eff[e >= 0 && e < _eff.Length ? e : 0];
+        EffectSwitch.Apply(effect, _eff, e);
     }
 }

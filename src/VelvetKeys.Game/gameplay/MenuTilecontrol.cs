@@ -1,11 +1,12 @@
+using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
+using VelvetKeys.Platform;
 using VelvetKeys.Shell;
 
 namespace VelvetKeys.Gameplay;
 
 /// <summary>The in-game skin menu of a theme preview.</summary>
-/// <remarks>Unlocking by rewarded video and the menu's own message come with the skin shop; here a free or
-/// unlocked skin applies on a tap and a locked one says so.</remarks>
+/// <remarks>Skin 0 is free; every other skin is unlocked for good by one rewarded video watched to the end.</remarks>
 public sealed class MenuTilecontrol : Component
 {
     /// <summary>Prefix of the preference keys of unlocked skins.</summary>
@@ -26,6 +27,11 @@ public sealed class MenuTilecontrol : Component
     /// <summary>The skin last selected.</summary>
     public int indexNote;
 
+    /// <summary>Not read by the menu.</summary>
+    public IInterstitial? interAdControl;
+
+    private bool _videoPending;
+
     /// <summary>Hides the locks of the skins unlocked before.</summary>
     public void LoadStateNodes()
     {
@@ -33,9 +39,10 @@ public sealed class MenuTilecontrol : Component
             if (Runtime.Prefs.GetInt(KeyNotestyle + i) == 1) LocksNote[i].Hide();
     }
 
-    /// <summary>Applies a skin, or says that it is locked.</summary>
+    /// <summary>Applies a free or unlocked skin, or offers the video that unlocks it.</summary>
     public void SelectNote(int Index)
     {
+        SceneManagerControl.Instance?.PlaysoundBg();
         indexNote = Index;
         if (Index < 0 || Index >= LocksNote.Length) return;
         if (!LocksNote[Index].IsActiveSelf)
@@ -43,7 +50,29 @@ public sealed class MenuTilecontrol : Component
             InGameControl.Instance?.SelectTheme(Index);
             return;
         }
-        OpenPopup("This skin is locked.");
+        if (SceneManagerControl.Instance is { is_network: false })
+        {
+            OpenPopup(SongMessages.NoNetwork);
+            return;
+        }
+        if (!RewardedVideo.TryShow(Runtime, HandleRewardedNote))
+        {
+            OpenPopup(SongMessages.NoVideo);
+            return;
+        }
+        _videoPending = true;
+    }
+
+    /// <summary>Result of the unlock video: a finished one unlocks the skin for good and applies it.</summary>
+    public void HandleRewardedNote(VideoResult result)
+    {
+        // A result that comes twice (or for no video of ours) unlocks nothing more.
+        if (!_videoPending) return;
+        _videoPending = false;
+        if (result != VideoResult.Finished || indexNote < 1 || indexNote >= LocksNote.Length) return;
+        Runtime.Prefs.SetInt(KeyNotestyle + indexNote, 1);
+        LocksNote[indexNote].Hide();
+        InGameControl.Instance?.SelectTheme(indexNote);
     }
 
     /// <summary>Shows a message and stops touches on the play field.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
+using VelvetKeys.Gameplay;
 using VelvetKeys.Platform;
 using VelvetKeys.Shell;
 using static VelvetKeys.Data;
@@ -19,8 +20,49 @@ public sealed class MainMenuControl : Component
     /// <summary>The content of the store's scrolling list.</summary>
     public Transform? ScrollItem;
 
+    /// <summary>The menu backdrop's particles, in the chosen effect.</summary>
+    public ParticleEmitter? effect;
+
+    /// <summary>One menu material per effect, by effect number.</summary>
+    public Material[] _eff = [];
+
+    /// <summary>The home disc's halo of particles, in the chosen effect.</summary>
+    public ParticleEmitter? _effMenu;
+
+    /// <summary>The home disc's rising notes; they keep their own look.</summary>
+    public ParticleEmitter? _effMenu1;
+
     /// <inheritdoc />
     protected override void Awake() => Instance = this;
+
+    /// <inheritdoc />
+    protected override void OnShown()
+    {
+        Set_partical();
+        ShowMenuParticles();
+    }
+
+    /// <summary>Gives the menu's particles the material of the chosen effect.</summary>
+    public void Set_partical()
+    {
+        if (_eff.Length == 0) return;
+        EffectSwitch.Apply(effect, _eff, Runtime.Prefs.GetInt(MainGameControl.EffectKey));
+        EffectSwitch.Apply(_effMenu, _eff, Runtime.Prefs.GetInt(MainGameControl.EffectKey));
+    }
+
+    /// <summary>Shows the home disc's two particle effects (a run hides them).</summary>
+    public void ShowMenuParticles()
+    {
+        _effMenu?.Owner.Show();
+        _effMenu1?.Owner.Show();
+    }
+
+    /// <summary>Hides the home disc's two particle effects while a song plays.</summary>
+    public void HideMenuParticles()
+    {
+        _effMenu?.Owner.Hide();
+        _effMenu1?.Owner.Hide();
+    }
 
     /// <summary>Opens the store at its stamina section.</summary>
     public void StoreStamina() => Open(0);
