@@ -389,6 +389,7 @@ public class Songitem : Component
         }
         shell.SongPlayCurrent = this;
         shell.TotalStamina -= 1;
+        Rewards.MainMenuControl.Instance?.HideMenuParticles();
         shell.SceneCurrent = Data.SceneType.GamePlay;
         if (MainGameControl.Instance is { } game && !game.Owner.IsDestroyed && game.Runtime == Runtime) game.Owner.Show();
         else Runtime.Scenes.Load(CatalogueKeys.GamePlayScene);

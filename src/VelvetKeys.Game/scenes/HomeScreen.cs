@@ -13,10 +13,15 @@ public static class HomeScreen
         var disc = Ui.Node(screen, "Disc", 540f, 700f);
         Ui.Icon(disc, "Glow", 0f, 0f, 900f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.22f)).Additive = true;
         var record = Ui.Node(disc, "Record");
-        Ui.Icon(record, "Picture", 0f, 0f, 640f, Icons.Disc);
+        var picture = Ui.Icon(record, "Picture", 0f, 0f, 640f, DiscArt.English[0]);
         var spin = disc.AddComponent<Animation>();
         spin.Add(new AnimationClip("Spin", 20f, loop: true).With(Tween.Rotation("Record", 0f, -360f, 0f, 20f)));
         spin.PlayOnShow = true;
+
+        // A halo of the chosen effect around the disc; the menu's store gives it its material.
+        var halo = Ui.Node(screen, "Halo", 540f, 700f).AddComponent<ParticleEmitter>();
+        halo.Area = new Vector2(760f, 760f);
+        halo.Seed(5);
 
         var sparkle = Ui.Node(screen, "Sparkle", 540f, 700f);
         var notes = sparkle.AddComponent<ParticleEmitter>();
@@ -33,6 +38,8 @@ public static class HomeScreen
         notes.EndColor = Icons.Pink.WithAlpha(0f);
         notes.SpinRange = (-12f, 12f);
         menu.Shell.partical_musiccd = sparkle;
+
+        CdPanel.Build(menu, screen, disc, picture);
 
         Ui.Localized(screen, "Title", 540f, 1160f, 900f, 80f, TextKeys.NowPlaying, 36f, color: Ui.TextSecondary);
         CatalogueScreens.Home(menu, screen);

@@ -69,6 +69,8 @@ public static class MenuScene
         shell.Homecontrol = shell.SceneHome.GetComponentInChildren<IHomeScreen>();
         shell.AllSongManager = shell.SceneSongs.GetComponentInChildren<ISongList>();
         shell.SPIN = shell.Spin.GetComponentInChildren<ISpinWheel>();
+        MenuTheme.WireParticles(shell.StoreItem.GetComponentInChildren<Rewards.MainMenuControl>(), shell.MainMenu_obj, shell.partical_musiccd,
+            shell.SceneHome.Find("Halo"));
 
         shell.SceneCurrent = SceneType.MainMenu;
     }
@@ -107,7 +109,8 @@ public static class Backdrop
     public static DisplayObject Build(DisplayObject canvas)
     {
         var backdrop = Ui.Node(canvas, "MainMenu");
-        Ui.Rect(backdrop, "Gradient", 540f, 960f, 1080f, 1920f, Ui.BackdropTop, 0f, Ui.BackdropBottom);
+        var gradient = Ui.Rect(backdrop, "Gradient", 540f, 960f, 1080f, 1920f, Ui.BackdropTop, 0f, Ui.BackdropBottom);
+        backdrop.AddComponent(new MenuTheme { Backdrop = gradient });
 
         var lights = Ui.Node(backdrop, "Lights");
         var pink = Ui.Icon(lights, "Pink", 180f, 520f, 1100f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.16f));

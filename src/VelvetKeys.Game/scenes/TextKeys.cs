@@ -63,6 +63,11 @@ public static class TextKeys
     public const string SpeedUp = "speed_up";
     public const string TileSkins = "tile_skins";
     public const string Locked = "locked";
+    public const string Discs = "discs";
+    public const string Tiles = "tiles";
+    public const string Themes = "themes";
+    public const string Effects = "effects";
+    public const string UnlockHint = "unlock_hint";
     public const string Stop = "stop";
     public const string TapToContinue = "tap_to_continue";
     public const string RoundTwo = "round_two";

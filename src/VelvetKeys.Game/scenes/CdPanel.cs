@@ -1,0 +1,80 @@
+using System.Numerics;
+using VelvetKeys.Catalogue;
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>The disc shop's panel, opened by a tap on the home screen's disc: the chosen disc large, the eight discs
+/// below it with lock marks on the locked ones, and a close button (the back key presses it too).</summary>
+public static class CdPanel
+{
+    private const int Columns = 4;
+    private const float ButtonSize = 196f;
+
+    /// <summary>Builds the panel among the popups and the shop on the home screen; the disc picture is the home's.</summary>
+    public static Select_CD Build(MenuLayout menu, DisplayObject home, DisplayObject disc, Image homePicture)
+    {
+        var root = Ui.Node(menu.Popups, "CdPanel");
+        var shop = home.AddComponent<Select_CD>();
+        shop.cd_Eng = DiscArt.English;
+        shop.cd_VN = DiscArt.Vietnamese;
+        shop.img_Home = homePicture;
+        shop.pn_selectCD = root;
+
+        var dim = Ui.Rect(root, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(PopupPanel.DimAlpha));
+        dim.RaycastTarget = true;
+        var panel = Ui.Node(root, "Panel", 540f, 960f);
+        Ui.Card(panel, "Card", 0f, 0f, 960f, 1280f).RaycastTarget = true;
+        Ui.Localized(panel, "Title", 0f, -570f, 760f, 80f, TextKeys.Discs, 52f, bold: true);
+        Ui.RoundButton(panel, "Close", 410f, -570f, 96f, Icons.Close, shop.Back_SelectCD, Color.White.WithAlpha(0.1f), 0.45f);
+
+        var chosen = Ui.Node(panel, "Chosen", 0f, -270f);
+        Ui.Icon(chosen, "Glow", 0f, 0f, 560f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.2f)).Additive = true;
+        shop.img_CDSelect = Ui.Icon(chosen, "Picture", 0f, 0f, 420f, DiscArt.English[0]);
+        var spin = chosen.AddComponent<Animation>();
+        spin.Add(new AnimationClip("Spin", 12f, loop: true).With(Tween.Rotation("Picture", 0f, -360f, 0f, 12f)));
+        spin.PlayOnShow = true;
+
+        Ui.Localized(panel, "Hint", 0f, 20f, 860f, 56f, TextKeys.UnlockHint, 32f, color: Ui.TextSecondary);
+
+        var buttons = new Image[DiscArt.Count];
+        var locks = new DisplayObject[DiscArt.Count];
+        for (var i = 0; i < DiscArt.Count; i++)
+        {
+            var id = i;
+            var x = (i % Columns - (Columns - 1) / 2f) * (ButtonSize + 24f);
+            var y = 180f + i / Columns * (ButtonSize + 30f);
+            var slot = Ui.Node(panel, "Disc" + i, x, y);
+            buttons[i] = Ui.Icon(slot, "Picture", 0f, 0f, ButtonSize, DiscArt.English[i]);
+            var button = slot.AddComponent<Button>();
+            button.Size = new Vector2(ButtonSize, ButtonSize);
+            button.AddListener(() => shop.Click_CD(id));
+            var mark = Ui.Node(slot, "Lock");
+            Ui.Rect(mark, "Shade", 0f, 0f, ButtonSize, ButtonSize, Color.Black.WithAlpha(0.5f), ButtonSize / 2f);
+            Ui.Icon(mark, "Icon", 0f, -10f, 72f, Icons.Lock);
+            var badge = Ui.Rect(mark, "Video", ButtonSize * 0.32f, ButtonSize * 0.32f, 60f, 60f, Icons.Cyan, 30f, shadow: true).Owner;
+            Ui.Icon(badge, "Icon", 0f, 0f, 38f, Icons.Video);
+            locks[i] = mark;
+        }
+        shop.img_btn = buttons;
+        shop.img_lock = locks;
+
+        var tap = disc.AddComponent<Button>();
+        tap.Size = new Vector2(640f, 640f);
+        tap.AddListener(() =>
+        {
+            root.SetAsLastSibling();
+            shop.Tap_CDHome();
+        });
+
+        var animation = root.AddComponent<Animation>();
+        var start = new Vector3(PopupPanel.StartScale, PopupPanel.StartScale, 1f);
+        animation.Add(new AnimationClip("Open", PopupPanel.OpenSeconds)
+            .With(Tween.Alpha("Dim", 0f, PopupPanel.DimAlpha, 0f, PopupPanel.OpenSeconds, Ease.OutCubic))
+            .With(Tween.Scale("Panel", start, Vector3.One, 0f, PopupPanel.OpenSeconds, Ease.OutBack)));
+        animation.DefaultClip = "Open";
+        animation.PlayOnShow = true;
+        root.Hide();
+        return shop;
+    }
+}
