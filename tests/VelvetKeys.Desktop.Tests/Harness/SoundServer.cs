@@ -63,6 +63,16 @@ public sealed class SoundServer : IDisposable
     /// <summary>Records what the sink plays for a while; returns the loudest sample (0 to 32768).</summary>
     public int RecordPeak(int milliseconds, Action? during = null)
     {
+        var samples = Record(milliseconds, during);
+        var peak = 0;
+        foreach (var sample in samples) peak = Math.Max(peak, Math.Abs((int)sample));
+        return peak;
+    }
+
+    /// <summary>Records what the sink plays while <paramref name="during"/> runs and for a while after; returns the
+    /// samples, the two channels mixed, at <see cref="SampleRate"/>.</summary>
+    public short[] Record(int milliseconds, Action? during = null)
+    {
         var file = Path.Combine(_root, $"rec-{Guid.NewGuid():N}.raw");
         var start = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in new[] { "--server", Address, "--device", Sink + ".monitor", "--format=s16le", $"--rate={SampleRate}",
@@ -75,10 +85,14 @@ public sealed class SoundServer : IDisposable
         recorder.Kill();
         recorder.WaitForExit();
         var bytes = File.ReadAllBytes(file);
-        var peak = 0;
-        // Skip the 44-byte header of the WAV file.
-        for (var i = 44; i + 1 < bytes.Length; i += 2) peak = Math.Max(peak, Math.Abs((int)(short)(bytes[i] | bytes[i + 1] << 8)));
-        return peak;
+        // Skip the 44-byte header of the WAV file; frames of two 16-bit channels follow.
+        var samples = new short[Math.Max(0, (bytes.Length - 44) / 4)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var at = 44 + i * 4;
+            samples[i] = (short)(((short)(bytes[at] | bytes[at + 1] << 8) + (short)(bytes[at + 2] | bytes[at + 3] << 8)) / 2);
+        }
+        return samples;
     }
 
     public void Dispose()
