@@ -40,6 +40,7 @@ public static class GameSetup
         return OptionValue(args, SceneOption) switch
         {
             "menu" => MenuScene.Name,
+            "sample" => SampleScenes.StartName,
             null or "splash" => SplashScene.Name,
             var other => Unknown(runtime, other),
         };

@@ -37,6 +37,9 @@ public interface IInterstitial
 
     /// <summary>Shows the placement's interstitial if it is loaded; otherwise nothing.</summary>
     void Show(string placement);
+
+    /// <summary>The network's own paced show: an interstitial that has loaded, if any, when the pacing allows.</summary>
+    void ShowTimed() { }
 }
 
 /// <summary>The advertising and analytics bridge. Every event and result arrives later, on the main loop.</summary>
@@ -74,4 +77,27 @@ public interface IAdService
 
     /// <summary>Shows a rewarded video; the callback fires exactly once, later, with the result.</summary>
     void ShowVideo(string placement, Action<VideoResult> result);
+
+    // What only the sample screens use; a service without them does nothing.
+
+    /// <summary>Shows the banner at a position (2 is the bottom of the screen).</summary>
+    void ShowBanner(int position) { }
+
+    /// <summary>Hides the banner.</summary>
+    void HideBanner() { }
+
+    /// <summary>Whether the exit ad has loaded.</summary>
+    bool IsExitAdLoaded() => false;
+
+    /// <summary>Shows the exit ad if it has loaded.</summary>
+    void ShowExitAd() { }
+
+    /// <summary>Shows a short text over the screen for a moment.</summary>
+    void Toast(string text) { }
+
+    /// <summary>The text of the network's rating dialog; empty when it asks for none.</summary>
+    string RateDialogText() => "";
+
+    /// <summary>Sends an analytics event of two texts.</summary>
+    void LogEvent(string name, string value) { }
 }

@@ -20,6 +20,7 @@ public sealed class LocalAdService : IAdService
         _runtime = runtime;
         _settings = settings;
         _random = random;
+        GlyphSet.Register(["Velvet Keys: play the classics", "Sponsored"]);
         PromotedSongs = ["Für Elise", "Canon in D", "Gymnopédie No 1", "The Entertainer", "Clair de Lune", "Ode to Joy"];
     }
 
@@ -104,6 +105,21 @@ public sealed class LocalAdService : IAdService
     /// <inheritdoc />
     public bool IsVideoReady(string? placement = null) => _settings.VideoReady && !IsShowing;
 
+    /// <summary>Whether the banner shows.</summary>
+    public bool IsBannerShown => _overlay is { IsBannerShown: true };
+
+    /// <inheritdoc />
+    public void ShowBanner(int position) => Overlay.ShowBanner(position);
+
+    /// <inheritdoc />
+    public void HideBanner() => _overlay?.HideBanner();
+
+    /// <inheritdoc />
+    public void Toast(string text) => Overlay.Toast(text);
+
+    /// <inheritdoc />
+    public void LogEvent(string name, string value) => _runtime.Log.Line($"Analytics: {name} {value}");
+
     /// <inheritdoc />
     public void ShowVideo(string placement, Action<VideoResult> result)
     {
@@ -140,6 +156,15 @@ public sealed class LocalAdService : IAdService
         }
 
         public bool IsLoaded(string placement) => _loaded.Contains(placement);
+
+        public void ShowTimed()
+        {
+            foreach (var placement in _loaded)
+            {
+                Show(placement);
+                return;
+            }
+        }
 
         public void Show(string placement)
         {
@@ -185,6 +210,8 @@ public sealed class AdOverlay : Component
     private TextLabel _skipLabel = null!;
     private Image _progress = null!;
     private Button _skip = null!;
+    private DisplayObject _banner = null!;
+    private TextLabel _toast = null!;
     private Action<VideoResult>? _done;
     private float _length;
     private float _left;
@@ -197,6 +224,29 @@ public sealed class AdOverlay : Component
 
     /// <summary>Seconds left in the promotion on screen.</summary>
     public float SecondsLeft => _left;
+
+    /// <summary>Whether the banner shows.</summary>
+    public bool IsBannerShown => _banner.IsActiveSelf;
+
+    /// <summary>The toast on screen, or null.</summary>
+    public string? ToastText => _toast.Owner.IsActiveSelf ? _toast.Text : null;
+
+    internal void ShowBanner(int position)
+    {
+        // Position 2 is the bottom edge; the stand-in puts every other position at the top.
+        _banner.Transform.LocalPosition = new System.Numerics.Vector3(540f, position == 2 ? 1845f : 75f, 0f);
+        _banner.Show();
+    }
+
+    internal void HideBanner() => _banner.Hide();
+
+    internal void Toast(string text)
+    {
+        _toast.Text = text;
+        _toast.Owner.Show();
+        StopRoutine("toast");
+        StartRoutine(After(2.5f, () => _toast.Owner.Hide()), "toast");
+    }
 
     /// <summary>The skip or close button.</summary>
     public Button SkipButton => _skip;
@@ -308,5 +358,18 @@ public sealed class AdOverlay : Component
         _skipLabel = _skip.Owner.Find("Label")!.GetComponent<TextLabel>()!;
         _screen = screen;
         screen.Hide();
+
+        var strip = Runtime.Create("Strip", root);
+        strip.AddComponent<Canvas>().SortOrder = CanvasOrder - 1;
+        _banner = Ui.Node(strip, "Banner", 540f, 1845f);
+        Ui.Rect(_banner, "Bg", 0f, 0f, 1080f, 150f, Color.FromHex("#1E1240"), 0f, Color.FromHex("#07050F")).RaycastTarget = true;
+        Ui.Icon(_banner, "Disc", -440f, 0f, 110f, Icons.Disc);
+        Ui.Label(_banner, "Text", 40f, -18f, 820f, 60f, "Velvet Keys: play the classics", 36f, bold: true, align: TextAlign.Left);
+        Ui.Label(_banner, "Ad", 40f, 32f, 820f, 40f, "Sponsored", 26f, color: Ui.TextDisabled, align: TextAlign.Left);
+        _banner.Hide();
+        var toast = Ui.Node(strip, "Toast", 540f, 1600f);
+        Ui.Rect(toast, "Bg", 0f, 0f, 900f, 100f, Color.Black.WithAlpha(0.75f), 50f);
+        _toast = Ui.Label(toast, "Text", 0f, 0f, 860f, 90f, "", 34f);
+        toast.Hide();
     }
 }

@@ -24,16 +24,17 @@ public static class ShellPopups
         return popup.Root;
     }
 
-    /// <summary>The quit confirmation.</summary>
+    /// <summary>The quit confirmation, with the more-games panel.</summary>
     public static DisplayObject Quit(MenuLayout menu)
     {
         var shell = menu.Shell;
-        var popup = PopupPanel.Create(menu.Popups, "Quit", 860f, 620f, TextKeys.QuitTitle, shell);
+        var popup = PopupPanel.Create(menu.Popups, "Quit", 860f, 1040f, TextKeys.QuitTitle, shell);
         var panel = popup.Panel;
-        var question = Ui.Localized(panel, "Question", 0f, -40f, 720f, 160f, TextKeys.QuitQuestion, 40f, color: Ui.TextSecondary);
+        var question = Ui.Localized(panel, "Question", 0f, -250f, 720f, 140f, TextKeys.QuitQuestion, 40f, color: Ui.TextSecondary);
         question.Wrap = true;
-        Ui.Pill(panel, "Cancel", -190f, 190f, 320f, 100f, TextKeys.Cancel, Icons.Cyan, () => shell.ExitPopup(popup.Animation), outline: true);
-        Ui.Pill(panel, "Confirm", 190f, 190f, 320f, 100f, TextKeys.Quit, Icons.Pink, shell.QuitGame);
+        MoreGamesPanel.Build(panel, 60f);
+        Ui.Pill(panel, "Cancel", -190f, 400f, 320f, 100f, TextKeys.Cancel, Icons.Cyan, () => shell.ExitPopup(popup.Animation), outline: true);
+        Ui.Pill(panel, "Confirm", 190f, 400f, 320f, 100f, TextKeys.Quit, Icons.Pink, shell.QuitGame);
         return popup.Root;
     }
 

@@ -21,6 +21,12 @@ public static class TextKeys
     public const string Quit = "quit";
     public const string QuitTitle = "quit_title";
     public const string QuitQuestion = "quit_question";
+    /// <summary>Heading of the more-games panel.</summary>
+    public const string MoreGames = "more_games";
+    /// <summary>Settings row of the region.</summary>
+    public const string Region = "region";
+    /// <summary>Region choices, in the order the row steps through them.</summary>
+    public static readonly string[] RegionChoices = ["region_auto", "region_vietnam", "region_japan", "region_other"];
     public const string RateTitle = "rate_title";
     public const string RateCaption = "rate_caption";
     public const string RateUs = "rate_us";

@@ -20,6 +20,7 @@ public static class StartupSetup
             services.Add<INotificationService>(new LocalNotifications(runtime, dataFolder, new DbusNotifier(runtime.Log), clock));
         }
         SplashScene.Register(runtime);
+        SampleScenes.Register(runtime);
         GlyphSet.Register(SplashScene.Texts());
     }
 }
