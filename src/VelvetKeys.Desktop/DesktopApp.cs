@@ -36,6 +36,8 @@ internal sealed class DesktopApp
     private readonly Runtime _runtime;
     private readonly IPrefs _prefs;
     private readonly CommandLine _options;
+    private long _polls;
+    private long _polledSteps;
     private volatile bool _signalled;
     private TestControl? _control;
 
@@ -55,7 +57,7 @@ internal sealed class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Shapes are anti-aliased in their shader; multisampling adds clean edges to rotated sprites, and costs a
         // software renderer a lot, hence the option to turn it off.
-        Raylib.SetConfigFlags((_options.Multisampling ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags((_options.Multisampling ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -65,7 +67,8 @@ internal sealed class DesktopApp
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // Frames are paced here, not by vsync or raylib, so input can be read between them (see RunFrames).
+        Raylib.SetTargetFPS(0);
         if (_options.Fullscreen) ToggleFullscreen();
 
         var started = Stopwatch.StartNew();
@@ -87,7 +90,7 @@ internal sealed class DesktopApp
         {
             _runtime.Scenes.LoadNow(firstScene);
             audio?.Connect(_runtime.Services.Find<IAudioSource>());
-            RunFrames(loop);
+            RunFrames(loop, backend);
         }
         finally
         {
@@ -105,17 +108,22 @@ internal sealed class DesktopApp
         return 0;
     }
 
-    private void RunFrames(FrameLoop loop)
+    private void RunFrames(FrameLoop loop, RaylibBackend backend)
     {
         var hadFocus = false;
         var watch = Stopwatch.StartNew();
         var frames = 0L;
         var allocated = 0L;
         var collections = 0;
+        var between = new InputFrame();
+        var clock = Stopwatch.StartNew();
+        var lastTick = 0.0;
+        var nextFrame = 0.0;
         while (!_signalled && !_runtime.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (backend.TakeFullscreenPress()) ToggleFullscreen();
+            var period = FramePeriod();
 
             var focused = Raylib.IsWindowFocused();
             hadFocus |= focused;
@@ -124,7 +132,28 @@ internal sealed class DesktopApp
 
             if (Raylib.IsFileDropped()) DropFiles(TakeDroppedFiles());
             if (_control?.TakeDropRequest() is { } requested) DropFiles(requested);
-            loop.Tick(Raylib.GetFrameTime());
+            var now = clock.Elapsed.TotalSeconds;
+            // The first frame, and a frame after a long stall (a debugger, a suspended process), count as one period.
+            var delta = frames == 0 || now - lastTick > 0.25 ? period : now - lastTick;
+            lastTick = now;
+            loop.Tick((float)delta);
+
+            // Until the next frame is due: during a run, read input about every millisecond and let the game judge
+            // the taps at once; otherwise simply wait.
+            nextFrame = Math.Max(nextFrame + period, clock.Elapsed.TotalSeconds);
+            while (!_signalled)
+            {
+                var left = nextFrame - clock.Elapsed.TotalSeconds;
+                if (left <= 0.0002) break;
+                if (_runtime.WantsTouchesBetweenFrames)
+                {
+                    backend.PollBetweenFrames(between);
+                    if (_runtime.StepTouches(between)) _polledSteps++;
+                    _polls++;
+                    Raylib.WaitTime(Math.Min(left, PollSeconds));
+                }
+                else Raylib.WaitTime(Math.Min(left, 0.004));
+            }
 
             // Frame statistics from the second second on, past start-up's one-off allocations.
             if (++frames == 60)
@@ -139,7 +168,7 @@ internal sealed class DesktopApp
             var measured = frames - 60;
             _runtime.Log.Line($"Frames: {measured} in {watch.Elapsed.TotalSeconds:0.0} s ({measured / watch.Elapsed.TotalSeconds:0.0} fps), " +
                 $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / measured} bytes allocated per frame on the main thread, " +
-                $"{GC.CollectionCount(0) - collections} gen-0 collections");
+                $"{GC.CollectionCount(0) - collections} gen-0 collections; input read {_polls} times between frames, {_polledSteps} of them with taps judged at once");
         }
     }
 
@@ -159,6 +188,16 @@ internal sealed class DesktopApp
             if (Marshal.PtrToStringUTF8((nint)files.Paths[i]) is { Length: > 0 } path) paths.Add(path);
         Raylib.UnloadDroppedFiles(files);
         return paths;
+    }
+
+    /// <summary>How often input is read between frames during a run.</summary>
+    public const double PollSeconds = 0.001;
+
+    // One display refresh; 60 Hz when the monitor does not say (as under Xvfb).
+    private static double FramePeriod()
+    {
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return 1.0 / (rate is >= 30 and <= 500 ? rate : 60);
     }
 
     // The window's icon is drawn by the engine's painter: a pink key with a white note, like the game's buttons.

@@ -16,6 +16,9 @@ internal sealed class RaylibBackend : IBackend
     private bool _fingerDown;
     private bool _releasePending;
     private Vector2 _lastPointer;
+    private bool _fullscreenPressed;
+    private Vector2 _pointer;
+    private readonly InputFrame _between = new();
 
     public RaylibBackend(SceneRenderer renderer, Shell.LaneKeys? laneKeys)
     {
@@ -33,11 +36,44 @@ internal sealed class RaylibBackend : IBackend
     {
         Area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         screen.Resize(Area.Width, Area.Height);
+        ReadTouches(frame);
+        ReadKeys(frame, frame);
+        ReadOnce(frame);
+        // What arrived during the polls between the last frame and this one.
+        frame.BackPressed |= _between.BackPressed;
+        frame.SecondaryPressed |= _between.SecondaryPressed;
+        frame.Text.Append(_between.Text);
+        frame.Backspaces += _between.Backspaces;
+        frame.Wheel += _between.Wheel;
+        frame.KeyPressed = _between.KeyPressed ?? frame.KeyPressed;
+        _between.Clear();
+    }
 
+    /// <summary>Reads the devices between two frames: touches and lane keys into <paramref name="frame"/> (cleared
+    /// first) for the game's touch step; keys, text and the wheel are kept for the next frame.</summary>
+    public void PollBetweenFrames(InputFrame frame)
+    {
+        frame.Clear();
+        Raylib.PollInputEvents();
+        ReadTouches(frame);
+        ReadKeys(frame, _between);
+        ReadOnce(_between);
+    }
+
+    /// <summary>Whether F11 was pressed since the last call (between frames included).</summary>
+    public bool TakeFullscreenPress()
+    {
+        var pressed = _fullscreenPressed || Raylib.IsKeyPressed(KeyboardKey.F11);
+        _fullscreenPressed = false;
+        return pressed;
+    }
+
+    private void ReadTouches(InputFrame frame)
+    {
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X - Area.X, mouse.Y - Area.Y);
         frame.Pointer = pointer;
-        frame.Wheel = Raylib.GetMouseWheelMove();
+        _pointer = pointer;
 
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -52,7 +88,7 @@ internal sealed class RaylibBackend : IBackend
             frame.Touches.Add(new Touch(0, pointer, TouchPhase.Began));
             _fingerDown = true;
             _lastPointer = pointer;
-            // A click shorter than a frame: the finger lifts on the next frame.
+            // A click shorter than a poll: the finger lifts on the next one.
             if (!down) _releasePending = true;
         }
         else if (_fingerDown && down)
@@ -68,26 +104,32 @@ internal sealed class RaylibBackend : IBackend
             frame.Touches.Add(new Touch(0, _lastPointer, TouchPhase.Ended));
             _fingerDown = false;
         }
+    }
 
-        ReadKeys(frame);
-        frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        frame.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right) && Inside(pointer);
+    // Everything a poll reports once and forgets at the next poll: keys pressed, text, the wheel.
+    private void ReadOnce(InputFrame target)
+    {
+        target.Wheel += Raylib.GetMouseWheelMove();
+        target.BackPressed |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        target.SecondaryPressed |= Raylib.IsMouseButtonPressed(MouseButton.Right) && Inside(_pointer);
+        _fullscreenPressed |= Raylib.IsKeyPressed(KeyboardKey.F11);
         // Characters come composed, as the platform's input method hands them over.
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is >= 0x20 and <= 0x10FFFF and not 0x7F and not (>= 0xD800 and <= 0xDFFF)) frame.Text.Append(char.ConvertFromUtf32(c));
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) frame.Backspaces++;
+            if (c is >= 0x20 and <= 0x10FFFF and not 0x7F and not (>= 0xD800 and <= 0xDFFF)) target.Text.Append(char.ConvertFromUtf32(c));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) target.Backspaces++;
     }
 
     // Lane keys are held state; a key pressed and let go between two reads is still in the window's queue of
-    // pressed keys, so it counts as held for this read (and released in the next) rather than being lost.
-    private void ReadKeys(InputFrame frame)
+    // pressed keys, so it counts as held for this read (and released in the next) rather than being lost. The
+    // first key's name goes to the names' target.
+    private void ReadKeys(InputFrame frame, InputFrame names)
     {
         if (_laneKeys is { } keys)
             for (var lane = 0; lane < _lanes.Length; lane++) _lanes[lane] = (KeyboardKey)keys.Keys[lane];
         for (var lane = 0; lane < _lanes.Length; lane++) frame.LaneDown[lane] = Raylib.IsKeyDown(_lanes[lane]);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            frame.KeyPressed ??= NameOf(key);
+            names.KeyPressed ??= NameOf(key);
             var lane = Array.IndexOf(_lanes, key);
             if (lane >= 0) frame.LaneDown[lane] = true;
         }

@@ -34,9 +34,15 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     private AudioOutput(ILog log) => _log = log;
 
+    /// <summary>The sound server's buffer asked for, in milliseconds, unless the user set one.</summary>
+    /// <remarks>The bundled audio library cannot choose its device period, and the sound server's default is about
+    /// 25 ms; 10 ms measured about 22 ms from a tap to its sound with no dropouts, 5 ms dropped notes.</remarks>
+    public const string PulseLatency = "10";
+
     /// <summary>Opens the device and the stream; null when there is no audio device.</summary>
     public static AudioOutput? Open(ILog log)
     {
+        AskForShortServerBuffer(log);
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
@@ -50,6 +56,26 @@ internal sealed unsafe class AudioOutput : IDisposable
         Raylib.PlayAudioStream(output._stream);
         output._open = true;
         return output;
+    }
+
+    // PulseAudio (and PipeWire's stand-in for it) read PULSE_LATENCY_MSEC when the stream opens. It has to be in the
+    // process's native environment: the managed one is a copy that native code never sees on Linux.
+    private static void AskForShortServerBuffer(ILog log)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") is { Length: > 0 } own)
+        {
+            log.Line($"Audio: PULSE_LATENCY_MSEC={own} as set");
+            return;
+        }
+        try
+        {
+            if (NativeEnvironment.SetEnv("PULSE_LATENCY_MSEC", PulseLatency, 0) != 0) log.Line("Audio: PULSE_LATENCY_MSEC could not be set");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Line($"Audio: PULSE_LATENCY_MSEC could not be set ({e.GetType().Name})");
+        }
     }
 
     /// <summary>Connects the source the stream plays (null for silence).</summary>

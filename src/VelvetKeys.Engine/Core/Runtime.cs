@@ -64,6 +64,39 @@ public sealed class Runtime
     /// <summary>Routing of touches to buttons and scroll views.</summary>
     public UiInput UiInput { get; }
 
+    /// <summary>The game's touch handling that may run between frames (see <see cref="StepTouches"/>), or null.</summary>
+    public ITouchStep? TouchStep { get; set; }
+
+    /// <summary>Whether the host should poll input between frames and hand it to <see cref="StepTouches"/>.</summary>
+    public bool WantsTouchesBetweenFrames => TouchStep is { WantsTouchesBetweenFrames: true } && !IsInBackground;
+
+    /// <summary>Handles input that arrived between two frames: loads it, gives it to buttons and scroll views and
+    /// runs the <see cref="TouchStep"/>, as the frame's first moments do; time does not advance. False (nothing
+    /// done) when no touch step wants it or nothing but held touches arrived.</summary>
+    public bool StepTouches(InputFrame input)
+    {
+        if (!WantsTouchesBetweenFrames || !HasNews(input)) return false;
+        Input.Load(input);
+        UiInput.Dispatch(Input);
+        try
+        {
+            TouchStep?.StepTouches();
+        }
+        catch (Exception e)
+        {
+            Log.Line($"Crash : touch step between frames: {e.GetType().Name}: {e.Message}");
+        }
+        return true;
+    }
+
+    // New, moved or lifted touches, or a lane key that went down or up.
+    private bool HasNews(InputFrame input)
+    {
+        foreach (var touch in input.Touches)
+            if (touch.Phase != TouchPhase.Stationary) return true;
+        return Input.LanesDiffer(input);
+    }
+
     /// <summary>The game area's size.</summary>
     public Screen Screen { get; } = new();
 

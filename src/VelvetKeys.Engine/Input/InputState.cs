@@ -54,6 +54,14 @@ public sealed class InputState
     /// <summary>Gets touch i of this frame.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
+    // Whether a frame's lane keys differ from those last loaded.
+    internal bool LanesDiffer(InputFrame frame)
+    {
+        for (var lane = 0; lane < InputFrame.LaneCount; lane++)
+            if (frame.LaneDown[lane] != _laneWasDown[lane]) return true;
+        return false;
+    }
+
     internal void Load(InputFrame frame)
     {
         _touches.Clear();

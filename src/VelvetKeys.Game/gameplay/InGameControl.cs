@@ -13,7 +13,7 @@ namespace VelvetKeys.Gameplay;
 /// Every frame touches are handled first (<see cref="ProcessInputTouch"/>), then the field scrolls
 /// (<see cref="ProcessUpdate"/>). Tile objects are pooled and never destroyed; one chart record is reused.
 /// </remarks>
-public partial class InGameControl : Component
+public partial class InGameControl : Component, ITouchStep
 {
     /// <summary>Name of the game-over sound.</summary>
     public const string Fail = "10";
@@ -384,13 +384,21 @@ public partial class InGameControl : Component
         SceneManagerControl.Instance?.LoadAds();
         ShowChartProblem();
         Input.LanePlacer = _lanePlacer;
+        Runtime.TouchStep = this;
     }
 
     /// <inheritdoc />
     protected override void OnHidden()
     {
         if (Input.LanePlacer == _lanePlacer) Input.LanePlacer = null;
+        if (Runtime.TouchStep == this) Runtime.TouchStep = null;
     }
+
+    /// <summary>While the run takes touches (waiting for the start tile or playing), they are judged between frames too.</summary>
+    public bool WantsTouchesBetweenFrames => IsShown && CanTouch && IsModeplay is Data.ModeType.LoadGame or Data.ModeType.Playing;
+
+    /// <inheritdoc />
+    public void StepTouches() => ProcessInputTouch();
 
     /// <inheritdoc />
     protected override void Update()

@@ -170,23 +170,37 @@ public class Node_simple : Component
     public Vector3 Get_Scale() => Spr.Transform.LocalScale;
 
     /// <summary>Sounds the tile's notes: at once, or spread over the tile at their chart offsets.</summary>
+    /// <remarks>With the game's own mixer the later notes are booked in it at once, so each sounds at its offset to
+    /// the sample; their routines then only mark the tile finished. Another sound service gets them from the routines.</remarks>
     public void Play_Node()
     {
         var notes = _tileData.notes;
         var count = notes.Count;
+        var mixer = InGameControl.Instance?.Sound as SoundService;
+        mixer?.BeginGroup();
         for (var i = 0; i < count; i++)
         {
             var note = notes[i];
-            if (count == 1 || note.timeAppear - _tileData.startTime < 0.02f)
+            var offset = note.timeAppear - _tileData.startTime;
+            if (count == 1 || offset < 0.02f)
             {
                 SoundNote(note);
                 FinishNote = true;
             }
             else
             {
-                StartRoutine(Play_Sound(note, i == count - 1));
+                if (mixer is not null) BookNote(mixer, note, offset);
+                StartRoutine(NoteRoutine.Rent(this, note, i == count - 1, booked: mixer is not null));
             }
         }
+        mixer?.EndGroup();
+    }
+
+    private void BookNote(SoundService mixer, Notes note, float offset)
+    {
+        var control = InGameControl.Instance;
+        var beat = control is { BeatSong: > 0f } ? control.BeatSong : 1f;
+        mixer.PlayAfter(ChartResources.SoundNameOf(note.nodeID), note.volume, SoundVolumes.NotesOf(Runtime), offset / beat);
     }
 
     /// <summary>The timed routine that sounds one note after its offset.</summary>

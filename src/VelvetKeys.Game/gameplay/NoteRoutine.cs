@@ -13,16 +13,19 @@ internal sealed class NoteRoutine : IEnumerator<Wait>
     private Node_simple _tile = null!;
     private Notes _note = null!;
     private bool _lastNode;
+    private bool _booked;
     private int _step;
     private bool _rented;
 
-    public static NoteRoutine Rent(Node_simple tile, Notes note, bool lastNode)
+    /// <summary>A routine for a note; a booked note (already in the mixer) is not sounded again, only waited for.</summary>
+    public static NoteRoutine Rent(Node_simple tile, Notes note, bool lastNode, bool booked = false)
     {
         var pool = s_pool ??= new Stack<NoteRoutine>();
         var routine = pool.Count > 0 ? pool.Pop() : new NoteRoutine();
         routine._tile = tile;
         routine._note = note;
         routine._lastNode = lastNode;
+        routine._booked = booked;
         routine._step = 0;
         routine._rented = true;
         return routine;
@@ -45,7 +48,7 @@ internal sealed class NoteRoutine : IEnumerator<Wait>
                 return true;
             case 1:
                 _step = 2;
-                _tile.SoundNote(_note);
+                if (!_booked) _tile.SoundNote(_note);
                 if (_lastNode) _tile.FinishNote = true;
                 return false;
             default:

@@ -46,6 +46,8 @@ public sealed class Mixer : IAudioSource
     private readonly float _stealStep;
     private readonly float _limiterRelease;
     private int _write;
+    private int _published;
+    private int _groupDepth;
     private int _read;
     private long _order;
     private float _limiterGain = 1f;
@@ -82,6 +84,35 @@ public sealed class Mixer : IAudioSource
             Stamp = Stopwatch.GetTimestamp(),
         });
 
+    /// <summary>Starts a sample <paramref name="delayFrames"/> frames after the moment the mixer takes the command,
+    /// first fading out the voices of its slot then sounding (as "stop N, play N" does, at the note's own time).</summary>
+    /// <remarks>Plays made inside one <see cref="BeginGroup"/>/<see cref="EndGroup"/> are taken together, so their
+    /// delays are exact to the sample relative to each other, whenever the audio thread comes for them.</remarks>
+    public void PlayAfter(int slot, float[] samples, float gainLeft, float gainRight, float tone, int delayFrames) =>
+        Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight, Math.Clamp(tone, 0.01f, 1f))
+        {
+            Stamp = Stopwatch.GetTimestamp(),
+            Delay = Math.Max(0, delayFrames),
+            Restart = true,
+        });
+
+    /// <summary>Holds back the commands that follow until <see cref="EndGroup"/>, so the audio thread takes them in
+    /// one go. Groups nest.</summary>
+    public void BeginGroup()
+    {
+        lock (_produce) _groupDepth++;
+    }
+
+    /// <summary>Hands the commands of the group to the audio thread.</summary>
+    public void EndGroup()
+    {
+        lock (_produce)
+        {
+            if (_groupDepth > 0) _groupDepth--;
+            if (_groupDepth == 0) Volatile.Write(ref _published, _write);
+        }
+    }
+
     /// <summary>Fades out every voice of a slot.</summary>
     public void Stop(int slot) => Enqueue(new Command(CommandKind.Stop, slot, null, 0, 0, 1f));
 
@@ -99,7 +130,8 @@ public sealed class Mixer : IAudioSource
                 return;
             }
             _ring[_write] = command;
-            Volatile.Write(ref _write, next);
+            _write = next;
+            if (_groupDepth == 0) Volatile.Write(ref _published, next);
         }
     }
 
@@ -161,7 +193,7 @@ public sealed class Mixer : IAudioSource
     private void TakeCommands()
     {
         var read = _read;
-        var write = Volatile.Read(ref _write);
+        var write = Volatile.Read(ref _published);
         while (read != write)
         {
             ref var command = ref _ring[read];
@@ -169,7 +201,7 @@ public sealed class Mixer : IAudioSource
             {
                 case CommandKind.Play:
                     Start(command);
-                    if (_latencyFrom == 0) _latencyFrom = command.Stamp;
+                    if (_latencyFrom == 0 && command.Delay == 0) _latencyFrom = command.Stamp;
                     break;
                 case CommandKind.Stop: FadeSlot(command.Slot); break;
                 case CommandKind.StopAll: FadeSlot(-1); break;
@@ -180,10 +212,19 @@ public sealed class Mixer : IAudioSource
         Volatile.Write(ref _read, read);
     }
 
+    // Stopping a slot fades what sounds and leaves booked notes to sound at their time; stopping all cancels those too.
     private void FadeSlot(int slot)
     {
         foreach (ref var v in _voices.AsSpan())
-            if (v.Active && (slot < 0 || v.Slot == slot)) v.BeginFade(_stopStep);
+        {
+            if (!v.Active || (slot >= 0 && v.Slot != slot)) continue;
+            if (v.Delay > 0)
+            {
+                if (slot < 0) v.End();
+                continue;
+            }
+            v.BeginFade(_stopStep);
+        }
     }
 
     private void Start(in Command command)
@@ -194,6 +235,8 @@ public sealed class Mixer : IAudioSource
         _voices[index] = new Voice
         {
             Active = true,
+            Delay = command.Delay,
+            Restart = command.Restart,
             Slot = command.Slot,
             Samples = samples,
             GainLeft = command.GainLeft,
@@ -239,7 +282,31 @@ public sealed class Mixer : IAudioSource
         for (var i = 0; i < VoiceCount; i++)
         {
             ref var v = ref _voices[i];
-            if (v.Active) MixVoice(ref v, left, right);
+            if (!v.Active) continue;
+            if (v.Delay == 0)
+            {
+                MixVoice(ref v, left, right);
+                continue;
+            }
+            // A booked note starts inside this chunk, or waits for a later one.
+            if (v.Delay >= count)
+            {
+                v.Delay -= count;
+                continue;
+            }
+            var start = v.Delay;
+            v.Delay = 0;
+            if (v.Restart) FadeOthersOf(v.Slot, i);
+            MixVoice(ref v, left[start..], right[start..]);
+        }
+    }
+
+    private void FadeOthersOf(int slot, int keep)
+    {
+        for (var i = 0; i < VoiceCount; i++)
+        {
+            ref var v = ref _voices[i];
+            if (i != keep && v.Active && v.Delay == 0 && v.Slot == slot) v.BeginFade(_stopStep);
         }
     }
 
@@ -358,11 +425,15 @@ public sealed class Mixer : IAudioSource
         public float GainRight = gainRight;
         public float Tone = tone;
         public long Stamp;
+        public int Delay;
+        public bool Restart;
     }
 
     private struct Voice
     {
         public bool Active;
+        public int Delay;
+        public bool Restart;
         public int Slot;
         public float[]? Samples;
         public int Position;

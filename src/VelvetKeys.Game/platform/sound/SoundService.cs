@@ -76,6 +76,26 @@ public sealed class SoundService : ISoundService
         Mixer.Play(slot, _bank.GetOrBuild(slot), loudness * _panLeft[slot], loudness * _panRight[slot], slot < SoundNames.KeyCount ? Tone(gain) : 1f);
     }
 
+    /// <summary>Books a sound <paramref name="delaySeconds"/> after the moment the mixer takes it, timed to the sample;
+    /// when it starts it fades out what still rings of the same name. Inside <see cref="BeginGroup"/> the delays of
+    /// the group's sounds are exact relative to each other and to the group's immediate plays.</summary>
+    public void PlayAfter(string name, float volume, float level, float delaySeconds)
+    {
+        if (!IsOn) return;
+        if (!TrySlot(name, out var slot)) return;
+        var gain = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        var loudness = gain * (float.IsNaN(level) ? 0f : Math.Clamp(level, 0f, 1f));
+        if (loudness <= 0f) return;
+        var delay = float.IsNaN(delaySeconds) ? 0 : (int)MathF.Round(Math.Clamp(delaySeconds, 0f, 60f) * SoundBank.SampleRate);
+        Mixer.PlayAfter(slot, _bank.GetOrBuild(slot), loudness * _panLeft[slot], loudness * _panRight[slot], slot < SoundNames.KeyCount ? Tone(gain) : 1f, delay);
+    }
+
+    /// <summary>Starts a group of plays the mixer takes together (see <see cref="Mixer.BeginGroup"/>).</summary>
+    public void BeginGroup() => Mixer.BeginGroup();
+
+    /// <summary>Ends the group.</summary>
+    public void EndGroup() => Mixer.EndGroup();
+
     /// <summary>A softly struck string is duller as well as quieter: keys below full volume pass a low-pass
     /// from about 500 Hz (barely touched) to fully open (full volume).</summary>
     internal static float Tone(float volume)
