@@ -10,7 +10,8 @@ namespace VelvetKeys.Desktop;
 /// <summary>The window's life: open, run frames until asked to stop, then tell the game, save and close.</summary>
 /// <remarks>
 /// Stop requests come from the window's close button, SIGINT/SIGTERM and <see cref="Runtime.QuitRequested"/>; all
-/// end the loop the same way: <see cref="Runtime.Quit"/>, preferences saved, GPU and audio resources released.
+/// end the loop the same way: <see cref="Runtime.Quit"/> (where the game saves what it has loaded), GPU and audio
+/// resources released. Nothing is saved here: a quit before the game has read its state must not write over it.
 /// Losing focus (after having had it) or being minimised sends the game to the background.
 /// </remarks>
 internal sealed class DesktopApp
@@ -34,17 +35,15 @@ internal sealed class DesktopApp
     public const string BoldFont = "fonts/NotoSansJP_700Bold.ttf";
 
     private readonly Runtime _runtime;
-    private readonly IPrefs _prefs;
     private readonly CommandLine _options;
     private long _polls;
     private long _polledSteps;
     private volatile bool _signalled;
     private TestControl? _control;
 
-    public DesktopApp(Runtime runtime, IPrefs prefs, CommandLine options)
+    public DesktopApp(Runtime runtime, CommandLine options)
     {
         _runtime = runtime;
-        _prefs = prefs;
         _options = options;
     }
 
@@ -95,7 +94,6 @@ internal sealed class DesktopApp
         finally
         {
             _runtime.Quit();
-            _prefs.Save();
             if (audio is not null) log.Line(audio.Statistics());
             log.Line($"Renderer: {renderer.TextureCount} textures uploaded, {renderer.ShapesDrawn} shapes in the last frame");
             if (audio is not null && _runtime.Services.Find<IAudioSource>() is Platform.Mixer mixer) log.Line(mixer.Latency.ToString());

@@ -44,4 +44,4 @@ catch (Exception e)
     log.Line($"Crash : the game could not be set up: {e}");
     return 1;
 }
-return new DesktopApp(runtime, prefs, options).Run(firstScene);
+return new DesktopApp(runtime, options).Run(firstScene);

@@ -14,8 +14,12 @@ namespace VelvetKeys.Engine;
 /// <item>timed routines whose wait is over resume, in the order they were started;</item>
 /// <item>delayed calls that are due fire, in the order they were made;</item>
 /// <item>animation clips advance and fire their events; particles move;</item>
+/// <item>a save that was asked for is written (at most one a second);</item>
 /// <item>the backend draws (outside this method).</item>
 /// </list>
+/// <para>In the background the game is suspended: a frame only counts and draws; no clock, input, routine, delayed
+/// call, animation or particle moves. The first frame back counts at most <see cref="Time.MaximumDeltaTime"/>, so
+/// the time away is credited once, by the components told of the return, never by the clocks.</para>
 /// Exceptions thrown by game code in any moment are logged as "Crash : …" lines and the frame goes on.
 /// </remarks>
 public sealed class Runtime
@@ -32,6 +36,7 @@ public sealed class Runtime
     private DisplayObject? _awakeScope;
     private int _buildDepth;
     private float _fixedAccumulator;
+    private bool _backFromBackground;
 
     /// <summary>Makes a runtime over a preference store, content and a log.</summary>
     public Runtime(IPrefs prefs, Resources resources, ILog log)
@@ -44,7 +49,11 @@ public sealed class Runtime
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneRegistry(this);
         UiInput = new UiInput(this);
+        Saves = new SaveScheduler(this);
     }
+
+    /// <summary>Writes of the saved state, asked for during a frame and carried out after its work.</summary>
+    public SaveScheduler Saves { get; }
 
     /// <summary>The preference store.</summary>
     public IPrefs Prefs { get; }
@@ -180,6 +189,16 @@ public sealed class Runtime
     /// <summary>Runs one frame; see the class remarks for the order.</summary>
     public void Step(float realDelta, InputFrame input)
     {
+        if (IsInBackground)
+        {
+            Time.AdvanceSuspended();
+            return;
+        }
+        if (_backFromBackground)
+        {
+            _backFromBackground = false;
+            realDelta = MathF.Min(realDelta, Time.MaximumDeltaTime);
+        }
         Time.Advance(realDelta);
         Scenes.CompletePendingLoad();
 
@@ -202,6 +221,7 @@ public sealed class Runtime
         DelayedCalls.FireDue();
         Animations.Advance(Time.DeltaTime);
         Particles.Simulate(Time.DeltaTime);
+        Saves.RunDue();
     }
 
     /// <summary>Tells shown components that the app went to the background (true) or came back (false).</summary>
@@ -209,6 +229,7 @@ public sealed class Runtime
     {
         if (IsInBackground == background) return;
         IsInBackground = background;
+        if (!background) _backFromBackground = true;
         // A list of its own: the host may send this while the frame's update list is being walked.
         CollectShownComponents(_appMomentComponents);
         foreach (var c in _appMomentComponents)

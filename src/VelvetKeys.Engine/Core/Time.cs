@@ -42,6 +42,14 @@ public sealed class Time
     /// <summary>Number of the current frame, starting at 1 for the first frame.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>A frame in the background: it counts, and no clock moves.</summary>
+    internal void AdvanceSuspended()
+    {
+        FrameCount++;
+        RealDeltaTime = 0f;
+        DeltaTime = 0f;
+    }
+
     internal void Advance(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;

@@ -473,6 +473,7 @@ public class Songitem : Component
     {
         IsLike = !IsLike;
         SongsControl.Instance?.HandingSongFarvourtie(this, IsLike);
+        SceneManagerControl.Instance?.RequestSave();
     }
 
     /// <summary>Has no effect.</summary>

@@ -57,6 +57,7 @@ public static class TextKeys
     public const string NoNetworkSpin = "no_network_spin";
     public const string NoNetworkUnlock = "no_network_unlock";
     public const string NoNetworkDouble = "no_network_x2";
+    public const string SaveFailed = "save_failed";
     public const string Search = "search";
     public const string SearchHint = "search_hint";
     public const string SearchNone = "search_none";

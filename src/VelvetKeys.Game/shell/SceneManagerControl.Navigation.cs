@@ -345,6 +345,7 @@ public partial class SceneManagerControl
         if (Input.BackPressed && !RunOnScreen() && Runtime.Services.Find<LaneKeys>()?.Capturing != true) Back();
         is_network = Runtime.Services.Find<INetworkStatus>()?.IsReachable ?? true;
         SPIN?.SpinLoad();
+        TellSaveFailure();
     }
 
     /// <summary>Names of the buttons the back key presses on the popup on top, in order of preference.</summary>

@@ -106,6 +106,7 @@ public partial class SceneManagerControl : Component, IInterstitialListener
         {
             _TotalCoin = value;
             WriteNumber(Cointxt, CoinSTtxt, value);
+            RequestSave();
         }
     }
 
@@ -117,6 +118,7 @@ public partial class SceneManagerControl : Component, IInterstitialListener
         {
             _TotalGem = value;
             WriteNumber(Gemtxt, GemSTtxt, value);
+            RequestSave();
         }
     }
 
@@ -128,6 +130,7 @@ public partial class SceneManagerControl : Component, IInterstitialListener
         {
             _TotalStar = value;
             WriteNumber(Startxt, StarSTtxt, value);
+            RequestSave();
         }
     }
 
@@ -139,6 +142,7 @@ public partial class SceneManagerControl : Component, IInterstitialListener
         {
             _TotalStamina = value;
             WriteNumber(Staminatxt, StaminaSTtxt, value);
+            RequestSave();
             if (value < StaminaCeiling)
             {
                 if (RunTime) return;
@@ -248,6 +252,10 @@ public partial class SceneManagerControl : Component, IInterstitialListener
             Interads.Listener = this;
         }
         StartRoutine(time(), "time");
+
+        // From here on the wallet, the skin, the language and the songs hold what was loaded, so they may be saved.
+        IsStateLoaded = true;
+        Runtime.Saves.Register(SaveProgress);
     }
 
     /// <summary>The language the country rule gives: Vietnam 2, Japan 1, anything else 0.</summary>
@@ -359,40 +367,24 @@ public partial class SceneManagerControl : Component, IInterstitialListener
     /// <inheritdoc />
     protected override void OnAppBackground(bool paused)
     {
-        if (paused)
+        if (!IsStateLoaded)
         {
-            AllSongManager?.SaveDataSceneSong();
-            SaveData();
-            Homecontrol?.SaveSongCurrent();
-            TimeoutGame();
-            Persist();
+            Runtime.Log.Line(paused ? "Background before the saved state was loaded: nothing saved" : "Back before the saved state was loaded: nothing credited");
+            return;
         }
-        else
-        {
-            TimeInGame();
-        }
+        if (paused) Runtime.Saves.SaveNow();
+        else TimeInGame();
     }
 
     /// <inheritdoc />
     protected override void OnAppQuit()
     {
-        AllSongManager?.SaveDataSceneSong();
-        SaveData();
-        TimeoutGame();
-        Homecontrol?.SaveSongCurrent();
-        Persist();
-    }
-
-    private void Persist()
-    {
-        try
+        if (!IsStateLoaded)
         {
-            Prefs.Save();
+            Runtime.Log.Line("Quit before the saved state was loaded: nothing saved");
+            return;
         }
-        catch (Exception e)
-        {
-            Runtime.Log.Line($"Crash : saving the preferences failed: {e.Message}");
-        }
+        Runtime.Saves.SaveNow();
     }
 
     private static void WriteNumber(TextLabel? first, TextLabel? second, int value)

@@ -40,8 +40,8 @@ public sealed class WalletAndSavedStateTests
         Assert.True(shell.Dailyrewad!.IsShown);
         Assert.False(shell.Timer!.IsShown);
         Assert.Equal(180, shell.timecurrent);
-        // The grant reaches the store only with the next save.
-        Assert.False(game.Prefs.HasKey("numcoin"));
+        // The grant reaches the store with the save that follows the first frame.
+        Assert.Equal(200, game.Prefs.GetInt("numcoin"));
 
         game.Seconds(1f);
         Assert.Equal("200", shell.Cointxt!.Text);

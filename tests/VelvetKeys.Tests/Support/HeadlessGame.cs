@@ -20,9 +20,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>Boots the game with command-line arguments, over the bundled content or a given content folder; saved
     /// preferences may be written before it starts.</summary>
-    public HeadlessGame(string[]? args = null, string? contentRoot = null, int seed = 7, Action<IPrefs>? saved = null)
+    public HeadlessGame(string[]? args = null, string? contentRoot = null, int seed = 7, Action<IPrefs>? saved = null, IPrefs? prefs = null)
     {
-        Host = new HeadlessHost(contentRoot);
+        Host = new HeadlessHost(contentRoot, prefs);
         saved?.Invoke(Host.Prefs);
         Clock = new ManualClock(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
         Random = new SeededRandom(seed);

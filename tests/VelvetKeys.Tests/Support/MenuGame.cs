@@ -13,7 +13,9 @@ public sealed class MenuGame
     public static readonly DateTime DefaultStart = new(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Boots the menu: the scene loads and its first frame runs.</summary>
-    public MenuGame(IPrefs? prefs = null, DateTime? startUtc = null, string? contentRoot = null, Action<MenuGame>? beforeStart = null)
+    /// <remarks>With <paramref name="firstFrame"/> false the scene is built and awoken but no frame has run yet.</remarks>
+    public MenuGame(IPrefs? prefs = null, DateTime? startUtc = null, string? contentRoot = null, Action<MenuGame>? beforeStart = null,
+        bool firstFrame = true)
     {
         Host = new HeadlessHost(contentRoot, prefs);
         Clock = new ManualClock(startUtc ?? DefaultStart);
@@ -31,6 +33,11 @@ public sealed class MenuGame
         services.Add<IAdService>(Ads);
         ShellSetup.Configure(Host.Runtime, []);
         beforeStart?.Invoke(this);
+        if (!firstFrame)
+        {
+            Host.Runtime.Scenes.LoadNow(MenuScene.Name);
+            return;
+        }
         Host.Runtime.Scenes.Load(MenuScene.Number);
         Host.Step();
     }

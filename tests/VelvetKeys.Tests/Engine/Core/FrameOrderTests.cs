@@ -30,7 +30,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void One_frame_runs_clocks_scene_load_input_fixed_steps_updates_routines_delayed_calls_then_animations()
+    public void One_frame_runs_clocks_scene_load_input_fixed_steps_updates_routines_delayed_calls_animations_then_the_save()
     {
         var host = new HeadlessHost { FrameTime = Time.FixedDeltaTime };
         var runtime = host.Runtime;
@@ -57,6 +57,12 @@ public class FrameOrderTests
         feeder.Arm();
         animation.Play("pulse");
         runtime.Scenes.Load("Next");
+        runtime.Saves.Register(() =>
+        {
+            journal.Add("save");
+            return true;
+        });
+        runtime.Saves.Request();
         host.Backend.Release();
         journal.Recording = true;
 
@@ -72,6 +78,7 @@ public class FrameOrderTests
             "routine",
             "delayed call",
             "animation event",
+            "save",
         ], journal.Lines);
         Assert.Equal(2 * Time.FixedDeltaTime, scaledTimeSeenByBuilder, 5);
     }
