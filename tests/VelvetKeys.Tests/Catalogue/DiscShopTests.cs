@@ -167,6 +167,8 @@ public sealed class DiscShopTests
         game.Host.Runtime.SetAppBackground(true);
         game.Host.Runtime.Quit();
         Assert.Equal(damaged, prefs.GetString(Select_CD.KeyRecord));
+        // The game is suspended in the background; the player comes back to it.
+        game.Host.Runtime.SetAppBackground(false);
 
         // The next unlock writes a sound record again.
         OpenPanel(game);
