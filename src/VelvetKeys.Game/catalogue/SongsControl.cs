@@ -102,6 +102,7 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
         }
         // One build for the whole catalogue: the copies wake together instead of one tree walk per row.
         Runtime.Build(() => LoadCatalogue(text, name));
+        Runtime.Log.Line($"Songs: {LtAllsong.Count} from {name}");
     }
 
     /// <summary>Builds the catalogue from its text: a header line, then one song per line.</summary>

@@ -135,7 +135,9 @@ public sealed class splPageControl : Component, IInterstitialListener
     public void Load_text()
     {
         var country = Runtime.Prefs.GetString(CountryLookup.KeyCountry);
-        if (txt is not null) txt.Text = CountryLookup.Hint(country);
+        var hint = CountryLookup.Hint(country);
+        if (txt is not null && txt.Text != hint) Runtime.Log.Line("Splash hint: " + hint);
+        if (txt is not null) txt.Text = hint;
         ShowPopupTexts?.Invoke(country);
     }
 
