@@ -135,6 +135,7 @@ internal sealed class DesktopApp
             var delta = frames == 0 || now - lastTick > 0.25 ? period : now - lastTick;
             lastTick = now;
             loop.Tick((float)delta);
+            NoteStartupFrame(frames);
 
             // Until the next frame is due: during a run, read input about every millisecond and let the game judge
             // the taps at once; otherwise simply wait.
@@ -196,6 +197,25 @@ internal sealed class DesktopApp
     {
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return 1.0 / (rate is >= 30 and <= 500 ? rate : 60);
+    }
+
+    private long _firstFrameStamp;
+    private bool _menuNoted;
+
+    // Start-up figures for the log (and the start-up benchmark): the first scene's first frame, and the first frame
+    // of the menu, both from the moment the window's first frame was drawn.
+    private void NoteStartupFrame(long framesBefore)
+    {
+        if (framesBefore == 0)
+        {
+            _firstFrameStamp = Stopwatch.GetTimestamp();
+            _runtime.Log.Line($"Startup: first frame ({_runtime.Scenes.CurrentName}) drawn");
+            if (_runtime.Scenes.CurrentName != Scenes.MenuScene.Name) return;
+        }
+        if (_menuNoted || _runtime.Scenes.CurrentName != Scenes.MenuScene.Name) return;
+        _menuNoted = true;
+        var ms = Stopwatch.GetElapsedTime(_firstFrameStamp).TotalMilliseconds;
+        _runtime.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Startup: menu drawn {ms:0.0} ms after the first frame"));
     }
 
     // The window's icon is drawn by the engine's painter: a pink key with a white note, like the game's buttons.
