@@ -21,7 +21,8 @@ public sealed class MenuWindowTests
     private const float MusicSliderLeft = 380f;
     private const float MusicSliderRight = 840f;
     private static readonly Vector2 CoinIcon = new(74f, 86f);
-    private static readonly Vector2 QuitConfirm = new(640f, 1150f);
+    // The quit popup's Quit button, under its more-games panel.
+    private static readonly Vector2 QuitConfirm = new(640f, 1360f);
     private static readonly Rgba Pink = Rgba.FromHex("#FF4F8B");
 
     [WindowFact]
