@@ -39,7 +39,10 @@ public sealed class AlbumControl : Component, IAlbumScreen
     public Action<IReadOnlyList<DisplayObject>>? ArrangeTiles;
 
     /// <inheritdoc />
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    /// <summary>Shows the tiles of the albums that hold songs now (the player's own album comes and goes).</summary>
+    public void Refresh()
     {
         var shown = AlbumTiles.Apply(CatalogueKeys.IsVietnam(Runtime.Prefs), album, AlbumNameS, img_album, sp_album,
             InfoAlbum, InfoAlbum1, AlbumTiles.AlbumHasSongs);

@@ -74,7 +74,10 @@ public sealed class AlbumGrid : Component
     public Action<IReadOnlyList<DisplayObject>>? ArrangeTiles;
 
     /// <inheritdoc />
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    /// <summary>Shows the tiles of the albums that hold songs now.</summary>
+    public void Refresh()
     {
         var shown = AlbumTiles.Apply(CatalogueKeys.IsVietnam(Runtime.Prefs), album, AlbumNameS, [], [],
             AlbumInfo.Entries(), AlbumInfo.WorldEntries(), AlbumTiles.AlbumHasSongs);

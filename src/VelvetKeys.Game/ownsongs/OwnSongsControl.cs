@@ -151,11 +151,19 @@ public sealed class OwnSongsControl : Component
     {
         if (_shown.ContainsKey(song.StoreId) || SongsControl.Instance is not { } songs) return;
         var number = _nextNumber++;
-        if (songs.AddOwnSong(Album, number, song.Title, Path.GetFileNameWithoutExtension(song.SourceFile), song.StoreId) is not { } item) return;
+        if (songs.AddOwnSong(Album, number, song.Title, song.SourceFile, song.StoreId) is not { } item) return;
         _shown[song.StoreId] = (song, number);
         var hold = item.Owner.AddComponent<OwnSongHold>();
         hold.StoreId = song.StoreId;
         if (item.BG is { } background) background.RaycastTarget = true;
+        if (_shown.Count == 1) RefreshAlbumTiles();
+    }
+
+    // The album's tile shows only while the album holds a song.
+    private static void RefreshAlbumTiles()
+    {
+        SceneManagerControl.Instance?.Album?.GetComponent<AlbumControl>()?.Refresh();
+        SongsControl.Instance?.Album_obj?.GetComponent<AlbumGrid>()?.Refresh();
     }
 
     private void OfferToPlay(OwnSong song)
@@ -184,6 +192,7 @@ public sealed class OwnSongsControl : Component
         if (!_shown.Remove(storeId, out var entry) || Library is not { } library) return;
         SongsControl.Instance?.RemoveSong(entry.Number);
         Runtime.Prefs.DeleteKey(storeId);
+        if (_shown.Count == 0) RefreshAlbumTiles();
         Interlocked.Increment(ref _pending);
         if (ProgressText is not null) ProgressText.Text = "";
         _worker = _worker.ContinueWith(_ =>

@@ -82,7 +82,7 @@ public sealed class OwnSongsTests : IDisposable
         Drop(game, "tune.mid", Tune());
 
         var entry = Assert.Single(OwnEntries());
-        Assert.Equal(("Little Tune", "40", true), (entry.SongName, entry.ID_album, entry.IsUnlock));
+        Assert.Equal(("Little Tune", "tune.mid", "40", true), (entry.SongName, entry.SingerName, entry.ID_album, entry.IsUnlock));
         Assert.Same(entry.Owner.Parent, game.Shell.Albums[AlbumInfo.MySongsAlbum - 1]!.Children[0]);
         Assert.True(Dialog.IsOpen);
         Assert.Equal("“Little Tune” is in My songs — play it now?", Dialog.Shown);
@@ -190,6 +190,8 @@ public sealed class OwnSongsTests : IDisposable
         Dialog.Close();
         var entry = OwnEntries()[0];
         var id = entry.StoreID;
+        var tile = game.Shell.Album!.GetComponent<AlbumControl>()!.album[AlbumInfo.MySongsAlbum - 1]!;
+        Assert.True(tile.IsActiveSelf, "the My songs tile is hidden while the album holds a song");
         OpenMySongs(game);
 
         game.Host.Backend.PressSecondary(game.Host.ScreenPointOf(entry.BG!) + new Vector2(-200f, 0f));
@@ -209,6 +211,7 @@ public sealed class OwnSongsTests : IDisposable
         Assert.Empty(FilesOf(OwnSongLibrary.SongsFolderName));
         Assert.Empty(FilesOf(OwnSongLibrary.ChartsFolderName));
         Assert.DoesNotContain(SongsControl.Instance!.Ltsong_Unlock.Values, s => s.StoreID == id);
+        Assert.False(tile.IsActiveSelf, "an empty My songs album still has its tile");
     }
 
     [Fact]
