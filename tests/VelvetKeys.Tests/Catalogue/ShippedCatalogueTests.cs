@@ -9,6 +9,8 @@ public sealed class ShippedCatalogueTests
     private const int WorldOffset = 19;
     private const int VietnameseFolkAlbum = 19;
     private const int MinimumVietnameseFolkSongs = 25;
+    private const int MinimumSongs = 125;
+    private const int MinimumShownAlbum = 5;
 
     private sealed record Line(string StoreId, int Album);
 
@@ -26,6 +28,17 @@ public sealed class ShippedCatalogueTests
     {
         var lines = Read(name);
         Assert.Empty(lines.GroupBy(l => l.StoreId).Where(g => g.Count() > 1).Select(g => g.Key));
+    }
+
+    [Theory]
+    [InlineData("SongStore")]
+    [InlineData("SongStore1")]
+    public void A_catalogue_holds_enough_songs_and_every_album_it_shows_holds_at_least_five(string name)
+    {
+        var lines = Read(name);
+        Assert.True(lines.Count >= MinimumSongs, $"{name} holds {lines.Count} songs, fewer than {MinimumSongs}");
+        // An album without songs stays hidden; one that shows must be worth opening.
+        Assert.Empty(lines.GroupBy(l => l.Album).Where(g => g.Count() < MinimumShownAlbum).Select(g => $"album {g.Key}: {g.Count()} songs"));
     }
 
     [Fact]
