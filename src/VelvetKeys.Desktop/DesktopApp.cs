@@ -79,7 +79,7 @@ internal sealed class DesktopApp
 
         var renderer = new SceneRenderer(log, regular, bold);
         var backend = new RaylibBackend(renderer, _runtime.Services.Find<Shell.LaneKeys>());
-        var control = _options.TestControlDir is { } dir ? new TestControl(dir) : null;
+        var control = _options.TestControlDir is { } dir ? new TestControl(dir, _runtime) : null;
         _control = control;
         if (control is not null) backend.BeforePresent = () => control.AfterDraw(backend.Area);
         var audio = AudioOutput.Open(log);

@@ -13,6 +13,8 @@ namespace VelvetKeys.Desktop;
 /// file) and deletes the request. A benchmark writes "frames.request" holding a count n; the game then records the
 /// real time between the next n drawn frames and writes them to "frames.txt", one millisecond figure a line.
 /// A test writes "drop.request" holding file paths; the game takes them as files dropped on its window.
+/// "buttons.txt" lists the shown buttons whenever they change, one a line: path, then its canvas rectangle
+/// (<c>minX minY maxX maxY</c>) and 1 when a press at its centre reaches it, else 0, separated by tabs.
 /// Files are replaced by rename, never written in place.
 /// </remarks>
 internal sealed class TestControl
@@ -25,6 +27,9 @@ internal sealed class TestControl
 
     /// <summary>File the game writes the number of drawn frames into.</summary>
     public const string FrameFile = "frame.txt";
+
+    /// <summary>File the game lists its shown buttons in.</summary>
+    public const string ButtonsFile = "buttons.txt";
 
     /// <summary>File a test writes a screenshot path into.</summary>
     public const string ScreenshotRequest = "screenshot.request";
@@ -48,10 +53,15 @@ internal sealed class TestControl
     private readonly string _frameTemporary;
     private Letterbox _published = new(-1, -1, -1, -1);
     private long _frame;
+    private readonly Engine.Runtime _runtime;
+    private readonly List<Engine.ShownButton> _buttons = [];
+    private readonly System.Text.StringBuilder _buttonText = new();
+    private string _publishedButtons = "";
 
-    public TestControl(string folder)
+    public TestControl(string folder, Engine.Runtime runtime)
     {
         _folder = folder;
+        _runtime = runtime;
         Directory.CreateDirectory(folder);
         _requestPath = Path.Combine(folder, ScreenshotRequest);
         _framePath = Path.Combine(folder, FrameFile);
@@ -72,6 +82,7 @@ internal sealed class TestControl
                 $"{area.X} {area.Y} {area.Width} {area.Height} {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()} {_frame}\n");
             WriteReplacing(Path.Combine(_folder, WindowFile), text);
         }
+        PublishButtons();
         File.WriteAllText(_frameTemporary, _frame.ToString(CultureInfo.InvariantCulture));
         File.Move(_frameTemporary, _framePath, overwrite: true);
         if (!File.Exists(_requestPath)) return;
@@ -108,6 +119,19 @@ internal sealed class TestControl
         {
             return null;
         }
+    }
+
+    // Written before the frame count, so a test that saw frame n also sees the buttons of frame n.
+    private void PublishButtons()
+    {
+        _runtime.UiInput.ShownButtons(_buttons);
+        _buttonText.Clear();
+        foreach (var b in _buttons)
+            _buttonText.Append(CultureInfo.InvariantCulture,
+                $"{b.Path}\t{b.Min.X:0}\t{b.Min.Y:0}\t{b.Max.X:0}\t{b.Max.Y:0}\t{(b.Reachable ? 1 : 0)}\n");
+        if (_buttonText.Length == _publishedButtons.Length && _buttonText.Equals(_publishedButtons.AsSpan())) return;
+        _publishedButtons = _buttonText.ToString();
+        WriteReplacing(Path.Combine(_folder, ButtonsFile), _publishedButtons);
     }
 
     private void RecordFrameTime()

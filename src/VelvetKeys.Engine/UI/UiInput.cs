@@ -40,6 +40,44 @@ public sealed class UiInput
         return null;
     }
 
+    /// <summary>Lists every shown button, canvas by canvas from the bottom one up; a button whose centre a scroll
+    /// view clips away is not on screen and is left out. For tests and the test hook; it allocates.</summary>
+    public void ShownButtons(List<ShownButton> into)
+    {
+        into.Clear();
+        CollectCanvases();
+        var canvases = _canvases.ToArray();
+        foreach (var canvas in canvases) CollectButtons(canvas, canvas.Owner, canvas.Owner.Name, into);
+        for (var i = 0; i < into.Count; i++)
+        {
+            var shown = into[i];
+            var hit = HitTest(shown.ScreenCentre);
+            var reaches = hit is not null && FindAbove<Button>(hit) == shown.Button && shown.Button.Interactable;
+            into[i] = shown with { Reachable = reaches };
+        }
+    }
+
+    private static void CollectButtons(Canvas canvas, DisplayObject o, string path, List<ShownButton> into)
+    {
+        if (!o.IsActiveSelf) return;
+        foreach (var c in o.ComponentList)
+        {
+            if (c is Button { Enabled: true } button)
+            {
+                var (min, max) = button.CanvasRect();
+                if (!ClippedAway(o, (min + max) / 2f)) into.Add(new ShownButton(button, path, min, max, false, canvas));
+            }
+        }
+        foreach (var child in o.ChildList) CollectButtons(canvas, child, path + "/" + child.Name, into);
+    }
+
+    private static bool ClippedAway(DisplayObject o, Vector2 point)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.GetComponent<ScrollView>() is { } scroll && !scroll.Contains(point)) return true;
+        return false;
+    }
+
     internal void Dispatch(InputState input)
     {
         for (var i = 0; i < input.TouchCount; i++)

@@ -261,7 +261,9 @@ internal static class PlayHud
         exit.AddComponent(new Button { Size = new Vector2(84f, 84f) }).AddListener(skins.ExitTheme);
         Ui(rt, exit, "Icon", Vector2.Zero, new Image { Sprite = Icons.Close, Size = new Vector2(40f, 40f), RaycastTarget = false });
 
-        var message = Ui(rt, menu, "Message", Vector2.Zero, new Image { Size = new Vector2(700f, 300f), Color = Night, CornerRadius = 24f, Shadow = true }).Owner;
+        // The message covers the whole menu, its exit button included: half of that button showing under a corner of
+        // the message would look pressable and not be.
+        var message = Ui(rt, menu, "Message", Vector2.Zero, new Image { Size = new Vector2(760f, 360f), Color = Night, CornerRadius = 24f, Shadow = true }).Owner;
         skins.Content = Label(rt, message, "Content", new Vector2(0f, -40f), new Vector2(640f, 120f), 36f, FontWeight.Regular, Color.White);
         skins.Content.Wrap = true;
         Pill(rt, message, "Close", new Vector2(0f, 80f), new Vector2(220f, 84f), Pink, TextKeys.Ok, skins.ClosePopup);

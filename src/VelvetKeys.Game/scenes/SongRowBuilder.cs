@@ -23,23 +23,26 @@ public static class SongRowBuilder
 
         item.BG = Ui.Rect(row, "BG", Width / 2f, Mid, Width - 12f, 160f, Color.White.WithAlpha(0.07f), Ui.CardRadius);
         item.ID_txt = Ui.Label(row, "Number", 46f, Mid, 72f, 80f, "", 34f, bold: true, color: Ui.TextSecondary);
-        item.sp = Ui.Icon(row, "Picture", 150f, Mid, 116f, null);
+        item.sp = Ui.Icon(row, "Picture", 150f, Mid - 14f, 104f, null);
         Ui.Icon(item.sp.Owner, "Note", 0f, 0f, 60f, Icons.Note, Color.White.WithAlpha(0.85f));
-        var lockMark = Ui.Rect(row, "Lock", 196f, Mid + 40f, 48f, 48f, Color.Black.WithAlpha(0.65f), 24f);
+        var lockMark = Ui.Rect(row, "Lock", 190f, Mid + 22f, 48f, 48f, Color.Black.WithAlpha(0.65f), 24f);
         Ui.Icon(lockMark.Owner, "Icon", 0f, 0f, 30f, Icons.Lock);
         item.Listen = lockMark;
 
         item.New = Ribbon(row, "New", TextKeys.RibbonNew, Icons.Cyan);
         item.Hot = Ribbon(row, "Hot", TextKeys.RibbonHot, Icons.Pink);
 
+        // A long title takes a second line at full size before it shrinks; the singer goes under it and the stars
+        // under the picture, so both lines have the row's width.
         const float textLeft = 226f, textWidth = 380f;
-        item.SongNametxt = Ui.Label(row, "Title", textLeft + textWidth / 2f, 52f, textWidth, 52f, "", 40f, bold: true, align: TextAlign.Left);
-        item.SingerNametxt = Ui.Label(row, "Singer", textLeft + textWidth / 2f, 98f, textWidth, 40f, "", 32f, color: Ui.TextSecondary, align: TextAlign.Left);
+        item.SongNametxt = Ui.Label(row, "Title", textLeft + textWidth / 2f, 66f, textWidth, 104f, "", 40f, bold: true, align: TextAlign.Left);
+        item.SongNametxt.Wrap = true;
+        item.SingerNametxt = Ui.Label(row, "Singer", textLeft + textWidth / 2f, 140f, textWidth, 40f, "", 32f, color: Ui.TextSecondary, align: TextAlign.Left);
 
-        var stars = Ui.Node(row, "Stars", textLeft, 138f);
+        var stars = Ui.Node(row, "Stars", 150f - 46f, 152f);
         item.star = stars;
         item.ListStar = new Image[3];
-        for (var i = 0; i < 3; i++) item.ListStar[i] = Ui.Icon(stars, "Star" + i, 18f + i * 42f, 0f, 36f, Icons.StarOff);
+        for (var i = 0; i < 3; i++) item.ListStar[i] = Ui.Icon(stars, "Star" + i, 12f + i * 34f, 0f, 30f, Icons.StarOff);
         stars.Hide();
 
         var like = Ui.Icon(row, "Like", 660f, Mid, 64f, Icons.HeartOutline);
@@ -63,8 +66,9 @@ public static class SongRowBuilder
         item.GemtUnlock = Badge(buy, "GemUnlock", Icons.Gem, Icons.Violet, out var gemAmount);
         item.Gemtxt = gemAmount;
         item.VideoUnlock = Ui.Node(buy, "VideoUnlock");
-        Ui.Icon(item.VideoUnlock, "Icon", -50f, 0f, 52f, Icons.Video);
-        Ui.Localized(item.VideoUnlock, "Free", 22f, 0f, 96f, pillH, TextKeys.UnlockFree, 30f, bold: true, color: Icons.Cyan);
+        // The icon keeps to the pill's left end so the word has the rest ("MIỄN PHÍ" is the longest).
+        Ui.Icon(item.VideoUnlock, "Icon", -62f, 0f, 40f, Icons.Video);
+        Ui.Localized(item.VideoUnlock, "Free", 18f, 0f, 116f, pillH, TextKeys.UnlockFree, 30f, bold: true, color: Icons.Cyan);
         item.VideoUnlock.Hide();
         return item;
     }

@@ -110,7 +110,8 @@ public static class StorePopup
             (watch.Shade, watch.Price, watch.Balance) = (shade.Owner, offer.Price, offer.Balance);
         }
         else
-            Ui.Pill(row, "Buy", 270f, 0f, 250f, 90f, TextKeys.UnlockFree, Icons.Violet, offer.Buy, Icons.Video);
+            // Wider than the price pills: "free" is a long word in some languages and the video icon comes first.
+            Ui.Pill(row, "Buy", 245f, 0f, 300f, 90f, TextKeys.UnlockFree, Icons.Violet, offer.Buy, Icons.Video);
     }
 }
 

@@ -116,13 +116,18 @@ public static class Ui
         button.Size = new Vector2(w, h);
         button.AddListener(onClick);
         var textX = 0f;
+        var labelW = w - 40f;
         if (icon is not null)
         {
             var iconSize = h * 0.56f;
-            Icon(o, "Icon", -w / 2f + h * 0.5f + 6f, 0f, iconSize, icon);
-            textX = h * 0.22f;
+            var iconX = -w / 2f + h * 0.5f + 6f;
+            Icon(o, "Icon", iconX, 0f, iconSize, icon);
+            // The label starts after the icon, so a long word shrinks or wraps rather than running over it.
+            var left = iconX + iconSize / 2f + 10f;
+            var right = w / 2f - h * 0.3f;
+            textX = (left + right) / 2f;
+            labelW = right - left;
         }
-        var labelW = w - (icon is null ? 40f : h);
         if (key is not null) Localized(o, "Label", textX, 0f, labelW, h, key, h * 0.42f, bold: true);
         else if (text is not null) Label(o, "Label", textX, 0f, labelW, h, text, h * 0.42f, bold: true);
         return button;

@@ -152,6 +152,50 @@ public sealed class GameWindow : IDisposable
         Release();
     }
 
+    /// <summary>Clicks the middle of a shown button named by its path or the end of it ("Songs", "TabBar/Songs"),
+    /// once a press there reaches it (see <see cref="WaitForButton"/>).</summary>
+    public void Click(string button) => Click(WaitForButton(button).Centre);
+
+    /// <summary>Waits until the game lists a shown button named by its path or the end of it, and a press at its
+    /// centre reaches it (nothing covers it and no popup is closing over it); returns it.</summary>
+    public ShownButton WaitForButton(string button, int timeoutMilliseconds = 15000)
+    {
+        ShownButton? found = null;
+        WaitUntil(() => (found = FindButton(button)) is not null, TimeSpan.FromMilliseconds(timeoutMilliseconds),
+            $"the button \"{button}\" to be shown and reachable (shown: {string.Join(", ", Buttons().Select(b => b.Path))})");
+        return found!.Value;
+    }
+
+    /// <summary>The shown buttons the game published last.</summary>
+    public IReadOnlyList<ShownButton> Buttons()
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path.Combine(ControlDir, "buttons.txt"));
+        }
+        catch (IOException)
+        {
+            return [];
+        }
+        var list = new List<ShownButton>();
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var f = line.Split('\t');
+            if (f.Length < 6) continue;
+            float N(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
+            list.Add(new ShownButton(f[0], new Vector2(N(1), N(2)), new Vector2(N(3), N(4)), f[5] == "1"));
+        }
+        return list;
+    }
+
+    private ShownButton? FindButton(string name)
+    {
+        foreach (var b in Buttons())
+            if (b.Reachable && (b.Path == name || b.Path.EndsWith("/" + name, StringComparison.Ordinal))) return b;
+        return null;
+    }
+
     /// <summary>Moves the pointer to a canvas point and puts the left button down; the game has seen it on return.</summary>
     public void Press(Vector2 canvas)
     {
@@ -348,4 +392,11 @@ public sealed class GameWindow : IDisposable
     private static string Int(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     private static string Seconds(int ms) => (ms / 1000.0).ToString("0.000", CultureInfo.InvariantCulture);
+}
+
+/// <summary>A button the game listed in its buttons.txt: its path, canvas rectangle and whether a press reaches it.</summary>
+public readonly record struct ShownButton(string Path, Vector2 Min, Vector2 Max, bool Reachable)
+{
+    /// <summary>The centre in canvas units.</summary>
+    public Vector2 Centre => (Min + Max) / 2f;
 }

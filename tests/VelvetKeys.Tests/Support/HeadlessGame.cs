@@ -19,10 +19,12 @@ public sealed class HeadlessGame : IDisposable
     private readonly string? _tempContent;
 
     /// <summary>Boots the game with command-line arguments, over the bundled content or a given content folder; saved
-    /// preferences may be written before it starts.</summary>
-    public HeadlessGame(string[]? args = null, string? contentRoot = null, int seed = 7, Action<IPrefs>? saved = null, IPrefs? prefs = null)
+    /// preferences may be written before it starts, into a given store (a file store for a real data folder); every
+    /// log line also goes to <paramref name="log"/>.</summary>
+    public HeadlessGame(string[]? args = null, string? contentRoot = null, int seed = 7, Action<IPrefs>? saved = null,
+        IPrefs? prefs = null, ILog? log = null)
     {
-        Host = new HeadlessHost(contentRoot, prefs);
+        Host = new HeadlessHost(contentRoot, prefs, log: log);
         saved?.Invoke(Host.Prefs);
         Clock = new ManualClock(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
         Random = new SeededRandom(seed);
