@@ -84,7 +84,12 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
         if (Ltsong_Unlock.Remove(songNumber, out var unlocked)) RemoveFavourite(unlocked, null);
         if (album is null) return;
         LtAllsong.Remove(album);
+        var list = album.Owner.Parent;
         RemoveFavourite(album, null);
+        // The rows after it move up a place, and so do their numbers.
+        if (list is not null)
+            for (var i = 0; i < list.Children.Count; i++)
+                if (list.Children[i].GetComponent<Songitem>() is { } row) row.Index = i + 1;
     }
 
     /// <summary>Builds the catalogue from "SongStore" (Vietnam) or "SongStore1" (everyone else).</summary>

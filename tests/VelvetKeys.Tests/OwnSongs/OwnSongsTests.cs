@@ -215,6 +215,21 @@ public sealed class OwnSongsTests : IDisposable
     }
 
     [Fact]
+    public void Removing_a_song_moves_the_next_one_up_with_its_number()
+    {
+        var game = Start();
+        Drop(game, "tune.mid", Tune());
+        Drop(game, "other.mid", Tune("Other Tune", 60));
+        Dialog.Close();
+        var (first, second) = (OwnEntries()[0], OwnEntries()[1]);
+
+        Control.Remove(first.StoreID);
+        Settle(game);
+
+        Assert.Equal((1, "1", 0f), (second.Index, MenuGame.TextOf(second.ID_txt!.Owner), second.Transform.LocalPosition.Y));
+    }
+
+    [Fact]
     public void A_long_press_on_the_row_asks_to_remove_without_playing_the_song()
     {
         var game = Start();
