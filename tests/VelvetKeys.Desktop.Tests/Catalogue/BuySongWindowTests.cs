@@ -8,15 +8,13 @@ namespace VelvetKeys.Desktop.Tests.Catalogue;
 /// <summary>Buying a song in a real window: a person opens an album, presses the price and sees PLAY.</summary>
 public sealed class BuySongWindowTests
 {
-    // Canvas points of the menu's layout: the songs tab, its albums segment (the home screen's album button may show an
-    // interstitial first), the second album tile of the world catalogue (Johann Sebastian Bach, album 21), and the price
-    // pill of that album's first song (Minuet in G, 400 coins).
-    private static readonly Vector2 SongsTab = new(405f, 1825f);
-    private static readonly Vector2 AlbumsSegment = new(200f, 240f);
-    private static readonly Vector2 BachTile = new(790f, 480f);
-    private static readonly Vector2 FirstRowPill = new(890f, 490f);
-    private static readonly Vector2 FirstRowPillFace = new(820f, 522f);
-    private static readonly Vector2 FirstRowCoin = new(834f, 490f);
+    // Buttons by name, as the game publishes them: the songs tab, its albums segment (the home screen's album button
+    // may show an interstitial first), the second album tile of the world catalogue (Johann Sebastian Bach, album 21),
+    // and the price pill of the first song of that album's list (Minuet in G, 400 coins).
+    private const string SongsTab = "TabBar/Tab1";
+    private const string AlbumsSegment = "SongList/Tabs/Tab0";
+    private const string BachTile = "Grid/Content/Tile20";
+    private const string FirstRowPrice = "Lists/Album21/Content/SongRow/Buy";
 
     [WindowFact]
     public void Pressing_the_price_of_a_coin_song_turns_it_into_play_and_spends_the_coins()
@@ -30,18 +28,19 @@ public sealed class BuySongWindowTests
             game.Screenshot("home");
 
             game.Click(SongsTab);
-            GameWindow.Wait(500);
             game.Click(AlbumsSegment);
-            GameWindow.Wait(500);
             game.Click(BachTile);
-            WaitFor(game, FirstRowCoin, IsGold, "the album's first song with its coin price");
             // The popup springs open; let it settle so the click lands where the price ends up.
+            game.WaitForButton(FirstRowPrice);
             GameWindow.Wait(600);
-            var before = WaitFor(game, FirstRowCoin, IsGold, "the settled album popup");
-            Assert.False(IsPink(game.PixelAt(before, FirstRowPillFace)), $"The song shows PLAY before it is bought: {game.PixelAt(before, FirstRowPillFace)}\n{game.Output}");
+            var pill = game.WaitForButton(FirstRowPrice);
+            var coin = new Vector2(pill.Centre.X - 56f, pill.Centre.Y);
+            var face = new Vector2(pill.Min.X + 20f, pill.Max.Y - 10f);
+            var before = WaitFor(game, coin, IsGold, "the album's first song with its coin price");
+            Assert.False(IsPink(game.PixelAt(before, face)), $"The song shows PLAY before it is bought: {game.PixelAt(before, face)}\n{game.Output}");
 
-            game.Click(FirstRowPill);
-            WaitFor(game, FirstRowPillFace, IsPink, "the pink PLAY pill after buying");
+            game.Click(pill.Centre);
+            WaitFor(game, face, IsPink, "the pink PLAY pill after buying");
 
             Assert.Equal(0, game.Stop());
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));

@@ -8,38 +8,28 @@ namespace VelvetKeys.Desktop.Tests.Shell;
 /// offers to quit, and quitting keeps what was chosen and granted.</summary>
 public sealed class MenuWindowTests
 {
-    // Canvas points of the menu's layout.
-    // The close cross of the reward calendar card (1080 tall, centred).
-    private static readonly Vector2 CalendarClose = new(920f, 490f);
-    private static readonly Vector2 SettingsTab = new(945f, 1825f);
-    private static readonly Vector2 LanguageRow = new(540f, 420f);
-    private static readonly Vector2 JapaneseChoice = new(540f, 980f);
-    private static readonly Vector2 EnglishCheck = new(830f, 840f);
-    private static readonly Vector2 SettingsTabIcon = new(962f, 1803f);
-    private static readonly Vector2 LaneKeysRow = new(540f, 1100f);
+    // Buttons by name (the game publishes them through the test hook), so the tests follow the layout wherever it moves.
+    private const string CalendarClose = "Dailyrewad/Panel/Close";
+    private const string SettingsTab = "TabBar/Tab3";
+    private const string LanguageRow = "Screens/Setting/Language";
+    private const string JapaneseChoice = "Language/Panel/Choice1";
+    private const string LaneKeysRow = "Screens/Setting/LaneKeys";
+    private const string QuitConfirm = "Quit/Panel/Confirm";
     private const float MusicSliderY = 670f;
     private const float MusicSliderLeft = 380f;
     private const float MusicSliderRight = 840f;
-    private static readonly Vector2 CoinIcon = new(74f, 86f);
-    // The quit popup's Quit button, under its more-games panel.
-    private static readonly Vector2 QuitConfirm = new(640f, 1360f);
-    private static readonly Rgba Pink = Rgba.FromHex("#FF4F8B");
 
     [WindowFact]
     public void Choosing_japanese_by_clicks_relabels_the_screen_and_quitting_stores_it()
     {
         using var game = GameWindow.Start();
         // The first start opens the reward calendar over a dimmed menu; close it, then open the settings.
-        Until(game, shot => Coin(game, shot).R < 170, "the reward calendar to open");
-        GameWindow.Wait(400);
-        ClickUntil(game, CalendarClose, shot => Coin(game, shot).R > 200, "the reward calendar to close");
-        ClickUntil(game, SettingsTab, shot => game.PixelAt(shot, SettingsTabIcon).DistanceTo(Pink) <= 40, "the settings screen");
+        OpenSettings(game);
         GameWindow.Wait(300);
         var english = game.Screenshot("english");
 
-        ClickUntil(game, LanguageRow, shot => game.PixelAt(shot, EnglishCheck).DistanceTo(Pink) <= 40, "the language popup with English checked");
-        GameWindow.Wait(400);
-        ClickUntil(game, JapaneseChoice, shot => Coin(game, shot).R > 200, "the language popup to close");
+        ClickUntil(game, LanguageRow, JapaneseChoice);
+        ClickUntil(game, JapaneseChoice, LanguageRow);
         GameWindow.Wait(300);
         var japanese = game.Screenshot("japanese");
         // Same screen, new labels: the title and the first row change, the wallet bar does not.
@@ -57,10 +47,7 @@ public sealed class MenuWindowTests
     public void Lane_keys_rebound_with_real_keys_and_a_dragged_volume_are_stored()
     {
         using var game = GameWindow.Start();
-        Until(game, shot => Coin(game, shot).R < 170, "the reward calendar to open");
-        GameWindow.Wait(400);
-        ClickUntil(game, CalendarClose, shot => Coin(game, shot).R > 200, "the reward calendar to close");
-        ClickUntil(game, SettingsTab, shot => game.PixelAt(shot, SettingsTabIcon).DistanceTo(Pink) <= 40, "the settings screen");
+        OpenSettings(game);
         GameWindow.Wait(300);
 
         game.Click(LaneKeysRow);
@@ -83,13 +70,9 @@ public sealed class MenuWindowTests
     public void The_back_key_offers_to_quit_and_quitting_there_keeps_the_first_wallet()
     {
         using var game = GameWindow.Start();
-        Until(game, shot => Coin(game, shot).R < 170, "the reward calendar to open");
-        GameWindow.Wait(400);
-        ClickUntil(game, CalendarClose, shot => Coin(game, shot).R > 200, "the reward calendar to close");
+        ClickUntil(game, CalendarClose, SettingsTab);
 
         game.Key("Escape");
-        Until(game, shot => game.PixelAt(shot, QuitConfirm).DistanceTo(Pink) <= 60, "the quit popup");
-        GameWindow.Wait(400);
         game.Click(QuitConfirm);
 
         var until = DateTime.UtcNow.AddSeconds(20);
@@ -100,35 +83,27 @@ public sealed class MenuWindowTests
         Assert.Equal(10, prefs.RootElement.GetProperty("numstamina").GetInt32());
     }
 
-    private static Rgba Coin(GameWindow game, PngImage shot) => game.PixelAt(shot, CoinIcon);
+    private static void OpenSettings(GameWindow game)
+    {
+        ClickUntil(game, CalendarClose, SettingsTab);
+        ClickUntil(game, SettingsTab, LanguageRow);
+    }
 
-    // A click that a busy machine drops (press and release inside one frame) is given again, up to three times.
-    private static void ClickUntil(GameWindow game, Vector2 point, Func<PngImage, bool> shows, string what)
+    // A click that a busy machine drops (press and release inside one frame) is given again, up to three times; the
+    // click has worked when the next button is shown and can be reached (the popup over it has gone, or opened).
+    private static void ClickUntil(GameWindow game, string button, string next)
     {
         for (var attempt = 1; ; attempt++)
         {
-            game.Click(point);
+            game.Click(button);
             try
             {
-                Until(game, shows, what, attempt < 3 ? 3 : 20);
+                game.WaitForButton(next, attempt < 3 ? 3000 : 20000);
                 return;
             }
             catch (TimeoutException) when (attempt < 3)
             {
             }
-        }
-    }
-
-    // Screenshots until the picture shows what is awaited, so a slow machine only makes the test slower.
-    private static PngImage Until(GameWindow game, Func<PngImage, bool> shows, string what, double seconds = 20)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var shot = game.Screenshot();
-            if (shows(shot)) return shot;
-            if (DateTime.UtcNow > until) throw new TimeoutException($"Waited {seconds} s for {what}; last picture {game.LastScreenshotPath}.\n{game.Output}");
-            GameWindow.Wait(200);
         }
     }
 }
