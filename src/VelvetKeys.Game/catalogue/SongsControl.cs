@@ -110,6 +110,20 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
         Runtime.Log.Line($"Songs: {LtAllsong.Count} from {name}");
     }
 
+    /// <summary>Builds the catalogue again for the stored country (a region chosen in the settings): the catalogue's
+    /// songs leave every list with their records saved, and the player's own songs stay.</summary>
+    public void ReloadSongStore()
+    {
+        SaveDataSceneSong();
+        foreach (var item in LtAllsong.ToArray())
+            if (item.AreaLtSong < OwnSongs.OwnSongsControl.FirstSongNumber) RemoveSong(item.AreaLtSong);
+        _loaded = false;
+        LoadSongStore();
+        // As at start-up: star songs whose threshold the stars already reach are open.
+        UnlockSongfollowStar();
+        HomeControl.Instance?.ShowinfoSongCurrent();
+    }
+
     /// <summary>Builds the catalogue from its text: a header line, then one song per line.</summary>
     public void LoadCatalogue(string text, string source = "catalogue")
     {

@@ -42,6 +42,8 @@ public static class SettingsScreen
             policy.Interactable = false;
             if (policy.Owner.Find("Label")?.GetComponent<TextLabel>() is { } label) label.Color = Ui.TextDisabled;
         }
+        y += RowPitch;
+        RegionRow.Build(screen, y);
 
         Ui.Localized(screen, "Version", 540f, 1690f, 800f, 50f, TextKeys.Version, 32f, color: Ui.TextDisabled);
         return screen;
@@ -114,7 +116,7 @@ public static class SettingsScreen
     }
 
     // The language and rating actions play the menu note themselves; the others are given it here.
-    private static Button Row(DisplayObject screen, string name, float y, Sprite icon, string key, Action click, string? valueKey)
+    internal static Button Row(DisplayObject screen, string name, float y, Sprite icon, string key, Action click, string? valueKey)
     {
         var row = Ui.Node(screen, name, 540f, y);
         Ui.Card(row, "Card", 0f, 0f, 920f, RowHeight);

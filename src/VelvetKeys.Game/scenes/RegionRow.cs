@@ -1,0 +1,19 @@
+using VelvetKeys.Engine;
+using VelvetKeys.Shell;
+using VelvetKeys.Startup;
+
+namespace VelvetKeys.Scenes;
+
+/// <summary>The settings row of the region: automatic, Vietnam, Japan or other, stepped through by presses.</summary>
+public static class RegionRow
+{
+    /// <summary>Builds the row at <paramref name="y"/> of the settings screen.</summary>
+    public static void Build(DisplayObject screen, float y)
+    {
+        var button = SettingsScreen.Row(screen, "Region", y, Icons.Home, TextKeys.Region, () => { }, TextKeys.RegionChoices[0]);
+        var region = button.Owner.AddComponent<RegionSetting>();
+        region.Value = button.Owner.Find("Value")?.GetComponent<Load_Language>();
+        region.ChoiceKeys = TextKeys.RegionChoices;
+        button.AddListener(region.Next);
+    }
+}
