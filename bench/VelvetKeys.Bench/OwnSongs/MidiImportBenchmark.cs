@@ -24,6 +24,7 @@ public sealed class MidiImportBenchmark : IBenchmark
         var importer = new List<double>();
         var whole = new List<double>();
         var tiles = 0;
+        string? chart = null;
         for (var round = 0; round < rounds; round++)
         {
             var started = Stopwatch.GetTimestamp();
@@ -34,12 +35,16 @@ public sealed class MidiImportBenchmark : IBenchmark
             var outcome = OwnSongImport.Import(file, "bench.mid");
             whole.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             if (!outcome.Imported) throw new InvalidOperationException("the benchmark file was refused: " + outcome.Detail);
+            chart = outcome.ChartJson;
         }
         // The first round pays for JIT compilation.
         importer.RemoveAt(0);
         whole.RemoveAt(0);
         Console.WriteLine(FormattableString.Invariant(
             $"{tiles} tiles; importer median {Median(importer):F1} ms (fastest {importer.Min():F1}); own-song import with the chart as text median {Median(whole):F1} ms (fastest {whole.Min():F1}); goal 200 ms"));
+        var played = VelvetKeys.Charts.DataSongFinal.CreateFromJson(chart!).musicTile.SelectMany(m => m.titledata).ToList();
+        var faults = VelvetKeys.Charts.ChartFaults.OfTiles(played);
+        Console.WriteLine($"the chart ({chart!.Length / 1024} KiB of text) " + (faults.Count == 0 ? "passes the chart checks" : "fails: " + string.Join("; ", faults)));
         return 0;
     }
 

@@ -88,8 +88,12 @@ public sealed class OwnSongsControl : Component
             }
             catch (Exception e)
             {
-                // A fault in one file must not stop the worker or the frame loop.
-                result = () => Runtime.Log.Line($"Crash : importing {name}: {e.GetType().Name}: {e.Message}");
+                // A fault in one file must not stop the worker or the frame loop; the player hears why, as for any refusal.
+                result = () =>
+                {
+                    Runtime.Log.Line($"Crash : importing {name}: {e.GetType().Name}: {e.Message}");
+                    Refused(name, OwnSongRefusal.Refused, e.Message, dropped);
+                };
             }
             _results.Enqueue(result);
         }, TaskScheduler.Default);

@@ -122,6 +122,8 @@ public sealed class OwnSongsTests : IDisposable
         { "notes.mid", "these are not notes"u8.ToArray(), "“notes.mid” is not a MIDI file" },
         { "empty.mid", [], "“empty.mid” is not a MIDI file" },
         { "silent.mid", new MidiFixture(Ppq, "Silent").Bytes(), "“silent.mid” has no notes to play" },
+        { "cut.mid", Tune()[..40], "“cut.mid” is not a MIDI file" },
+        { "noise.mid", [.. "MThd"u8, 0, 0, 0, 6, 0, 1, 0, 2, 0, 96, .. Enumerable.Range(0, 300).Select(i => (byte)(i * 37 % 251))], "“noise.mid” is not a MIDI file" },
         { "two.mid", new MidiFixture(Ppq).Note(1, 1, 0, 72, Ppq).Note(1, 1, Ppq, 74, Ppq).Bytes(), "“two.mid” is too short to play" },
         { "storm.mid", new MidiFixture(Ppq, microsecondsPerQuarter: 50_000).Run(1, 1, 0, 200, Ppq, Ppq, 72, 74).Bytes(),
             "“storm.mid” has too many notes at once to play" },
