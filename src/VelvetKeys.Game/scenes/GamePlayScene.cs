@@ -53,24 +53,36 @@ public static class GamePlayScene
         var control = root.AddComponent<InGameControl>();
         var processor = root.AddComponent<AnytThingProcessor>();
 
-        control.NoteSimple_sp = art.NoteSimple;
-        control.LongtileHead_sp = art.LongHead;
-        control.Longtile_Body = art.LongBody;
-        control.Longtile_clickhead = art.ClickHead;
-        control.Longtile_clickbody = art.ClickBody;
-        control.Longtile_Top = art.LongTop;
-        control.NoteStart_sp = art.NoteStart;
+        art.Dark.GiveTo(control);
         control.Star_sp = [art.StarUnlit, art.StarLit];
         control.Crown_sp = [art.CrownUnlit, art.CrownLit];
         control.MissedTile_sp = art.MissedTile;
 
-        BuildCamera(rt, root, control, main, art);
+        var theme = new PlayTheme { Control = control, Main = main, Art = art };
+        BuildCamera(rt, root, control, main, art, theme);
         BuildField(rt, root, control, art);
         PlayHud.Build(rt, root, control, processor, art);
+        DressInThemes(root, control, art, theme);
         return control;
     }
 
-    private static void BuildCamera(Runtime rt, DisplayObject root, InGameControl control, MainGameControl main, PlayArt art)
+    // The skin menu chooses themes, and the theme recolours the HUD that the HUD builder made.
+    private static void DressInThemes(DisplayObject root, InGameControl control, PlayArt art, PlayTheme theme)
+    {
+        var hud = root.Find("Hud")!;
+        var shop = SkinMenu.Build(hud, control, art, out var skinButtons);
+        theme.SkinButtons = skinButtons;
+        theme.StartWord = hud.Find("StartWord")?.GetComponent<TextLabel>();
+        theme.SpeedNotice = control.Upspeed_Anim;
+        var keys = hud.Find("LaneKeys")?.GetComponent<LaneKeyLabels>();
+        theme.InkLabels = [.. new[] { control.Score_txt, hud.Find("PauseHint/Text")?.GetComponent<TextLabel>() }.OfType<TextLabel>(), .. keys?.Letters ?? []];
+        theme.InkShapes = [.. new[] { hud.Find("Bar/Track")?.GetComponent<Image>() }.OfType<Image>(), .. keys?.Backs ?? []];
+        shop.img_bg = theme.Background;
+        shop.ThemeShown = theme.Apply;
+        root.AddComponent(theme);
+    }
+
+    private static void BuildCamera(Runtime rt, DisplayObject root, InGameControl control, MainGameControl main, PlayArt art, PlayTheme theme)
     {
         var cam = rt.Create("Cam_node", root);
         cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -79,37 +91,29 @@ public static class GamePlayScene
         camera.ClearColor = PlayPalette.FieldTop;
         control.Cam_node = camera;
 
+        // The theme's field picture, 11.7 units wide so it covers the view, its bottom on the bottom line.
         var background = rt.Create("Background", cam);
         background.Transform.LocalPosition = new Vector3(0f, -HalfHeight, 10f);
-        background.Transform.LocalScale = new Vector3(12f, 1f, 1f);
-        var backgroundSprite = new Sprite(art.Background.Texture, pivot: new Vector2(0.5f, 0f), pixelsPerUnit: 10f, name: "play_background");
-        background.AddComponent(new SpriteRenderer { Sprite = backgroundSprite, SortingOrder = -100 });
+        theme.Background = background.AddComponent(new SpriteRenderer { Sprite = ThemeArt.Field(0), SortingOrder = -100 });
+        theme.Camera = camera;
 
+        var separators = new SpriteRenderer[5];
         for (var i = 0; i <= 4; i++)
         {
             var separator = rt.Create("Separator" + i, cam);
             separator.Transform.LocalPosition = new Vector3(FieldLeft + i * ColumnWidth, 0f, 9f);
             separator.Transform.LocalScale = new Vector3(0.03f, 2f * HalfHeight, 1f);
-            separator.AddComponent(new SpriteRenderer { Sprite = art.Pixel, Color = PlayPalette.ColumnLine, SortingOrder = -90 });
+            separators[i] = separator.AddComponent(new SpriteRenderer { Sprite = art.Pixel, Color = PlayPalette.ColumnLine, SortingOrder = -90 });
         }
+        theme.Separators = separators;
 
+        // The effects' materials carry their own motion, born at the bottom or the top of the view.
         var drift = rt.Create("Effect", cam);
-        drift.Transform.LocalPosition = new Vector3(0f, -HalfHeight - 1f, 8f);
-        var emitter = drift.AddComponent(new ParticleEmitter
-        {
-            Rate = 3f, Lifetime = (5f, 8f), Speed = (0.6f, 1.4f), StartSize = (0.08f, 0.22f), EndSizeFactor = 0.4f,
-            Direction = 90f, Spread = 12f, Area = new Vector2(12f, 0.5f), SortingOrder = -80,
-            StartColor = Color.FromHex("B57BFF").WithAlpha(0.35f), EndColor = Color.FromHex("42E6F5").WithAlpha(0f),
-        });
-        // Light added to a light field would not show: the default drift is laid over it.
-        emitter.Material = new Material();
+        drift.Transform.LocalPosition = new Vector3(0f, 0f, 8f);
+        var emitter = drift.AddComponent(new ParticleEmitter { SortingOrder = -80 });
+        main._eff = EffectArt.Field(darkField: false);
+        emitter.Material = main._eff[0];
         main.effect = emitter;
-        main._eff =
-        [
-            new Material { Additive = true },
-            new Material { Additive = true, Tint = Color.FromHex("FF4F8B") },
-            new Material { Additive = true, Tint = Color.FromHex("FFC83D") },
-        ];
 
         // Taps on the field that miss every tile land here: a wrong tap, or the tap that resumes a paused run.
         var field = rt.Create("play_field", cam);
@@ -199,10 +203,10 @@ public static class GamePlayScene
         var o = TileObject(rt, rootLine, PlayNames.LongNode);
         var box = CellCollider(o);
         var body = Part(rt, o, "Body", art.LongBody[0], 0);
-        var head = Part(rt, o, "Head", art.LongHead[0], 1);
-        var top = Part(rt, o, "Top", art.LongTop[0], 1, new Vector3(0f, RowHeight, 0f));
+        var head = Part(rt, o, "Head", art.Dark.LongHead[0], 1);
+        var top = Part(rt, o, "Top", art.Dark.LongTop[0], 1, new Vector3(0f, RowHeight, 0f));
         var clickBody = Part(rt, o, "ClickBody", art.ClickBody[0], 2);
-        var clickHead = Part(rt, o, "ClickHead", art.ClickHead[0], 3, new Vector3(ColumnWidth / 2f, 0f, 0f));
+        var clickHead = Part(rt, o, "ClickHead", art.Dark.ClickHead[0], 3, new Vector3(ColumnWidth / 2f, 0f, 0f));
         clickHead.Additive = true;
 
         var glow = rt.Create("Touch_Anim", clickHead.Owner);

@@ -42,7 +42,6 @@ internal static class PlayHud
         BuildChartMessage(rt, hud, control);
         BuildRoundTwo(hud, control);
         BuildStopControl(rt, hud, control);
-        BuildSkinMenu(rt, hud, control, art);
         PlayEndPanels.BuildRevivalPanel(hud, control);
     }
 
@@ -140,15 +139,18 @@ internal static class PlayHud
         control.Score_Anim = pop;
     }
 
+    /// <summary>The speed-up notice's clip in a colour (the theme's notice ink).</summary>
+    public static AnimationClip SpeedNoticeClip(Color colour) => new AnimationClip("Upspeed", 1.6f)
+        .With(Tween.Alpha("", 0f, 1f, 0f, 0.2f, Ease.OutCubic))
+        .With(Tween.Scale("", new Vector3(0.7f, 0.7f, 1f), Vector3.One, 0f, 0.3f, Ease.OutBack))
+        .With(Tween.Position("", new Vector3(540f, 440f, 0f), new Vector3(540f, 400f, 0f), 0f, 1.6f, Ease.OutCubic))
+        .With(Tween.Colour("", colour, colour.WithAlpha(0f), 1.1f, 1.6f));
+
     private static void BuildNotices(Runtime rt, DisplayObject hud, InGameControl control, AnytThingProcessor processor)
     {
         var speed = Localize(Label(rt, hud, "SpeedUp", new Vector2(540f, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Notice.WithAlpha(0f)), TextKeys.SpeedUp);
         var notice = speed.Owner.AddComponent(new Animation());
-        notice.Add(new AnimationClip("Upspeed", 1.6f)
-            .With(Tween.Alpha("", 0f, 1f, 0f, 0.2f, Ease.OutCubic))
-            .With(Tween.Scale("", new Vector3(0.7f, 0.7f, 1f), Vector3.One, 0f, 0.3f, Ease.OutBack))
-            .With(Tween.Position("", new Vector3(540f, 440f, 0f), new Vector3(540f, 400f, 0f), 0f, 1.6f, Ease.OutCubic))
-            .With(Tween.Colour("", Notice, Notice.WithAlpha(0f), 1.1f, 1.6f)));
+        notice.Add(SpeedNoticeClip(Notice));
         notice.Add(new AnimationClip("UpdSpeedReset", 0f).With(Tween.Alpha("", 0f, 0f, 0f, 0f)));
         control.Upspeed_Anim = notice;
 
@@ -229,49 +231,5 @@ internal static class PlayHud
         var stop = Pill(rt, hud, "Stop_obj", new Vector2(540f, 1820f), new Vector2(260f, 96f), Pink, TextKeys.Stop, control.StopGame);
         stop.Owner.Hide();
         control.Stop_obj = stop.Owner;
-    }
-
-    private static void BuildSkinMenu(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
-    {
-        var menu = Ui(rt, hud, "MenuTile", new Vector2(540f, 1130f), new Image
-        {
-            Size = new Vector2(760f, 360f), Color = Night.WithAlpha(0.88f), CornerRadius = 24f, Shadow = true,
-        }).Owner;
-        var skins = menu.AddComponent(new MenuTilecontrol());
-        Localize(Label(rt, menu, "Title", new Vector2(0f, -140f), new Vector2(700f, 60f), 40f, FontWeight.Bold, Color.White), TextKeys.TileSkins);
-        var locks = new DisplayObject[art.SkinCount];
-        for (var i = 0; i < art.SkinCount; i++)
-        {
-            var skin = i;
-            var x = (i - (art.SkinCount - 1) / 2f) * 200f;
-            var o = rt.Create("Skin" + i, menu);
-            o.Transform.LocalPosition = new Vector3(x, 30f, 0f);
-            o.AddComponent(new Image { Sprite = art.NoteSimple[i], Size = new Vector2(132f, 240f) });
-            o.AddComponent(new Button { Size = new Vector2(132f, 240f) }).AddListener(() => skins.SelectNote(skin));
-            var lockShade = Ui(rt, o, "Lock", Vector2.Zero, new Image { Size = new Vector2(132f, 240f), Color = Color.Black.WithAlpha(0.55f), CornerRadius = 12f, RaycastTarget = false });
-            Localize(Label(rt, lockShade.Owner, "Text", Vector2.Zero, new Vector2(132f, 60f), 28f, FontWeight.Bold, Color.White), TextKeys.Locked).ShrinkToFit = true;
-            locks[i] = lockShade.Owner;
-        }
-        locks[0].Hide();
-        skins.LocksNote = locks;
-
-        var exit = rt.Create("Exit", menu);
-        exit.Transform.LocalPosition = new Vector3(330f, -130f, 0f);
-        exit.AddComponent(new Image { Size = new Vector2(84f, 84f), Color = Pink, CornerRadius = 42f, Shadow = true, RaycastTarget = false });
-        exit.AddComponent(new Button { Size = new Vector2(84f, 84f) }).AddListener(skins.ExitTheme);
-        Ui(rt, exit, "Icon", Vector2.Zero, new Image { Sprite = Icons.Close, Size = new Vector2(40f, 40f), RaycastTarget = false });
-
-        // The message covers the whole menu, its exit button included: half of that button showing under a corner of
-        // the message would look pressable and not be.
-        var message = Ui(rt, menu, "Message", Vector2.Zero, new Image { Size = new Vector2(760f, 360f), Color = Night, CornerRadius = 24f, Shadow = true }).Owner;
-        skins.Content = Label(rt, message, "Content", new Vector2(0f, -40f), new Vector2(640f, 120f), 36f, FontWeight.Regular, Color.White);
-        skins.Content.Wrap = true;
-        Pill(rt, message, "Close", new Vector2(0f, 80f), new Vector2(220f, 84f), Pink, TextKeys.Ok, skins.ClosePopup);
-        message.Hide();
-        skins.Message = message;
-
-        control.MenutileCTN = skins;
-        control.MenuTile = menu;
-        menu.Hide();
     }
 }

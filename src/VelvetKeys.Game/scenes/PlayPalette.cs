@@ -42,10 +42,10 @@ public static class PlayPalette
     public static readonly Color GoldEdge = Color.FromHex("7A4A00");
 
     /// <summary>Start tile, top and bottom: a deep cyan that white text reads on.</summary>
-    public static readonly Color StartTop = Color.FromHex("07506A");
+    public static readonly Color StartTop = Color.FromHex("054256");
 
     /// <summary>Start tile, bottom.</summary>
-    public static readonly Color StartBottom = Color.FromHex("043848");
+    public static readonly Color StartBottom = Color.FromHex("032E3C");
 
     /// <summary>The red face of a tile that reached the bottom line untouched.</summary>
     public static readonly Color MissTop = Color.FromHex("FF6B78");

@@ -115,7 +115,7 @@ public static class ThemeArt
     private static void MidnightMenu(Painter p)
     {
         p.FillCircle(200, 70, 90, Paint.Radial(new Vector2(200, 70), 90, Hex("3A3080").WithAlpha(0.6f), Hex("3A3080").WithAlpha(0f)));
-        p.FillCircle(200, 70, 20, Hex("F4F1FA").WithAlpha(0.85f));
+        p.FillCircle(200, 70, 20, Hex("F4F1FA").WithAlpha(0.3f));
         p.FillCircle(208, 64, 18, Hex("070616"));
         foreach (var at in Scatter(90, MenuWidth, MenuHeight, 5)) p.FillCircle(at.X, at.Y, 0.7f + at.X % 3 * 0.3f, Color.White.WithAlpha(0.55f));
     }
@@ -138,7 +138,7 @@ public static class ThemeArt
     private static void SakuraMenu(Painter p)
     {
         p.StrokePolyline(Painter.CurvePoints(new Vector2(-10, 60), new Vector2(120, 30), new Vector2(280, 110)), 7f, Hex("1A0814"));
-        foreach (var at in Scatter(26, MenuWidth, 200, 9)) Blossom(p, at.X, at.Y, 8f + at.X % 6, Hex("FF8FB8").WithAlpha(0.45f), Hex("FFD6E5").WithAlpha(0.5f));
+        foreach (var at in Scatter(26, MenuWidth, 200, 9)) Blossom(p, at.X, at.Y, 8f + at.X % 6, Hex("FF8FB8").WithAlpha(0.3f), Hex("FFD6E5").WithAlpha(0.3f));
         foreach (var at in Scatter(30, MenuWidth, MenuHeight, 11)) p.FillEllipse(at.X, at.Y, 3f, 1.6f, Hex("FF8FB8").WithAlpha(0.35f), at.X * 3f);
     }
 
@@ -249,7 +249,7 @@ public static class ThemeArt
 
     private static void PaperScore(Painter p)
     {
-        Staves(p, FieldWidth, FieldHeight, Hex("DCD3BC"), 5f, 34f);
+        Staves(p, FieldWidth, FieldHeight, Hex("E2DAC6"), 5f, 34f);
         foreach (var at in Scatter(10, FieldWidth, FieldHeight, 29)) p.FillEllipse(at.X, at.Y, 3.2f, 2.3f, Hex("E2DAC4"), -20f);
     }
 

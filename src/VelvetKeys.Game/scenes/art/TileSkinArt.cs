@@ -57,15 +57,16 @@ public static class TileSkinArt
         new(Pattern.Stars, Hex("141433"), Hex("08081C"), Hex("FFD34D"), Hex("C9A23A"), Hex("B57BFF"), Hex("FFD34D"), Hex("1C1C44")),
     ];
 
-    /// <summary>The skins in the pale tone (dark fields).</summary>
+    /// <summary>The skins in the pale tone (dark fields); their highlights are deep, so a pressed tile's faint
+    /// highlight sinks into the dark field as it does into a light one.</summary>
     public static readonly Look[] Pale =
     [
-        new(Pattern.Sheen, Hex("F4F1FA"), Hex("D9D0F0"), Hex("7B5CFF"), Hex("7B5CFF"), Hex("FF4F8B"), Hex("42E6F5"), Hex("E6E0F6")),
-        new(Pattern.Aurora, Hex("DDFFF7"), Hex("A8EFE2"), Hex("12806E"), Hex("C2F7EC"), Hex("FFC83D"), Hex("FF4F8B"), Hex("CFF8EF")),
-        new(Pattern.Key, Hex("FFFDF5"), Hex("E8E0C8"), Hex("B8902E"), Hex("FFFFFF"), Hex("FFC83D"), Hex("FF8A3D"), Hex("F4EEDC")),
-        new(Pattern.Facets, Hex("E4EEFF"), Hex("BCD4FF"), Hex("3C6FD8"), Hex("D2E2FF"), Hex("42E6F5"), Hex("B57BFF"), Hex("D6E4FF")),
-        new(Pattern.Neon, Hex("FFEEF5"), Hex("FFD2E4"), Hex("E0306A"), Hex("E0306A"), Hex("FF4F8B"), Hex("FFC83D"), Hex("FFE2EE")),
-        new(Pattern.Stars, Hex("FFF8E0"), Hex("F4E4AE"), Hex("B8860B"), Hex("D9A520"), Hex("B57BFF"), Hex("FFD34D"), Hex("FBF0C8")),
+        new(Pattern.Sheen, Hex("F4F1FA"), Hex("D9D0F0"), Hex("7B5CFF"), Hex("7B5CFF"), Hex("B0205A"), Hex("155070"), Hex("E6E0F6")),
+        new(Pattern.Aurora, Hex("DDFFF7"), Hex("A8EFE2"), Hex("12806E"), Hex("C2F7EC"), Hex("8A5A00"), Hex("1F5A50"), Hex("CFF8EF")),
+        new(Pattern.Key, Hex("FFFDF5"), Hex("E8E0C8"), Hex("B8902E"), Hex("FFFFFF"), Hex("9A4A00"), Hex("6A2A10"), Hex("F4EEDC")),
+        new(Pattern.Facets, Hex("E4EEFF"), Hex("BCD4FF"), Hex("3C6FD8"), Hex("D2E2FF"), Hex("1F5FA0"), Hex("4A2A90"), Hex("D6E4FF")),
+        new(Pattern.Neon, Hex("FFEEF5"), Hex("FFD2E4"), Hex("E0306A"), Hex("E0306A"), Hex("A01F50"), Hex("6A1A80"), Hex("FFE2EE")),
+        new(Pattern.Stars, Hex("FFF8E0"), Hex("F4E4AE"), Hex("B8860B"), Hex("D9A520"), Hex("5A2A90"), Hex("7A5A00"), Hex("FBF0C8")),
     ];
 
     /// <summary>The looks of a tone.</summary>
