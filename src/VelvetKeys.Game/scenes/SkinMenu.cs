@@ -16,8 +16,9 @@ public static class SkinMenu
     /// <summary>Builds the menu on the HUD canvas; it starts hidden (the preview shows it).</summary>
     public static Select_Theme Build(DisplayObject hud, InGameControl control, PlayArt art, out Image[] skinButtons)
     {
-        var menu = Ui.Node(hud, "MenuTile", 540f, 1440f);
-        var card = Ui.Rect(menu, "Card", 0f, 0f, Width, Height, Night.WithAlpha(0.9f), 28f, shadow: true);
+        // Above the bottom rows, so the start tile and the self-playing tiles stay in sight below it.
+        var menu = Ui.Node(hud, "MenuTile", 540f, 760f);
+        var card = Ui.Rect(menu, "Card", 0f, 0f, Width, Height, Night.WithAlpha(0.97f), 28f, shadow: true);
         card.RaycastTarget = true;
         var tiles = menu.AddComponent<MenuTilecontrol>();
         var shop = menu.AddComponent<Select_Theme>();
