@@ -171,6 +171,8 @@ public sealed class Select_CD : Component, IInterstitialListener
         set_Lock();
         ShowDisc(Runtime.Prefs.GetInt(KeyChoice));
         Runtime.Log.Line(" da xem het");
+        // A watched video is progress: it is written to disk now, not only when the app leaves.
+        SceneManagerControl.Instance?.RequestSave();
     }
 
     /// <summary>Closes the unlock offer panel.</summary>

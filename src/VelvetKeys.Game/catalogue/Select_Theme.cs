@@ -210,6 +210,8 @@ public sealed class Select_Theme : Component
             RefreshParticles();
         }
         Runtime.Log.Line(" da xem het");
+        // A watched video is progress: it is written to disk now, not only when the app leaves.
+        SceneManagerControl.Instance?.RequestSave();
     }
 
     /// <summary>Closes the theme unlock offer panel.</summary>

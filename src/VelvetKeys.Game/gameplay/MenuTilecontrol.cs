@@ -73,6 +73,7 @@ public sealed class MenuTilecontrol : Component
         Runtime.Prefs.SetInt(KeyNotestyle + indexNote, 1);
         LocksNote[indexNote].Hide();
         InGameControl.Instance?.SelectTheme(indexNote);
+        SceneManagerControl.Instance?.RequestSave();
     }
 
     /// <summary>Shows a message and stops touches on the play field.</summary>
