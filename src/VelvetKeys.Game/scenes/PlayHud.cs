@@ -186,12 +186,14 @@ internal static class PlayHud
         });
         var panel = card.Owner;
         Ui(rt, panel, "Accent", new Vector2(0f, -184f), new Image { Size = new Vector2(880f, 8f), Color = Pink, GradientBottom = Cyan, CornerRadius = 4f, RaycastTarget = false });
-        control.SongNametxt = Label(rt, panel, "Title", new Vector2(0f, -100f), new Vector2(800f, 80f), 56f, FontWeight.Bold, Color.White);
-        control.SingerNametxt = Label(rt, panel, "Singer", new Vector2(0f, -28f), new Vector2(800f, 56f), 36f, FontWeight.Regular, Color.White.WithAlpha(0.7f));
-        control.Highscoretxt = Label(rt, panel, "HighScore", new Vector2(0f, 40f), new Vector2(800f, 56f), 36f, FontWeight.Regular, Gold);
+        // A long title takes a second line before it shrinks.
+        control.SongNametxt = Label(rt, panel, "Title", new Vector2(0f, -108f), new Vector2(800f, 140f), 52f, FontWeight.Bold, Color.White);
+        control.SongNametxt.Wrap = true;
+        control.SingerNametxt = Label(rt, panel, "Singer", new Vector2(0f, -14f), new Vector2(800f, 50f), 36f, FontWeight.Regular, Color.White.WithAlpha(0.7f));
+        control.Highscoretxt = Label(rt, panel, "HighScore", new Vector2(0f, 44f), new Vector2(800f, 56f), 36f, FontWeight.Regular, Gold);
         control.StarSong = new Image[3];
         for (var i = 0; i < 3; i++)
-            control.StarSong[i] = Ui(rt, panel, "StarSong" + i, new Vector2(-100f + 100f * i, 122f),
+            control.StarSong[i] = Ui(rt, panel, "StarSong" + i, new Vector2(-100f + 100f * i, 126f),
                 new Image { Sprite = art.StarUnlit, Size = new Vector2(80f, 80f), RaycastTarget = false });
         control.InfoSong = panel;
     }
