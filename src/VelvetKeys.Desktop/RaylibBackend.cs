@@ -130,6 +130,9 @@ internal sealed class RaylibBackend : IBackend
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             names.KeyPressed ??= NameOf(key);
+            // Pressed and let go within one poll, a key is only in this queue: IsKeyPressed never sees it.
+            if (key == KeyboardKey.Escape) names.BackPressed = true;
+            if (key == KeyboardKey.F11) _fullscreenPressed = true;
             var lane = Array.IndexOf(_lanes, key);
             if (lane >= 0) frame.LaneDown[lane] = true;
         }

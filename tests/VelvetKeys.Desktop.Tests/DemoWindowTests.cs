@@ -92,10 +92,16 @@ public sealed class DemoWindowTests
     {
         foreach (var signal in new[] { "TERM", "INT" })
         {
-            using var game = GameWindow.Start("--demo");
+            using var game = GameWindow.Start();
+            // The menu saves what it loaded soon after it starts; the signal's save must write it again.
+            var prefs = Path.Combine(game.DataDir, "prefs.json");
+            var until = DateTime.UtcNow.AddSeconds(30);
+            while (!File.Exists(prefs) && DateTime.UtcNow < until) GameWindow.Wait(100);
+            Assert.True(File.Exists(prefs), "The menu never saved.\n" + game.Output);
             GameWindow.Wait(300);
+            File.Delete(prefs);
             Assert.Equal(0, game.Stop(signal: signal));
-            Assert.True(File.Exists(Path.Combine(game.DataDir, "prefs.json")), $"The preferences were not saved on SIG{signal}.\n" + game.Output);
+            Assert.True(File.Exists(prefs), $"The preferences were not saved on SIG{signal}.\n" + game.Output);
         }
     }
 
