@@ -73,25 +73,26 @@ internal static class MidiImporter
         if (tempo.DistinctTempos > 1) messages.Add($"the tempo changes during the song ({tempo.DistinctTempos} tempos); tiles keep the file's real time");
 
         var chordTolerance = Math.Max(1, ppq / 24);
-        List<MidiNote> melodySource;
+        Func<MidiNote, bool> inMelody;
         if (options.MelodyTrack is { } chosen)
         {
-            melodySource = notes.Where(n => n.Track == chosen).ToList();
-            if (melodySource.Count == 0) throw new MidiImportException(MidiImportFault.BadOption, $"track {chosen} holds no notes");
+            inMelody = n => n.Track == chosen;
+            if (!notes.Any(inMelody)) throw new MidiImportException(MidiImportFault.BadOption, $"track {chosen} holds no notes");
         }
         else
         {
             var (part, measures) = MelodyPart.Choose(notes, tempo, chordTolerance);
-            melodySource = notes.Where(n => n.Part == part).ToList();
+            inMelody = n => n.Part == part;
             var m = measures[0];
             messages.Add($"melody: track {part.Track}, channel {part.Channel}: {m.Onsets} onsets, {m.Coverage:P0} of the song, mean key {NoteNames.Name((int)Math.Round(m.MeanKey))} (choose another with --melody-track)");
         }
         if (options.SplitKey is { } split)
         {
-            melodySource = melodySource.Where(n => n.Key >= split).ToList();
-            if (melodySource.Count == 0) throw new MidiImportException(MidiImportFault.BadOption, $"the melody part has no notes at or above {NoteNames.Name(split)}");
+            var inPart = inMelody;
+            inMelody = n => inPart(n) && n.Key >= split;
+            if (!notes.Any(inMelody)) throw new MidiImportException(MidiImportFault.BadOption, $"the melody part has no notes at or above {NoteNames.Name(split)}");
         }
-        var melodySet = melodySource.ToHashSet();
+        var melodySource = notes.Where(inMelody).ToList();
         var (groups, lowered) = MelodyGroups(melodySource, chordTolerance);
 
         var rowsPerQuarter = options.RowsPerQuarter
@@ -117,7 +118,9 @@ internal static class MidiImporter
             lastRow = row;
             tiles.Add(new TileSeed(tick, tempo.Seconds(tick), g));
         }
-        hung.AddRange(notes.Where(n => !melodySet.Contains(n)).Concat(lowered).Select(n => new HungNote(Fine(n.Tick), n)));
+        foreach (var n in notes)
+            if (!inMelody(n)) hung.Add(new HungNote(Fine(n.Tick), n));
+        foreach (var n in lowered) hung.Add(new HungNote(Fine(n.Tick), n));
         hung.Sort((a, b) => a.Tick != b.Tick ? a.Tick.CompareTo(b.Tick) : b.Note.Key.CompareTo(a.Note.Key));
 
         var fillers = RestTiles.Fill(tiles, hung, tempo, Pace(tiles));
@@ -147,7 +150,6 @@ internal static class MidiImporter
             var t = Math.Round(seconds * ticksPerSecond, MidpointRounding.AwayFromZero);
             return t <= int.MaxValue / 2 ? (int)t : throw new MidiImportException(MidiImportFault.TooLong, "the song is too long to be a chart");
         }
-        int ChartLength(long tick, long length) => Math.Max(1, Chart(tempo.Seconds(tick + length)) - Chart(tempo.Seconds(tick)));
 
         var melody = new List<MelodyEvent>(tiles.Count);
         for (var i = 0; i < tiles.Count; i++)
@@ -159,10 +161,16 @@ internal static class MidiImporter
             var keys = t.Notes.OrderByDescending(n => n.Key).Select(n => InRange(n.Key)).Distinct().Take(MaxNotesAtOnce).ToList();
             melody.Add(new MelodyEvent(Chart(t.Seconds), checked((int)(rows * chartRow)), keys, Volume(RawChartWriter.DefaultMelodyVolume, top.Velocity)));
         }
-        var accompaniment = hung
-            .Select(h => new TimedNote(Chart(tempo.Seconds(h.Tick)), InRange(h.Note.Key), ChartLength(h.Tick, h.Note.Length),
-                Volume(RawChartWriter.DefaultAccompanimentVolume, h.Note.Velocity)))
-            .ToList();
+        var accompaniment = new List<TimedNote>(hung.Count);
+        long lastTick = -1;
+        var lastStart = 0;
+        foreach (var h in hung)
+        {
+            // Notes come in time order, many at one tick: each tick is timed once.
+            if (h.Tick != lastTick) (lastTick, lastStart) = (h.Tick, Chart(tempo.Seconds(h.Tick)));
+            var length = Math.Max(1, Chart(tempo.Seconds(h.Tick + h.Note.Length)) - lastStart);
+            accompaniment.Add(new TimedNote(lastStart, InRange(h.Note.Key), length, Volume(RawChartWriter.DefaultAccompanimentVolume, h.Note.Velocity)));
+        }
         if (notes.Any(n => n.Key is < NoteNames.LowestKey or > NoteNames.HighestKey))
             messages.Add("notes outside the piano (A0..C8) were moved by octaves into range");
 
@@ -253,24 +261,24 @@ internal static class MidiImporter
         return Math.Clamp((int)Math.Ceiling(bpms[(int)(0.9 * (bpms.Count - 1))] - 1e-6), 1, 2000);
     }
 
-    // Notes beyond a pianist's reach at one instant of a tile are left out, the tile's own notes kept first.
+    // Notes beyond a pianist's reach at one instant of a tile are left out, the tile's own notes kept first. A tile's
+    // notes are in time order (its own first, at its start), so the notes of one instant are neighbours.
     private static int LimitNotesAtOnce(List<TimedTile> tiles)
     {
         var dropped = 0;
         foreach (var tile in tiles)
         {
-            if (tile.Notes.Count <= MaxNotesAtOnce) continue;
-            var count = new Dictionary<int, int>();
-            var kept = new List<TimedNote>(tile.Notes.Count);
-            foreach (var n in tile.Notes)
+            var notes = tile.Notes;
+            if (notes.Count <= MaxNotesAtOnce) continue;
+            var kept = 0;
+            var run = 0;
+            for (var i = 0; i < notes.Count; i++)
             {
-                var c = count.GetValueOrDefault(n.Tick);
-                if (c >= MaxNotesAtOnce) { dropped++; continue; }
-                count[n.Tick] = c + 1;
-                kept.Add(n);
+                run = i > 0 && notes[i].Tick == notes[i - 1].Tick ? run + 1 : 1;
+                if (run > MaxNotesAtOnce) { dropped++; continue; }
+                notes[kept++] = notes[i];
             }
-            tile.Notes.Clear();
-            tile.Notes.AddRange(kept);
+            notes.RemoveRange(kept, notes.Count - kept);
         }
         return dropped;
     }
