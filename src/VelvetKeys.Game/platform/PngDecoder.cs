@@ -4,8 +4,8 @@ using System.IO.Compression;
 namespace VelvetKeys.Platform;
 
 /// <summary>Decodes downloaded PNG images into straight-alpha RGBA pixels; anything else is refused.</summary>
-/// <remarks>Handles the common forms (grey, grey with alpha, RGB, RGBA and palette; 8-bit channels, palettes of 1
-/// to 8 bits; no interlacing). Sizes are capped so a small hostile file cannot ask for a huge buffer.</remarks>
+/// <remarks>Handles the common forms (grey, grey with alpha, RGB, RGBA and palette; 8- and 16-bit channels, palettes
+/// of 1 to 8 bits; no interlacing). Sizes are capped so a small hostile file cannot ask for a huge buffer.</remarks>
 public static class PngDecoder
 {
     /// <summary>Largest width or height accepted.</summary>
@@ -79,7 +79,7 @@ public static class PngDecoder
             return null;
         }
         var channels = colour switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
-        var depthOk = colour == 3 ? depth is 1 or 2 or 4 or 8 : depth == 8;
+        var depthOk = colour == 3 ? depth is 1 or 2 or 4 or 8 : depth is 8 or 16;
         if (channels == 0 || !depthOk || (colour == 3 && palette is null))
         {
             problem = $"colour type {colour} at {depth} bits is not read";
@@ -105,7 +105,9 @@ public static class PngDecoder
         }
         var bytesPerPixel = Math.Max(1, channels * depth / 8);
         Unfilter(raw, stride, height, bytesPerPixel);
-        return new Picture(width, height, ToRgba(raw, stride, width, height, colour, depth, palette, alpha));
+        if (depth == 16) raw = HighBytes(raw, stride, height);
+        var stride8 = depth == 16 ? stride / 2 : stride;
+        return new Picture(width, height, ToRgba(raw, stride8, width, height, colour, Math.Min(depth, 8), palette, alpha));
     }
 
     private static void Unfilter(byte[] raw, int stride, int height, int bpp)
@@ -132,6 +134,17 @@ public static class PngDecoder
                 };
             }
         }
+    }
+
+    // 16-bit channels keep their high byte; rows keep their filter byte so the layout stays that of 8 bits.
+    private static byte[] HighBytes(byte[] raw, int stride, int height)
+    {
+        var half = stride / 2;
+        var narrow = new byte[(half + 1) * height];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < half; x++)
+                narrow[y * (half + 1) + 1 + x] = raw[y * (stride + 1) + 1 + x * 2];
+        return narrow;
     }
 
     private static int Paeth(int a, int b, int c)

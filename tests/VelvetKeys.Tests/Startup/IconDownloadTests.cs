@@ -8,10 +8,12 @@ namespace VelvetKeys.Tests.Startup;
 
 public sealed class PngDecoderTests
 {
-    [Fact]
-    public void An_RGBA_picture_decodes_pixel_for_pixel_through_both_row_filters()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_RGBA_picture_decodes_pixel_for_pixel_at_8_and_16_bits(bool sixteenBit)
     {
-        var picture = PngDecoder.Decode(PngFixture.Make(5, 4, 10, 200, 30, 128), out var problem);
+        var picture = PngDecoder.Decode(PngFixture.Make(5, 4, 10, 200, 30, 128, sixteenBit), out var problem);
         Assert.Null(problem);
         Assert.Equal((5, 4), (picture!.Value.Width, picture.Value.Height));
         var rgba = picture.Value.Rgba;

@@ -7,8 +7,9 @@ namespace VelvetKeys.Tests.Startup;
 public static class PngFixture
 {
     /// <summary>A picture of one colour with a differently coloured first pixel.</summary>
-    public static byte[] Make(int width, int height, byte r, byte g, byte b, byte a = 255)
+    public static byte[] Make(int width, int height, byte r, byte g, byte b, byte a = 255, bool sixteenBit = false)
     {
+        if (sixteenBit) return Make16(width, height, r, g, b, a);
         var raw = new byte[(width * 4 + 1) * height];
         for (var y = 0; y < height; y++)
         {
@@ -22,6 +23,29 @@ public static class PngFixture
                 for (var c = 0; c < 4; c++) raw[row + 1 + x * 4 + c] = sub && x > 0 ? (byte)0 : px[c];
             }
         }
+        return Encode(width, height, 8, raw);
+    }
+
+    // 16 bits a channel, every row unfiltered; the low byte is noise the decoder must drop.
+    private static byte[] Make16(int width, int height, byte r, byte g, byte b, byte a)
+    {
+        var stride = width * 8 + 1;
+        var raw = new byte[stride * height];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                byte[] px = x == 0 && y == 0 ? [255, 255, 255, 255] : [r, g, b, a];
+                for (var c = 0; c < 4; c++)
+                {
+                    raw[y * stride + 1 + x * 8 + c * 2] = px[c];
+                    raw[y * stride + 2 + x * 8 + c * 2] = 0x5A;
+                }
+            }
+        return Encode(width, height, 16, raw);
+    }
+
+    private static byte[] Encode(int width, int height, byte depth, byte[] raw)
+    {
         using var idat = new MemoryStream();
         using (var z = new ZLibStream(idat, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
         using var png = new MemoryStream();
@@ -29,7 +53,7 @@ public static class PngFixture
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
+        header[8] = depth;
         header[9] = 6;
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", idat.ToArray());
