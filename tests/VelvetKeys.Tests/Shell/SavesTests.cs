@@ -107,6 +107,33 @@ public sealed class SavesTests
         if (progress == Progress.Unlock) Assert.StartsWith("True,", prefs.DiskString(song.StoreID));
     }
 
+    // Saves follow progress, not time: a game left alone on the menu or in a theme preview writes nothing.
+    [Fact]
+    public void An_idle_menu_and_a_self_playing_preview_write_nothing()
+    {
+        var prefs = new DiskPrefs(p =>
+        {
+            p.SetInt(SceneManagerControl.FirstLogin, 1);
+            p.SetInt(SceneManagerControl.keyStamina, 10);
+            p.SetInt(SceneManagerControl.KeyDailyRewad, 1);
+        });
+        using var game = new HeadlessGame(prefs: prefs);
+        var shell = SceneManagerControl.Instance!;
+        shell.PopupCurrent = PopUpType.Null;
+        game.StepSeconds(3f);
+        var writes = prefs.Writes;
+        game.StepSeconds(10f);
+        Assert.Equal(writes, prefs.Writes);
+
+        game.Host.Tap(shell.SceneHome!.Find("Theme")!.GetComponent<Button>()!);
+        game.StepUntil(() => game.Runtime.FindComponent<InGameControl>() is { TileStart.IsShown: true }, "the preview");
+        game.TapStartTile();
+        game.StepSeconds(3f);
+        writes = prefs.Writes;
+        game.StepSeconds(10f);
+        Assert.Equal(writes, prefs.Writes);
+    }
+
     [Fact]
     public void The_payout_of_a_run_is_on_the_disk_before_the_player_leaves_the_result()
     {
