@@ -92,12 +92,13 @@ public sealed class TextLayout
         }
         else
         {
+            // Fine steps, so text that only just misses its box keeps nearly its size.
             for (var attempt = 0; ; attempt++)
             {
                 BreakLines(n, scale > 0f ? label.Size.X / scale : float.PositiveInfinity);
                 var height = ((_lineCount - 1) * lineStep + atlas.BaseSize) * scale;
-                if (!label.ShrinkToFit || height <= label.Size.Y || attempt >= 10) break;
-                scale *= 0.9f;
+                if (!label.ShrinkToFit || height <= label.Size.Y || attempt >= 40) break;
+                scale *= 0.97f;
             }
         }
         Scale = scale;

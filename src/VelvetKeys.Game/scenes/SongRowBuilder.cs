@@ -34,8 +34,8 @@ public static class SongRowBuilder
 
         // A long title takes a second line at full size before it shrinks; the singer goes under it and the stars
         // under the picture, so both lines have the row's width.
-        const float textLeft = 226f, textWidth = 380f;
-        item.SongNametxt = Ui.Label(row, "Title", textLeft + textWidth / 2f, 66f, textWidth, 104f, "", 40f, bold: true, align: TextAlign.Left);
+        const float textLeft = 226f, textWidth = 400f;
+        item.SongNametxt = Ui.Label(row, "Title", textLeft + textWidth / 2f, 66f, textWidth, 114f, "", 40f, bold: true, align: TextAlign.Left);
         item.SongNametxt.Wrap = true;
         item.SingerNametxt = Ui.Label(row, "Singer", textLeft + textWidth / 2f, 140f, textWidth, 40f, "", 32f, color: Ui.TextSecondary, align: TextAlign.Left);
 
@@ -45,9 +45,9 @@ public static class SongRowBuilder
         for (var i = 0; i < 3; i++) item.ListStar[i] = Ui.Icon(stars, "Star" + i, 12f + i * 34f, 0f, 30f, Icons.StarOff);
         stars.Hide();
 
-        var like = Ui.Icon(row, "Like", 660f, Mid, 64f, Icons.HeartOutline);
+        var like = Ui.Icon(row, "Like", 674f, Mid, 64f, Icons.HeartOutline);
         var likeButton = like.Owner.AddComponent<Button>();
-        likeButton.Size = new System.Numerics.Vector2(96f, 96f);
+        likeButton.Size = new System.Numerics.Vector2(90f, 96f);
         likeButton.AddListener(item.LikeSong);
         item.Like = like;
         like.Owner.Hide();

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using VelvetKeys.Engine;
 using VelvetKeys.Gameplay;
 using VelvetKeys.Shell;
+using VelvetKeys.Startup;
 using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Walk;
@@ -137,8 +138,15 @@ internal sealed partial class ScreenWalker : IDisposable
             // A fresh data folder in the player's language: the first start, as a new player has it.
             prefs.SetInt(SceneManagerControl.KeyIdLanguage, _language);
             prefs.SetInt(SceneManagerControl.KeyFirstCheckCountry, 1);
+            // The region of a player of that language, chosen so no lookup over the network decides it: a Vietnamese
+            // player gets the Vietnamese catalogue and its long titles.
+            var region = _language switch { 2 => RegionChoice.Region.Vietnam, 1 => RegionChoice.Region.Japan, _ => RegionChoice.Region.Other };
+            prefs.SetInt(RegionChoice.KeyRegion, (int)region);
+            prefs.SetString(CountryLookup.KeyCountry, RegionChoice.CountryOf(region)!);
         }
         var game = new HeadlessGame(prefs: prefs, log: _crashes);
+        // The region row steps to "automatic" too, which would ask the network: the walk asks nobody.
+        game.Settings.CountryUrl = "";
         _crashes.Where = () => _where;
         return game;
     }

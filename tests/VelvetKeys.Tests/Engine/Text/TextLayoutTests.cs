@@ -82,6 +82,15 @@ public sealed class TextLayoutTests
         Assert.Equal("あいうえおかきくけこさしすせそ", string.Concat(lines));
     }
 
+    // Two lines 192 tall in a box 190 tall: a few per cent smaller is enough.
+    [Fact]
+    public void Wrapped_text_shrinks_no_more_than_it_needs()
+    {
+        var (layout, _) = Lay("abcdefghijklmnopqrst", 500f, wrap: true, height: 190f);
+        Assert.Equal(2, Lines(layout).Length);
+        Assert.InRange(layout.Scale, 0.95f, 0.99f);
+    }
+
     [Theory]
     [InlineData(TextAlign.Left, 0f)]
     [InlineData(TextAlign.Center, 150f)]
