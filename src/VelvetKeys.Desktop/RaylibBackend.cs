@@ -63,7 +63,9 @@ internal sealed class RaylibBackend : IBackend
     /// <summary>Whether F11 was pressed since the last call (between frames included).</summary>
     public bool TakeFullscreenPress()
     {
-        var pressed = _fullscreenPressed || Raylib.IsKeyPressed(KeyboardKey.F11);
+        // Only the key queue says it: each press is in it once, where IsKeyPressed would repeat a poll's state
+        // to every reader until the next poll and toggle twice.
+        var pressed = _fullscreenPressed;
         _fullscreenPressed = false;
         return pressed;
     }
@@ -112,7 +114,6 @@ internal sealed class RaylibBackend : IBackend
         target.Wheel += Raylib.GetMouseWheelMove();
         target.BackPressed |= Raylib.IsKeyPressed(KeyboardKey.Escape);
         target.SecondaryPressed |= Raylib.IsMouseButtonPressed(MouseButton.Right) && Inside(_pointer);
-        _fullscreenPressed |= Raylib.IsKeyPressed(KeyboardKey.F11);
         // Characters come composed, as the platform's input method hands them over.
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is >= 0x20 and <= 0x10FFFF and not 0x7F and not (>= 0xD800 and <= 0xDFFF)) target.Text.Append(char.ConvertFromUtf32(c));
