@@ -47,6 +47,7 @@ public sealed class SearchControl : Component
     private int _indexedVersion = -1;
     private string _query = "";
     private float _caret;
+    private bool _caretShown;
 
     /// <summary>The text typed so far.</summary>
     public string Query => _query;
@@ -58,6 +59,9 @@ public sealed class SearchControl : Component
     protected override void OnShown()
     {
         _query = "";
+        _caret = 0f;
+        if (Field is not null) Field.Text = "|";
+        _caretShown = true;
         Refresh();
     }
 
@@ -79,13 +83,20 @@ public sealed class SearchControl : Component
         }
         if (changed || CatalogueVersion() != _indexedVersion) Refresh();
         _caret += Time.RealDeltaTime;
-        if (Field is not null) Field.Text = _query + ((int)(_caret * 2f) % 2 == 0 ? "|" : " ");
+        // The caret blinks twice a second; the text is made anew only when it changes.
+        var caretOn = (int)(_caret * 2f) % 2 == 0;
+        if (Field is not null && (changed || caretOn != _caretShown))
+        {
+            _caretShown = caretOn;
+            Field.Text = _query + (caretOn ? "|" : " ");
+        }
     }
 
     /// <summary>Types text into the field (tests and on-screen keyboards).</summary>
     public void Type(string text)
     {
         _query += text;
+        if (Field is not null) Field.Text = _query + (_caretShown ? "|" : " ");
         Refresh();
     }
 
