@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Headers;
 using VelvetKeys.Engine;
 
@@ -34,8 +35,13 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _inbox = MainLoopInbox.Of(runtime);
         _settings = settings;
         _log = runtime.Log;
-        // No proxy lookup or pooled-connection surprises: one plain client, deadlines set per request.
-        _http = new HttpClient(new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
+        // One client for the run; deadlines are set per request, so the client itself never times out.
+        _http = new HttpClient(new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 3,
+            Proxy = new LoopbackDirect(HttpClient.DefaultProxy),
+        })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
@@ -125,4 +131,18 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     /// <inheritdoc />
     public void Dispose() => _http.Dispose();
+
+    /// <summary>The system's proxy settings, except that this machine's own addresses are always asked directly.</summary>
+    private sealed class LoopbackDirect(IWebProxy system) : IWebProxy
+    {
+        public ICredentials? Credentials
+        {
+            get => system.Credentials;
+            set => system.Credentials = value;
+        }
+
+        public Uri? GetProxy(Uri destination) => system.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => host.IsLoopback || system.IsBypassed(host);
+    }
 }

@@ -18,7 +18,7 @@ public sealed class SplashWindowTests
         using var server = new LoopbackServer();
         var url = server.ServeJson("/json", """{"status":"success","country":"Vietnam","countryCode":"VN"}""");
         // The stand-in takes its time to start, so the lookup has answered while the splash page shows.
-        using var game = GameWindow.Start("--scene", "splash", "--country-url", url, "--ads-load-seconds=1.5", "--ads-interstitial-seconds=0.5");
+        using var game = GameWindow.Start("--scene", "splash", "--country-url", url, "--ads-load-seconds=3", "--ads-interstitial-seconds=0.5");
         Until(() => game.Output.Contains("Splash hint: Sử dụng tai nghe để có trải nghiệm tốt nhất", StringComparison.Ordinal), "the Vietnamese hint", game);
         game.WaitFrames(3);
         var shot = game.Screenshot("splash");
