@@ -13,10 +13,21 @@ public sealed class PlayFrameBenchmark : IBenchmark
 
     /// <inheritdoc />
     public string Description =>
-        "one frame of the play screen on a dense chart in autoplay, or --played by lane keys [--frames N] [--warmup N] [--require-zero-alloc] [--alloc-types]";
+        "one frame of the play screen on a dense chart in autoplay, or --played by lane keys [--frames N] [--warmup N] [--require-zero-alloc] [--alloc-types] " +
+        "[--theme N] [--effect N] [--skins: every theme with an effect] [--switch: time of a theme switch]";
 
     /// <inheritdoc />
     public int Run(string[] args)
+    {
+        if (!args.Contains("--skins")) return RunOne(args, FrameLoopMeasurement.IntOption(args, "--theme", 0), FrameLoopMeasurement.IntOption(args, "--effect", 0));
+        // Each theme once, each with an effect of its own (the sixth and seventh themes take the first effects again).
+        var status = 0;
+        for (var theme = 0; theme < VelvetKeys.Scenes.ThemeArt.Count; theme++)
+            status |= RunOne(args, theme, theme % VelvetKeys.Scenes.EffectArt.Count);
+        return status;
+    }
+
+    private int RunOne(string[] args, int theme, int effect)
     {
         var frames = FrameLoopMeasurement.IntOption(args, "--frames", 10_000);
         // Two passes through the chart, so the pools of tiles and note routines have reached their size.
@@ -31,6 +42,8 @@ public sealed class PlayFrameBenchmark : IBenchmark
         {
             var host = new HeadlessHost(content);
             var runtime = host.Runtime;
+            runtime.Prefs.SetInt(VelvetKeys.Catalogue.Select_Theme.KeyTheme, theme);
+            runtime.Prefs.SetInt(VelvetKeys.Catalogue.Select_Theme.KeyEffect, effect);
             runtime.Services.Add<IRandomSource>(new SeededRandom(5));
             var counter = new CountingSound(SoundService.StartWithPiano(runtime.Log));
             runtime.Services.Add<ISoundService>(counter);
@@ -47,7 +60,8 @@ public sealed class PlayFrameBenchmark : IBenchmark
             if (sampler is not null)
                 foreach (var (type, samples) in sampler.Stop()) Console.WriteLine($"  allocation samples: {samples,5} {type}");
 
-            Console.WriteLine(result.Describe(Name));
+            Console.WriteLine(result.Describe($"{Name} theme {theme} ({VelvetKeys.Scenes.ThemeArt.Looks[theme].Name}), effect {effect} ({VelvetKeys.Scenes.EffectArt.Names[effect]})"));
+            if (args.Contains("--switch")) MeasureSwitches(play);
             var seconds = (warmUp + frames) / 60f;
             Console.WriteLine($"  chart: {chart.musicTile.Sum(m => m.titledata.Count)} tiles at 8 rows/s; " +
                               $"{counter.Plays} notes played ({counter.Plays / seconds:F1}/s), mode {play.IsModeplay}, " +
@@ -60,6 +74,24 @@ public sealed class PlayFrameBenchmark : IBenchmark
         {
             Directory.Delete(content, recursive: true);
         }
+    }
+
+    // A theme switch on the running screen: every picture is painted already, so it hands over references and puts
+    // the skin on the tiles again (each switch below changes theme, and every other one the tiles' tone).
+    private static void MeasureSwitches(InGameControl play)
+    {
+        var theme = play.Owner.GetComponent<VelvetKeys.Scenes.PlayTheme>() ?? throw new InvalidOperationException("no play theme");
+        for (var i = 0; i < VelvetKeys.Scenes.ThemeArt.Count; i++) theme.Apply(i);
+        const int switches = 2_000;
+        var worst = 0.0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < switches; i++)
+        {
+            var started = clock.Elapsed.TotalMilliseconds;
+            theme.Apply(i % VelvetKeys.Scenes.ThemeArt.Count);
+            worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds - started);
+        }
+        Console.WriteLine($"  theme switch: {clock.Elapsed.TotalMilliseconds / switches:F4} ms average, {worst:F3} ms worst over {switches} switches (one frame: 16.7 ms)");
     }
 
     // Plays the run with the lane keys, as a player at the keyboard would: the key of the next tile's column once
