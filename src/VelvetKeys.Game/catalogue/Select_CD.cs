@@ -57,11 +57,27 @@ public sealed class Select_CD : Component, IInterstitialListener
     /// <summary>The shop's interstitial handle.</summary>
     public IInterstitial? _Interads;
 
+    /// <summary>Paints a set when it is first needed (true: the Vietnamese one), so the set a player never sees is
+    /// never painted; null when both sets are given.</summary>
+    public Func<bool, Sprite[]>? PictureSource;
+
     private readonly SkinUnlockRecord _record = new(KeyRecord, Data_CD.Member);
     private bool _videoPending;
 
     /// <summary>The pictures for the stored country.</summary>
-    public Sprite[] Pictures => CatalogueKeys.IsVietnam(Runtime.Prefs) ? cd_VN : cd_Eng;
+    public Sprite[] Pictures
+    {
+        get
+        {
+            var vietnam = CatalogueKeys.IsVietnam(Runtime.Prefs);
+            if (PictureSource is { } source)
+            {
+                if (vietnam && cd_VN.Length == 0) cd_VN = source(true);
+                if (!vietnam && cd_Eng.Length == 0) cd_Eng = source(false);
+            }
+            return vietnam ? cd_VN : cd_Eng;
+        }
+    }
 
     /// <summary>The disc the home screen shows: the stored choice, or 0 when it names no disc.</summary>
     public int ShownDisc => SafeIndex(Runtime.Prefs.GetInt(KeyChoice));

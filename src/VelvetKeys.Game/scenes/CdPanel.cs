@@ -16,8 +16,7 @@ public static class CdPanel
     {
         var root = Ui.Node(menu.Popups, "CdPanel");
         var shop = home.AddComponent<Select_CD>();
-        shop.cd_Eng = DiscArt.English;
-        shop.cd_VN = DiscArt.Vietnamese;
+        shop.PictureSource = vietnam => vietnam ? DiscArt.Vietnamese : DiscArt.English;
         shop.img_Home = homePicture;
         shop.pn_selectCD = root;
 
@@ -30,13 +29,14 @@ public static class CdPanel
 
         var chosen = Ui.Node(panel, "Chosen", 0f, -270f);
         Ui.Icon(chosen, "Glow", 0f, 0f, 560f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.2f)).Additive = true;
-        shop.img_CDSelect = Ui.Icon(chosen, "Picture", 0f, 0f, 420f, DiscArt.English[0]);
+        shop.img_CDSelect = Ui.Icon(chosen, "Picture", 0f, 0f, 420f, null);
         var spin = chosen.AddComponent<Animation>();
         spin.Add(new AnimationClip("Spin", 12f, loop: true).With(Tween.Rotation("Picture", 0f, -360f, 0f, 12f)));
         spin.PlayOnShow = true;
 
         Ui.Localized(panel, "Hint", 0f, 20f, 860f, 56f, TextKeys.UnlockHint, 32f, color: Ui.TextSecondary);
 
+        var frames = new DisplayObject[DiscArt.Count];
         var buttons = new Image[DiscArt.Count];
         var locks = new DisplayObject[DiscArt.Count];
         for (var i = 0; i < DiscArt.Count; i++)
@@ -45,7 +45,11 @@ public static class CdPanel
             var x = (i % Columns - (Columns - 1) / 2f) * (ButtonSize + 24f);
             var y = 180f + i / Columns * (ButtonSize + 30f);
             var slot = Ui.Node(panel, "Disc" + i, x, y);
-            buttons[i] = Ui.Icon(slot, "Picture", 0f, 0f, ButtonSize, DiscArt.English[i]);
+            var frame = Ui.Rect(slot, "Chosen", 0f, 0f, ButtonSize + 20f, ButtonSize + 20f, Icons.Cyan, (ButtonSize + 20f) / 2f);
+            frame.OutlineWidth = 5f;
+            frame.Owner.Hide();
+            frames[i] = frame.Owner;
+            buttons[i] = Ui.Icon(slot, "Picture", 0f, 0f, ButtonSize, null);
             var button = slot.AddComponent<Button>();
             button.Size = new Vector2(ButtonSize, ButtonSize);
             button.AddListener(() => shop.Click_CD(id));
@@ -57,6 +61,7 @@ public static class CdPanel
             locks[i] = mark;
         }
         shop.img_btn = buttons;
+        root.AddComponent(new DiscChoiceFrame { Frames = frames });
         shop.img_lock = locks;
 
         var tap = disc.AddComponent<Button>();
@@ -76,5 +81,28 @@ public static class CdPanel
         animation.PlayOnShow = true;
         root.Hide();
         return shop;
+    }
+}
+
+/// <summary>Rings the disc chosen last (the stored "img_cd", which a locked disc also becomes when tapped).</summary>
+public sealed class DiscChoiceFrame : Component
+{
+    /// <summary>The ring of each disc button.</summary>
+    public DisplayObject[] Frames = [];
+
+    private int _shown = -1;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var chosen = Runtime.Prefs.GetInt(Select_CD.KeyChoice);
+        if (chosen < 0 || chosen >= Frames.Length) chosen = 0;
+        if (chosen == _shown) return;
+        _shown = chosen;
+        for (var i = 0; i < Frames.Length; i++)
+        {
+            if (i == chosen) Frames[i].Show();
+            else Frames[i].Hide();
+        }
     }
 }

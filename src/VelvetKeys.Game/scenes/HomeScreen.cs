@@ -13,7 +13,8 @@ public static class HomeScreen
         var disc = Ui.Node(screen, "Disc", 540f, 700f);
         Ui.Icon(disc, "Glow", 0f, 0f, 900f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.22f)).Additive = true;
         var record = Ui.Node(disc, "Record");
-        var picture = Ui.Icon(record, "Picture", 0f, 0f, 640f, DiscArt.English[0]);
+        // The disc shop gives it the chosen disc's picture.
+        var picture = Ui.Icon(record, "Picture", 0f, 0f, 640f, null);
         var spin = disc.AddComponent<Animation>();
         spin.Add(new AnimationClip("Spin", 20f, loop: true).With(Tween.Rotation("Record", 0f, -360f, 0f, 20f)));
         spin.PlayOnShow = true;

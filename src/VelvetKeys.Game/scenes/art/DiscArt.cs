@@ -158,27 +158,30 @@ public static class DiscArt
         },
     ];
 
-    // After the label tables, which they read.
-    private static readonly Lazy<Sprite[]> s_english = new(() => Paint("cd_eng", EnglishLabels, EnglishVinyl), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Sprite[]> s_vietnamese = new(() => Paint("cd_vn", VietnameseLabels, VietnameseVinyl), LazyThreadSafetyMode.ExecutionAndPublication);
+    // After the label tables, which they read. A set is painted when first asked for (most players never see the
+    // other one), its discs side by side on the thread pool.
+    private static readonly Lazy<Sprite[]> s_english = new(() => PaintSet("cd_eng", EnglishLabels, EnglishVinyl), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite[]> s_vietnamese = new(() => PaintSet("cd_vn", VietnameseLabels, VietnameseVinyl), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static Sprite[] Paint(string prefix, Action<IconPen>[] labels, string[] vinyl)
+    private static Sprite[] PaintSet(string prefix, Action<IconPen>[] labels, string[] vinyl)
     {
-        var sprites = new Sprite[labels.Length];
-        for (var i = 0; i < labels.Length; i++)
-        {
-            var pen = new IconPen(Size);
-            Vinyl(pen, Hex(vinyl[i]));
-            // The label is painted on its own layer and clipped to its circle, so its art never spills on the vinyl.
-            var label = new IconPen(Size);
-            labels[i](label);
-            label.Erase(e => e.Ring(0f, 0f, 0.96f, 1.08f, Color.White));
-            pen.Layer(label, 1f);
-            pen.Ring(0f, 0f, 0.42f, 0.012f, Color.White.WithAlpha(0.35f));
-            pen.Erase(e => e.Circle(0f, 0f, 0.045f, Color.White));
-            sprites[i] = pen.ToSprite($"{prefix}_{i}");
-        }
-        return sprites;
+        var set = new Sprite[labels.Length];
+        Parallel.For(0, set.Length, i => set[i] = Disc($"{prefix}_{i}", labels[i], vinyl[i]));
+        return set;
+    }
+
+    private static Sprite Disc(string name, Action<IconPen> label, string vinyl)
+    {
+        var pen = new IconPen(Size);
+        Vinyl(pen, Hex(vinyl));
+        // The label is painted on its own layer and clipped to its circle, so its art never spills on the vinyl.
+        var art = new IconPen(Size);
+        label(art);
+        art.Erase(e => e.Ring(0f, 0f, 0.96f, 1.08f, Color.White));
+        pen.Layer(art, 1f);
+        pen.Ring(0f, 0f, 0.42f, 0.012f, Color.White.WithAlpha(0.35f));
+        pen.Erase(e => e.Circle(0f, 0f, 0.045f, Color.White));
+        return pen.ToSprite(name);
     }
 
     private static void Vinyl(IconPen p, Color tone)

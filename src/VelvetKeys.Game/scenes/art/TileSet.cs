@@ -52,7 +52,8 @@ public sealed class TileSet
         var looks = TileSkinArt.Looks(tone);
         var set = new TileSet(tone, looks.Length);
         var suffix = tone == TileTone.Dark ? "" : "_pale";
-        for (var i = 0; i < looks.Length; i++)
+        // The skins side by side on the thread pool: each paints seven pictures of its own.
+        Parallel.For(0, looks.Length, i =>
         {
             var look = looks[i];
             set.NoteSimple[i] = Cell($"tile{i}{suffix}", TileSkinArt.ShortTile(look));
@@ -62,7 +63,7 @@ public sealed class TileSet
             set.ClickBody[i] = Cell($"highlight{i}{suffix}", TileSkinArt.Highlight(look));
             set.ClickHead[i] = Picture(TileSkinArt.HighlightHead(look), $"highlight_head{i}{suffix}", new Vector2(0.5f, 0.5f));
             set.NoteStart[i] = Cell($"start{i}{suffix}", StartTile(tone));
-        }
+        });
         return set;
     }
 
