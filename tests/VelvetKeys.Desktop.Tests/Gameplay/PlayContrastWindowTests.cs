@@ -4,7 +4,7 @@ namespace VelvetKeys.Desktop.Tests.Gameplay;
 
 /// <summary>What the player's eye meets on the play screen, read from the window's own pixels: a tile still to hit
 /// against the field beside it.</summary>
-public sealed class PlayContrastWindowTests
+public sealed class PlayContrastWindowTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [WindowFact]
     public void A_tile_to_hit_stands_out_from_the_field_at_least_7_to_1_on_screen()
@@ -35,6 +35,7 @@ public sealed class PlayContrastWindowTests
             }
         }
         Assert.True(measured is not null, "No tile to hit was found on screen.\n" + game.Output);
+        output.WriteLine($"A tile to hit measured {measured:0.00}:1 ({seen}).");
         Assert.True(measured >= 7.0, $"A tile to hit measured {measured:0.00}:1 ({seen}).");
         Assert.Equal(0, game.Stop());
     }

@@ -33,6 +33,9 @@ internal sealed partial class ScreenWalker : IDisposable
     // A step of a path that presses the back key rather than a button.
     private const string BackKey = "<back key>";
 
+    // A step of a path that lets a run go on until something waits for the player.
+    private const string RunStep = "<run>";
+
     // The buttons that lead back, by the last name of their path, in the order a player would reach for them.
     private static readonly string[] WayBackNames = ["Close", "Cancel", "Skip", "Exit", "Btn_back", "Back", "Stop", "NoThanks", "Ok", "OK", "Tab0"];
 
@@ -102,6 +105,10 @@ internal sealed partial class ScreenWalker : IDisposable
                 if (path.Length < MaxDepth)
                 {
                     if (!PlayScreenUp() && _pressedKeys.Add(signature + " > " + BackKey)) queue.Enqueue([.. path, BackKey]);
+                    // A run goes on by itself: letting it is a step of its own, which reaches the revival offer and,
+                    // declined, the result screen.
+                    if (PlayScreenUp() && !Shell.IsSelectTheme && !InGameControl.Instance!.IsRevivalOpen && _pressedKeys.Add(signature + " > " + RunStep))
+                        queue.Enqueue([.. path, RunStep]);
                     foreach (var button in Reachable())
                     {
                         if (OtherLanguage(button)) continue;
@@ -161,9 +168,17 @@ internal sealed partial class ScreenWalker : IDisposable
         GoHome("a restart");
     }
 
+    // Lets a press take effect, then waits (a few seconds at most) until what can be pressed stays the same for a
+    // moment: screens that reveal their buttons one after another (the result) are walked as the player meets them.
     private void Settle(float seconds = SettleSeconds)
     {
         _game.Host.StepSeconds(seconds);
+        for (var i = 0; i < 8; i++)
+        {
+            var before = Signature();
+            _game.Host.StepSeconds(0.25f);
+            if (Signature() == before) break;
+        }
         foreach (var crash in _crashes.Take()) Fault($"a crash after {crash}");
     }
 
@@ -230,8 +245,19 @@ internal sealed partial class ScreenWalker : IDisposable
     private bool Replay(string[] path)
     {
         _where = "home";
+        // The walk plays many runs: it is a player who comes back when the stamina has refilled, so every path that
+        // starts a run can be followed.
+        if (Shell.TotalStamina < 3) Shell.TotalStamina = 3;
         foreach (var step in path)
         {
+            if (step == RunStep)
+            {
+                if (!PlayScreenUp()) return false;
+                AdvanceTheRun();
+                Presses++;
+                _where += " > the run goes on";
+                continue;
+            }
             if (step == BackKey)
             {
                 PressBack();
@@ -322,13 +348,25 @@ internal sealed partial class ScreenWalker : IDisposable
             PressBack();
             return;
         }
+        AdvanceTheRun();
+    }
+
+    // A run as a player who taps only to start or resume it: the start tile by a lane key, the field after a revival;
+    // then the tiles fall until one is missed and the revival offer opens, or the screen is left.
+    private void AdvanceTheRun()
+    {
+        var play = InGameControl.Instance!;
         if (play.IsModeplay == Data.ModeType.LoadGame && play.TileStart.IsShown)
         {
             _game.Host.Backend.SetLane(0, true);
             _game.Host.Step();
             _game.Host.Backend.SetLane(0, false);
         }
-        _game.Host.StepUntil(() => play.IsRevivalOpen || !PlayScreenUp() || Reachable().Any(IsWayBack), 20f);
+        else if (play.IsModeplay == Data.ModeType.Pause && play.CanTouch && !play.pn_revival.IsShown)
+        {
+            _game.Host.Tap(new System.Numerics.Vector2(Runtime.Screen.Width / 2f, Runtime.Screen.Height * 0.3f));
+        }
+        _game.Host.StepUntil(() => play.IsRevivalOpen || !PlayScreenUp() || (play.IsModeplay == Data.ModeType.Pause && play.CanTouch), 20f);
         Settle();
     }
 
@@ -337,6 +375,7 @@ internal sealed partial class ScreenWalker : IDisposable
         var shell = Shell;
         var text = new StringBuilder();
         text.Append(shell.SceneCurrent).Append('|').Append(shell.PopupCurrent).Append('|').Append(_game.Ads.IsShowing);
+        if (PlayScreenUp()) text.Append('|').Append(InGameControl.Instance!.IsModeplay).Append('|').Append(InGameControl.Instance.CanTouch);
         foreach (var key in Reachable().Select(Normalised).Distinct().Order(StringComparer.Ordinal)) text.Append('|').Append(key);
         return text.ToString();
     }
