@@ -24,6 +24,14 @@ public abstract class UiElement : Component
         return (min, min + size);
     }
 
+    /// <summary>Gives the element a box of its parent's space: its size, and the position that puts its pivot there.</summary>
+    public void Fit(UiBox box)
+    {
+        Size = box.Size;
+        var at = box.PointAt(new Anchor(Pivot.X, Pivot.Y));
+        Transform.LocalPosition = new Vector3(at.X, at.Y, Transform.LocalPosition.Z);
+    }
+
     /// <summary>Whether a canvas point lies inside the element.</summary>
     public bool Contains(Vector2 canvasPoint)
     {
