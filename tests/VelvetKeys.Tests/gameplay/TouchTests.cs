@@ -324,3 +324,37 @@ public sealed class TouchTests
         Assert.Equal(2, play.CurrentNode);
     }
 }
+
+/// <summary>Taps read between two frames are judged at once, by the same touch step, and not again by the next frame.</summary>
+public sealed class TouchesBetweenFramesTests
+{
+    [Fact]
+    public void A_lane_tap_between_frames_presses_the_tile_and_sounds_before_the_next_frame()
+    {
+        using var game = HeadlessGame.Playing("ode_to_joy");
+        game.StepSeconds(0.2f);
+        var runtime = game.Runtime;
+        Assert.True(runtime.WantsTouchesBetweenFrames, "a run waiting for its start tile takes taps between frames");
+
+        game.TapStartTile();
+        var tile = game.WaitForNextTile();
+        var between = new VelvetKeys.Engine.InputFrame();
+        between.LaneDown[tile.Column] = true;
+        var frame = game.Frame;
+        var heard = game.NotePlays.Count();
+        Assert.True(runtime.StepTouches(between));
+        Assert.Equal(frame, game.Frame);
+        Assert.Equal(VelvetKeys.Data.NodeState.Finish, tile.State);
+        Assert.True(game.NotePlays.Count() > heard, "the tile's note sounds at once");
+        heard = game.NotePlays.Count();
+
+        // Nothing new: no step. The key still held in the next frame is not a second press.
+        Assert.False(runtime.StepTouches(between));
+        game.Host.Backend.SetLane(tile.Column, true);
+        game.Host.Step();
+        game.Host.Backend.SetLane(tile.Column, false);
+        game.Host.Step();
+        Assert.Equal(heard, game.NotePlays.Count());
+        Assert.Equal(VelvetKeys.Data.ModeType.Playing, game.Play.IsModeplay);
+    }
+}
