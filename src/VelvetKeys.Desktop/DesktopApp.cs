@@ -36,6 +36,7 @@ internal sealed class DesktopApp
 
     private readonly Runtime _runtime;
     private readonly CommandLine _options;
+    private bool _frameTimedSound;
     private long _polls;
     private long _polledSteps;
     private volatile bool _signalled;
@@ -81,8 +82,22 @@ internal sealed class DesktopApp
         var backend = new RaylibBackend(renderer, _runtime.Services.Find<Shell.LaneKeys>());
         var control = _options.TestControlDir is { } dir ? new TestControl(dir, _runtime) : null;
         _control = control;
-        if (control is not null) backend.BeforePresent = () => control.AfterDraw(backend.Area);
-        var audio = AudioOutput.Open(log);
+        if (control is not null)
+        {
+            backend.BeforePresent = () => control.AfterDraw(backend.Area);
+            control.NextTile = () => Gameplay.InGameControl.Instance is { IsShown: true } play && play.Get_NodeTarget() is { } tile
+                ? (tile.Column, play.CurrentNode, (int)(play.Cam_node.WorldToScreen(tile.Get_Pos()).Y * 1000 / Math.Max(1, _runtime.Screen.Height)))
+                : (-1, -1, -1);
+        }
+        // VK_SOUND_TIMING=frames brings back frame-timed sound (no reading between frames, the server's own buffer,
+        // in-tile notes at frames) so the sound benchmark can measure both side by side.
+        _frameTimedSound = Environment.GetEnvironmentVariable("VK_SOUND_TIMING") == "frames";
+        if (_frameTimedSound)
+        {
+            log.Line("Sound timed by frames (VK_SOUND_TIMING=frames)");
+            if (_runtime.Services.Find<Platform.ISoundService>() is Platform.SoundService sound) sound.BooksNotes = false;
+        }
+        var audio = AudioOutput.Open(log, shortBuffer: !_frameTimedSound);
         var loop = new FrameLoop(_runtime, backend);
 
         try
@@ -144,7 +159,7 @@ internal sealed class DesktopApp
             {
                 var left = nextFrame - clock.Elapsed.TotalSeconds;
                 if (left <= 0.0002) break;
-                if (_runtime.WantsTouchesBetweenFrames)
+                if (_runtime.WantsTouchesBetweenFrames && !_frameTimedSound)
                 {
                     backend.PollBetweenFrames(between);
                     if (_runtime.StepTouches(between)) _polledSteps++;

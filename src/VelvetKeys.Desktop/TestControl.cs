@@ -57,6 +57,7 @@ internal sealed class TestControl
     private readonly List<Engine.ShownButton> _buttons = [];
     private readonly System.Text.StringBuilder _buttonText = new();
     private string _publishedButtons = "";
+    private (int, int, int) _publishedTile = (-2, -2, -2);
 
     public TestControl(string folder, Engine.Runtime runtime)
     {
@@ -70,11 +71,20 @@ internal sealed class TestControl
             $"{Environment.ProcessId}\n{Environment.GetEnvironmentVariable("DISPLAY")}\n{Environment.GetEnvironmentVariable("XAUTHORITY")}\n"));
     }
 
+    /// <summary>File the game writes the play screen's next tile to hit into: its column, the tiles hit so far and
+    /// how far down the screen its bottom edge is, in thousandths of the game area's height.</summary>
+    public const string TileFile = "tile.txt";
+
+    /// <summary>The next tile to hit, as (column, tiles hit so far, bottom edge in thousandths of the height), or -1s
+    /// with no run on screen.</summary>
+    public Func<(int Column, int Hit, int Down)>? NextTile { get; set; }
+
     /// <summary>Runs at the end of a drawn frame, before it is shown.</summary>
     public void AfterDraw(Letterbox area)
     {
         _frame++;
         RecordFrameTime();
+        PublishNextTile();
         if (area != _published)
         {
             _published = area;
@@ -102,6 +112,14 @@ internal sealed class TestControl
         Raylib.ExportImage(image, partial);
         Raylib.UnloadImage(image);
         if (File.Exists(partial)) File.Move(partial, target, overwrite: true);
+    }
+
+    // Written only when it changes, so a sound measurement knows which lane key the next tile wants.
+    private void PublishNextTile()
+    {
+        if (NextTile?.Invoke() is not { } next || next == _publishedTile) return;
+        _publishedTile = next;
+        WriteReplacing(Path.Combine(_folder, TileFile), string.Create(CultureInfo.InvariantCulture, $"{next.Column} {next.Hit} {next.Down} {_frame}\n"));
     }
 
     /// <summary>The paths of a drop request, once; null when there is none.</summary>

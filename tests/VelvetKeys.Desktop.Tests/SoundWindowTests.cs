@@ -27,3 +27,19 @@ public sealed class SoundWindowTests
             Assert.Contains("Piano: the grand piano of SoundFont /usr/share/sounds/sf2/", game.Output);
     }
 }
+
+/// <summary>From a lane-key tap to its note at the sound server, and the notes written inside tiles: every tap and
+/// every in-tile note is heard, and the figures are printed (goals: tap to sound 10 ms median and 15 ms at the 90th
+/// percentile, in-tile notes within 1 ms; timing goals are benchmarks, not test assertions).</summary>
+public sealed class SoundTimingWindowTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [SoundWindowFact]
+    public void Every_tap_and_every_note_inside_a_tile_is_heard()
+    {
+        var result = SoundTiming.Measure(12, "--soundfont", "none");
+        output.WriteLine(result.Summary());
+        Assert.True(result.Taps >= 12, $"Only {result.Taps} taps were sent.\n{result.GameOutput}");
+        Assert.True(result.TapToSoundMs.Count == result.Taps, $"{result.Summary()}\n{result.GameOutput}");
+        Assert.True(result.InTileErrorMs.Count == result.Taps, $"{result.Summary()}\n{result.GameOutput}");
+    }
+}

@@ -40,9 +40,9 @@ internal sealed unsafe class AudioOutput : IDisposable
     public const string PulseLatency = "10";
 
     /// <summary>Opens the device and the stream; null when there is no audio device.</summary>
-    public static AudioOutput? Open(ILog log)
+    public static AudioOutput? Open(ILog log, bool shortBuffer = true)
     {
-        AskForShortServerBuffer(log);
+        if (shortBuffer) AskForShortServerBuffer(log);
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())

@@ -176,7 +176,7 @@ public class Node_simple : Component
     {
         var notes = _tileData.notes;
         var count = notes.Count;
-        var mixer = InGameControl.Instance?.Sound as SoundService;
+        var mixer = InGameControl.Instance?.Sound is SoundService { BooksNotes: true } service ? service : null;
         mixer?.BeginGroup();
         for (var i = 0; i < count; i++)
         {

@@ -51,7 +51,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>The X display the game runs on.</summary>
     public string Display { get; private set; } = "";
 
-    private string XAuthority { get; set; } = "";
+    /// <summary>The X authority file of the game's display.</summary>
+    public string XAuthority { get; private set; } = "";
 
     /// <summary>The game area in window pixels: x, y, width, height.</summary>
     public (int X, int Y, int Width, int Height) Area { get; private set; }

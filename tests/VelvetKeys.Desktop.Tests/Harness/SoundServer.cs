@@ -11,7 +11,10 @@ public sealed class SoundServer : IDisposable
     /// <summary>Sample rate of the recordings.</summary>
     public const int SampleRate = 44100;
 
-    private const string Sink = "vktest";
+    /// <summary>Name of the silent sink.</summary>
+    public const string SinkName = "vktest";
+
+    private const string Sink = SinkName;
     private readonly Process _server;
     private readonly string _root;
 

@@ -46,6 +46,10 @@ public sealed class SoundService : ISoundService
         return new SoundService(bank, log) { Piano = piano };
     }
 
+    /// <summary>Whether a tile's later notes are booked in the mixer to the sample (true) or sounded by the frame
+    /// routines at the first frame past their time (the way to measure the difference).</summary>
+    public bool BooksNotes { get; set; } = true;
+
     /// <summary>Which piano the bank's keys come from.</summary>
     public PianoChoice Piano { get; private init; } = PianoChoice.Synthesised;
 
