@@ -16,7 +16,7 @@ public sealed class SinkRecording : IDisposable
     private readonly Thread _reader;
     private readonly short[] _samples;
     private int _count;
-    private double _origin = double.MaxValue;
+    private readonly List<(double Arrived, int Count)> _reads = [];
 
     private SinkRecording(Process recorder, int seconds)
     {
@@ -45,10 +45,26 @@ public sealed class SinkRecording : IDisposable
     public ReadOnlySpan<short> Samples => _samples.AsSpan(0, Count);
 
     /// <summary>The sample that left the sink at a Stopwatch timestamp.</summary>
-    public int IndexAt(long timestamp) => (int)Math.Round((timestamp / (double)Stopwatch.Frequency - _origin) * Rate);
+    public int IndexAt(long timestamp) => (int)Math.Round(Position(timestamp));
 
     /// <summary>Milliseconds between a Stopwatch timestamp and a sample's leaving the sink.</summary>
-    public double MillisecondsFrom(long timestamp, int index) => (index - (timestamp / (double)Stopwatch.Frequency - _origin) * Rate) * 1000.0 / Rate;
+    public double MillisecondsFrom(long timestamp, int index) => (index - Position(timestamp)) * 1000.0 / Rate;
+
+    // The sink's clock runs a little apart from this machine's, so the origin is taken from the reads of the few
+    // seconds around the moment: the earliest arrival for its sample count is the least delayed one.
+    private double Position(long timestamp)
+    {
+        var seconds = timestamp / (double)Stopwatch.Frequency;
+        var origin = double.MaxValue;
+        lock (_reads)
+        {
+            foreach (var (arrived, count) in _reads)
+                if (arrived > seconds - 1.5 && arrived < seconds + 1.5) origin = Math.Min(origin, arrived - count / (double)Rate);
+            if (origin == double.MaxValue)
+                foreach (var (arrived, count) in _reads) origin = Math.Min(origin, arrived - count / (double)Rate);
+        }
+        return (seconds - origin) * Rate;
+    }
 
     private void Read()
     {
@@ -78,7 +94,7 @@ public sealed class SinkRecording : IDisposable
             }
             for (; i + 1 < n && count < _samples.Length; i += 2) _samples[count++] = (short)(bytes[i] | bytes[i + 1] << 8);
             if (i < n) odd = bytes[i];
-            _origin = Math.Min(_origin, arrived - count / (double)Rate);
+            lock (_reads) _reads.Add((arrived, count));
             Volatile.Write(ref _count, count);
             if (count >= _samples.Length) return;
         }
