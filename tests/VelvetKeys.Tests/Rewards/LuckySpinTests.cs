@@ -38,6 +38,15 @@ public sealed class LuckySpinTests
     public void The_stop_angle_picks_the_prize(float angle, TypeGift gift, int value) =>
         Assert.Equal((gift, value), SpinControl.PrizeAt(angle));
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-30f, 330f)]
+    [InlineData(360f, 0f)]
+    [InlineData(-390f, 330f)]
+    [InlineData(725f, 5f)]
+    public void A_stop_angle_is_taken_within_one_turn(float angle, float expected) =>
+        Assert.Equal(expected, SpinControl.Normalised(angle), 3);
+
     [Fact]
     public void The_prize_drawn_under_the_pointer_is_the_prize_the_table_pays()
     {
@@ -75,11 +84,10 @@ public sealed class LuckySpinTests
         Assert.Equal(PopUpType.Spin, shell.PopupCurrent);
 
         Assert.True(game.Host.StepUntil(() => !spin.IsRotate, 20f));
-        var (gift, value) = SpinControl.PrizeAt(SpinControl.Normalised(spin.Spin!.LocalRotation));
+        // The menu's seeded random source always stops this first spin at about 242°, in the 200-coin sector.
+        Assert.Equal(242.2f, SpinControl.Normalised(spin.Spin!.LocalRotation), 0.1f);
         Assert.Equal(PopUpType.Gift, shell.PopupCurrent);
-        Assert.Equal(coins + (gift == TypeGift.Coin ? value : 0), shell.TotalCoin);
-        Assert.Equal(gems + (gift == TypeGift.Gem ? value : 0), shell.TotalGem);
-        Assert.Equal(stamina + (gift == TypeGift.Stamina ? value : 0), shell.TotalStamina);
+        Assert.Equal((coins + 200, gems, stamina), (shell.TotalCoin, shell.TotalGem, shell.TotalStamina));
 
         game.Seconds(HomeControlGiftSeconds + 0.5f);
         Assert.Equal(PopUpType.Spin, shell.PopupCurrent);

@@ -4,6 +4,7 @@ using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
 using VelvetKeys.Startup;
+using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Startup;
 
@@ -43,22 +44,13 @@ public sealed class SplashRig
     public SplashRig(Action<SplashRig>? beforeStart = null, DateTime? localStart = null, string? contentRoot = null)
     {
         Host = new HeadlessHost(contentRoot);
-        Clock = new ManualClock(localStart ?? new DateTime(2026, 3, 5, 10, 0, 0, DateTimeKind.Utc));
-        Settings = new PlatformSettings { AdLoadSeconds = 0.5f, InterstitialSeconds = 2f, CountryUrl = "" };
-        var services = Host.Runtime.Services;
-        services.Add<IClock>(Clock);
-        services.Add<IRandomSource>(new SeededRandom(5));
-        services.Add(Settings);
-        services.Add<INetworkStatus>(new SettingsNetworkStatus(Settings));
-        services.Add<IUrlOpener>(new RecordingUrlOpener(Host.Log));
-        services.Add<ISoundService>(new RecordingSoundService(Host.Runtime));
-        services.Add<INotificationService>(Notifications);
+        // The ad service comes after beforeStart, which may bring its own.
+        var wired = TestServices.Wire(Host, localStart ?? new DateTime(2026, 3, 5, 10, 0, 0, DateTimeKind.Utc), seed: 5, ads: false);
+        (Clock, Settings) = (wired.Clock, wired.Settings);
+        Host.Runtime.Services.Add<INotificationService>(Notifications);
         beforeStart?.Invoke(this);
-        if (services.Find<IAdService>() is null)
-        {
-            Ads = new LocalAdService(Host.Runtime, Settings, services.Get<IRandomSource>());
-            services.Add<IAdService>(Ads);
-        }
+        wired.AddAds(Host);
+        Ads = wired.Ads;
         ShellSetup.Configure(Host.Runtime, []);
         StartupSetup.Configure(Host.Runtime, null);
         Host.Runtime.Scenes.LoadNow(SplashScene.Name);

@@ -26,21 +26,8 @@ public sealed class HeadlessGame : IDisposable
     {
         Host = new HeadlessHost(contentRoot, prefs, log: log);
         saved?.Invoke(Host.Prefs);
-        Clock = new ManualClock(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
-        Random = new SeededRandom(seed);
-        Sound = new RecordingSoundService(Runtime);
-        Urls = new RecordingUrlOpener(Host.Log);
-        // Tests never ask an outside lookup service; those of the splash page give their own loopback address.
-        Settings = new PlatformSettings { AdLoadSeconds = 0.5f, VideoSeconds = 3f, InterstitialSeconds = 2f, CountryUrl = "" };
-        var services = Runtime.Services;
-        services.Add<IClock>(Clock);
-        services.Add<IRandomSource>(Random);
-        services.Add<ISoundService>(Sound);
-        services.Add<IUrlOpener>(Urls);
-        services.Add(Settings);
-        services.Add<INetworkStatus>(new SettingsNetworkStatus(Settings));
-        Ads = new LocalAdService(Runtime, Settings, Random);
-        services.Add<IAdService>(Ads);
+        var wired = TestServices.Wire(Host, new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc), seed);
+        (Clock, Random, Sound, Urls, Settings, Ads) = (wired.Clock, wired.Random, wired.Sound, wired.Urls, wired.Settings, wired.Ads!);
         args ??= [];
         // The game's own first scene is the splash page; these tests start on the menu unless they name a scene.
         if (!args.Contains(GameSetup.SceneOption) && !args.Contains(GameSetup.PlayOption)) args = [.. args, GameSetup.SceneOption, "menu"];

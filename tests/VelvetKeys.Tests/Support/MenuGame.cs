@@ -18,19 +18,8 @@ public sealed class MenuGame
         bool firstFrame = true)
     {
         Host = new HeadlessHost(contentRoot, prefs);
-        Clock = new ManualClock(startUtc ?? DefaultStart);
-        Settings = new PlatformSettings { AdLoadSeconds = 0.5f, VideoSeconds = 3f, InterstitialSeconds = 2f, CountryUrl = "" };
-        Urls = new RecordingUrlOpener(Host.Log);
-        Sound = new RecordingSoundService(Host.Runtime);
-        var services = Host.Runtime.Services;
-        services.Add<IClock>(Clock);
-        services.Add<IRandomSource>(new SeededRandom(11));
-        services.Add(Settings);
-        services.Add<INetworkStatus>(new SettingsNetworkStatus(Settings));
-        services.Add<IUrlOpener>(Urls);
-        services.Add<ISoundService>(Sound);
-        Ads = new LocalAdService(Host.Runtime, Settings, services.Get<IRandomSource>());
-        services.Add<IAdService>(Ads);
+        var wired = TestServices.Wire(Host, startUtc ?? DefaultStart, seed: 11);
+        (Clock, Settings, Urls, Sound, Ads) = (wired.Clock, wired.Settings, wired.Urls, wired.Sound, wired.Ads!);
         ShellSetup.Configure(Host.Runtime, []);
         beforeStart?.Invoke(this);
         if (!firstFrame)

@@ -1,5 +1,6 @@
 using VelvetKeys.Charts;
 using VelvetKeys.Engine;
+using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Charts;
 
@@ -63,15 +64,15 @@ public sealed class ChartConverterTests
     public void Converting_a_folder_follows_the_catalogue_creates_Parse_and_gives_the_same_files_twice()
     {
         using var dir = new TempFolder();
-        dir.File("raw/alpha.json", RawChart(7).SaveToJson());
-        dir.File("raw/beta.json", RawChart(3).SaveToJson());
+        dir.Write("raw/alpha.json", RawChart(7).SaveToJson());
+        dir.Write("raw/beta.json", RawChart(3).SaveToJson());
         var lines = $"{Header}\n1,Alpha,A,alpha,1,0,0,0,1\n2,Ghost,G,ghost,1,0,0,0,1\n3,Bare,B\n4,Beta,B, beta ,1,0,0,0,1\n5,Escape,E,../../evil,1\n".Split('\n');
         var log = new RecordingLog();
         var raw = Path.Combine(dir.Path, "raw");
 
         var outcomes = ChartConverter.ChartFileNames(lines, log).Select(n => ChartConverter.ConvertFile(raw, n, n, log)).ToList();
         var first = (dir.Read("raw/Parse/alpha.json"), dir.Read("raw/Parse/beta.json"));
-        dir.File("raw/Parse/beta.json", "stale and longer than the real chart, to prove the file is replaced");
+        dir.Write("raw/Parse/beta.json", "stale and longer than the real chart, to prove the file is replaced");
         ChartConverter.ChartFileNames(lines, log).ForEach(n => ChartConverter.ConvertFile(raw, n, n, log));
 
         Assert.Equal([ChartConverter.Outcome.Converted, ChartConverter.Outcome.Missing, ChartConverter.Outcome.Converted], outcomes);
@@ -89,8 +90,8 @@ public sealed class ChartConverterTests
     public void A_raw_chart_that_is_not_json_is_logged_and_the_next_song_still_converts(string bad)
     {
         using var dir = new TempFolder();
-        dir.File("raw/bad.json", bad);
-        dir.File("raw/good.json", RawChart(3).SaveToJson());
+        dir.Write("raw/bad.json", bad);
+        dir.Write("raw/good.json", RawChart(3).SaveToJson());
         var log = new RecordingLog();
         var raw = Path.Combine(dir.Path, "raw");
 
@@ -104,8 +105,8 @@ public sealed class ChartConverterTests
     public void The_preparation_component_converts_the_SongStore_resource_when_first_activated()
     {
         using var dir = new TempFolder();
-        dir.File("content/SongStore.txt", $"{Header}\n1,Alpha,A,alpha,1,0,0,0,1\n2,Ghost,G,ghost,1,0,0,0,1\n");
-        dir.File("raw/alpha.json", RawChart(5).SaveToJson());
+        dir.Write("content/SongStore.txt", $"{Header}\n1,Alpha,A,alpha,1,0,0,0,1\n2,Ghost,G,ghost,1,0,0,0,1\n");
+        dir.Write("raw/alpha.json", RawChart(5).SaveToJson());
         var host = new HeadlessHost(Path.Combine(dir.Path, "content"));
         Exportdatasong? export = null;
         host.Runtime.Build(() =>

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using VelvetKeys.Engine;
 using VelvetKeys.PrefsCrasher;
+using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Engine.Storage;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using VelvetKeys.Engine;
+using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Engine.Storage;
 

@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Engine.Storage;
 

@@ -1,5 +1,6 @@
-using VelvetKeys.Charts;
 using VelvetKeys.ChartTool;
+using VelvetKeys.Charts;
+using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Charts.Tool;
 
@@ -17,8 +18,8 @@ public sealed class CliTests
     public void Compile_then_convert_makes_a_playable_chart_and_a_missing_song_fails_the_run()
     {
         using var dir = new TempFolder();
-        var score = dir.File("songs/tune.vks", "title: Tune\nbpm: 120\nmelody: C4 D4 E4 F4 G4:2 E4 C4");
-        var catalogue = dir.File("SongStore.txt", "header\n1,Tune,S,tune,1,0,0,0,1\n2,Gone,S,gone,1,0,0,0,1\n");
+        var score = dir.Write("songs/tune.vks", "title: Tune\nbpm: 120\nmelody: C4 D4 E4 F4 G4:2 E4 C4");
+        var catalogue = dir.Write("SongStore.txt", "header\n1,Tune,S,tune,1,0,0,0,1\n2,Gone,S,gone,1,0,0,0,1\n");
         var raw = Path.Combine(dir.Path, "raw");
 
         var compiled = Run("compile", score, "-o", Path.Combine(raw, "tune.json"));
@@ -35,7 +36,7 @@ public sealed class CliTests
     public void A_score_fault_is_printed_with_file_line_and_column_and_nothing_is_written()
     {
         using var dir = new TempFolder();
-        var score = dir.File("bad.vks", "bpm: 120\nmelody: C4 D4:x");
+        var score = dir.Write("bad.vks", "bpm: 120\nmelody: C4 D4:x");
         var output = Path.Combine(dir.Path, "bad.json");
 
         var (code, _, err) = Run("compile", score, "-o", output);

@@ -1,5 +1,6 @@
-using VelvetKeys.Charts;
 using VelvetKeys.ChartTool.Content;
+using VelvetKeys.Charts;
+using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Charts.Tool;
 
@@ -33,8 +34,8 @@ public sealed class ContentCheckerTests
     private static CheckReport CheckWith(string catalogue, params (string Id, string Json)[] charts)
     {
         using var dir = new TempFolder();
-        dir.File("SongStore.txt", Header + catalogue);
-        foreach (var (id, json) in charts) dir.File($"charts/{id}.json", json);
+        dir.Write("SongStore.txt", Header + catalogue);
+        foreach (var (id, json) in charts) dir.Write($"charts/{id}.json", json);
         return ContentChecker.Check(dir.Path);
     }
 
@@ -116,7 +117,7 @@ public sealed class ContentCheckerTests
     public void The_check_command_exits_non_zero_with_a_report_on_failure()
     {
         using var dir = new TempFolder();
-        dir.File("SongStore.txt", Header + "1,Lost,S,lost,1,0,0,0,1\n");
+        dir.Write("SongStore.txt", Header + "1,Lost,S,lost,1,0,0,0,1\n");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 

@@ -1,5 +1,6 @@
 using VelvetKeys.ChartTool.Content;
 using VelvetKeys.Engine;
+using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Charts.Tool;
 
@@ -30,10 +31,10 @@ public sealed class ContentPipelineTests
     public void A_build_compiles_converts_and_copies_every_catalogued_song_and_two_builds_give_identical_files()
     {
         using var dir = new TempFolder();
-        dir.File("content-src/songs/one.vks", "title: One\nbpm: 120\nmelody: C4 D4 E4:2 F4 G4 A4 B4:2\naccomp: C3:4 G2:4");
-        dir.File("content-src/songs/two.vks", "title: Two\nbpm: 90\ntime: 3/4\nmelody: { E4 D4 C4:4 | }x3");
-        dir.File("content/SongStore.txt", Catalogue);
-        dir.File("content/SongStore1.txt", Catalogue + "3,Hidden,S,hidden,0,0,0,0,1\n");
+        dir.Write("content-src/songs/one.vks", "title: One\nbpm: 120\nmelody: C4 D4 E4:2 F4 G4 A4 B4:2\naccomp: C3:4 G2:4");
+        dir.Write("content-src/songs/two.vks", "title: Two\nbpm: 90\ntime: 3/4\nmelody: { E4 D4 C4:4 | }x3");
+        dir.Write("content/SongStore.txt", Catalogue);
+        dir.Write("content/SongStore1.txt", Catalogue + "3,Hidden,S,hidden,0,0,0,0,1\n");
 
         var first = ContentPipeline.Build(dir.Path, new RecordingLog());
         var afterFirst = Snapshot(dir.Path);
@@ -51,8 +52,8 @@ public sealed class ContentPipelineTests
     public void A_score_fault_or_a_song_without_a_chart_fails_the_build_with_its_place()
     {
         using var dir = new TempFolder();
-        dir.File("content-src/songs/one.vks", "bpm: 120\nmelody: C4 D4 Z9");
-        dir.File("content/SongStore.txt", Catalogue);
+        dir.Write("content-src/songs/one.vks", "bpm: 120\nmelody: C4 D4 Z9");
+        dir.Write("content/SongStore.txt", Catalogue);
         var stderr = new StringWriter();
 
         var code = VelvetKeys.ChartTool.Cli.Run(["build-content", "--root", dir.Path], new StringWriter(), stderr);

@@ -1,6 +1,7 @@
 using NAudio.Midi;
-using VelvetKeys.Charts;
 using VelvetKeys.Charts.Import;
+using VelvetKeys.Charts;
+using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Charts.Tool;
 
