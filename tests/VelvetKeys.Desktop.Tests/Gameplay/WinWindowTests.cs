@@ -12,12 +12,11 @@ public sealed class WinWindowTests
 {
     private const string SongId = "window_win";
     private static readonly Vector2 StartTile = PlayField.ColumnPoint(1f, 1420f);
-    // Result screen: the pink REPLAY pill, the gold coin of the coin pill and its "+61" beside it.
-    private static readonly Vector2 Replay = new(540f, 1230f);
+    // Result screen: its REPLAY button, the gold coin of the coin pill and its "+61" beside it.
+    private const string ResultReplay = "Screens/Result/Replay";
     private static readonly Vector2 CoinIcon = new(330f - 160f + 60f, 1010f);
     private static readonly Vector2 CoinTextMin = new(270f, 975f);
     private static readonly Vector2 CoinTextMax = new(460f, 1045f);
-    private static readonly Rgba Pink = Rgba.FromHex("#FF4F8B");
     private static readonly Rgba Gold = Rgba.FromHex("#FFC83D");
 
     [WindowFact]
@@ -44,20 +43,10 @@ public sealed class WinWindowTests
             }
             Assert.True(hits == 6, $"Pressed {hits} of the 6 tiles.\n{game.Output}");
 
-            PngImage? result = null;
-            for (var attempt = 0; attempt < 40; attempt++)
-            {
-                GameWindow.Wait(250);
-                var shot = game.Screenshot("result");
-                if (game.PixelAt(shot, Replay).DistanceTo(Pink) <= 80)
-                {
-                    result = shot;
-                    break;
-                }
-            }
-            Assert.True(result is not null, $"The result screen did not open after the win (last {game.LastScreenshotPath}).\n{game.Output}");
+            // The result screen is up when its REPLAY button can be pressed.
+            game.WaitForButton(ResultReplay, 15000);
             GameWindow.Wait(1500);
-            result = game.Screenshot("paid");
+            var result = game.Screenshot("paid");
             Assert.True(game.PixelAt(result, CoinIcon).DistanceTo(Gold) <= 90, $"No coin on the coin pill: {game.PixelAt(result, CoinIcon)}.");
             Assert.True(PlayField.CountBright(game, result, CoinTextMin, CoinTextMax) > 150, $"No paid coins written on the pill ({game.LastScreenshotPath}).");
 
