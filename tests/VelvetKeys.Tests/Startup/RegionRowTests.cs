@@ -51,6 +51,10 @@ public sealed class RegionRowTests
         Assert.Equal(expected.Unlocked, unlocked);
         Assert.Equal("region_vietnam", game.Find(Row + "/Value").GetComponent<VelvetKeys.Shell.Load_Language>()!.key);
         Assert.True(game.Host.Log.Contains("Songs: " + expected.All.Length + " from SongStore"));
+        // The home screen's disc is the Vietnamese picture of the chosen disc at once.
+        var discs = Select_CD.Instance!;
+        Assert.Same(discs.cd_VN[discs.ShownDisc], discs.img_Home!.Sprite);
+        Assert.NotSame(discs.cd_Eng[discs.ShownDisc], discs.img_Home.Sprite);
 
         // Japan shares the world catalogue; the liked song's record came through both changes.
         game.Tap(Row);
