@@ -200,4 +200,30 @@ public class UiInputTests
         Assert.Equal([19], clicked);
         Assert.Equal(0, _clicks);
     }
+
+    // What the test hook publishes: every shown button with its path and rectangle, whether a press at its centre
+    // reaches it, and none that a list has scrolled out of its viewport.
+    [Fact]
+    public void The_shown_buttons_are_listed_with_their_paths_and_whether_a_press_reaches_them()
+    {
+        var (_, row) = ScrollList();
+        var far = Scene.Element<Button>(row.Owner.Parent!, "FarRow", 540, 2500, 1000, 150);
+        var hidden = Scene.Element<Button>(_canvas, "Hidden", 200, 200, 100, 100);
+        hidden.Owner.Hide();
+        var top = Scene.Element<Button>(_canvas, "Top", 540, 200, 300, 120);
+        Scene.Element<Button>(_canvas, "Covered", 900, 1700, 200, 100);
+        Scene.Element<Image>(_canvas, "Badge", 900, 1700, 40, 40).RaycastTarget = true;
+        _host.Step();
+
+        var shown = new List<ShownButton>();
+        _host.Runtime.UiInput.ShownButtons(shown);
+
+        Assert.Equal(["Canvas/Play", "Canvas/List/Content/Row", "Canvas/Top", "Canvas/Covered"], shown.Select(b => b.Path));
+        // The list, made after it, lies over the first button.
+        Assert.Equal([false, true, true, false], shown.Select(b => b.Reachable));
+        Assert.Equal(new Vector2(390, 140), shown[2].Min);
+        Assert.Equal(new Vector2(690, 260), shown[2].Max);
+        Assert.Same(top, shown[2].Button);
+        Assert.DoesNotContain(shown, b => b.Button == far || b.Button == hidden);
+    }
 }
