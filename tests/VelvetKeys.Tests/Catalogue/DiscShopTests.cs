@@ -117,7 +117,7 @@ public sealed class DiscShopTests
     }
 
     [Fact]
-    public void A_skipped_video_unlocks_nothing_and_a_result_that_comes_again_unlocks_nothing_more()
+    public void A_skipped_video_unlocks_nothing_and_a_result_after_the_panel_closed_or_a_second_one_unlocks_once()
     {
         var game = Start();
         OpenPanel(game);
@@ -127,7 +127,9 @@ public sealed class DiscShopTests
         Assert.True(LockShown(4));
         Assert.Same(DiscArt.English[0], Shop.img_Home!.Sprite);
 
+        // The panel closes while the video plays: the finished video still unlocks its disc, once.
         TapDisc(game, 3);
+        Shop.Back_SelectCD();
         game.Seconds(game.Settings.VideoSeconds + 1f);
         Assert.False(LockShown(3));
         // The ad service must call back once; a second call, even as "finished", must not unlock the next disc tapped.
