@@ -28,11 +28,15 @@ public sealed class PlayArt
 
     private PlayArt()
     {
-        // The light default field's tiles are painted now; the pale ones for dark themes on a worker, so the first
-        // switch to a dark theme finds them ready.
+        // The light default field's tiles are painted now; the pale ones for dark themes and the themes' fields on a
+        // worker, so the first switch of theme finds them ready and takes no longer than any other.
         Dark = TileSet.Paint(TileTone.Dark);
         _pale = new Lazy<TileSet>(() => TileSet.Paint(TileTone.Pale), LazyThreadSafetyMode.ExecutionAndPublication);
-        ThreadPool.QueueUserWorkItem(_ => _ = _pale.Value);
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            _ = _pale.Value;
+            for (var i = 0; i < ThemeArt.Count; i++) _ = ThemeArt.Field(i);
+        });
         MissCell = Cell("miss", MissPicture());
         MissedTile = Cell("missed_tile", MissPicture());
         Ring = Sprite(RingPicture(), "hit_ring", new Vector2(0.5f, 0.5f));

@@ -68,7 +68,9 @@ public static class SkinMenu
             mark.Owner.SetSiblingIndex(0);
             marks[i] = mark.Owner;
         }
-        menu.GetComponent<ChoiceFrames>()!.TabMarks = marks;
+        var frames = menu.GetComponent<ChoiceFrames>()!;
+        frames.TabMarks = marks;
+        frames.Tabs = [shop.pn_tiles, shop.pn_Theme, shop.pn_effect];
     }
 
     private static Image[] TileTab(DisplayObject panel, MenuTilecontrol tiles, PlayArt art, ChoiceFrames frames)
@@ -184,7 +186,6 @@ public sealed class ChoiceFrames : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Tabs.Length == 0 && GetComponent<Select_Theme>() is { } shop) Tabs = [shop.pn_tiles, shop.pn_Theme, shop.pn_effect];
         for (var i = 0; i < TabMarks.Length && i < Tabs.Length; i++) Show(TabMarks[i], Tabs[i]?.IsActiveSelf == true);
         Follow(Skins, ref _skin, Shell.SceneManagerControl.Instance?.SkinNote ?? 0);
         Follow(Themes, ref _theme, Runtime.Prefs.GetInt(Select_Theme.KeyTheme));
