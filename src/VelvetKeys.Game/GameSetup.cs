@@ -18,7 +18,8 @@ public static class GameSetup
     /// <summary>Argument that starts the engine's demo scene instead of the menu (renderer checks).</summary>
     public const string DemoArgument = "--demo";
 
-    /// <summary>Option naming the first scene: <c>--scene splash</c> (the default), <c>menu</c> or <c>sample</c>.</summary>
+    /// <summary>Option naming the first scene: <c>--scene splash</c> (the default), <c>menu</c> or <c>sample</c> (the
+    /// splash page, then the sample start screen).</summary>
     public const string SceneOption = "--scene";
 
     /// <summary>Registers services the host has not provided, and every scene; returns the first scene's name:
@@ -40,10 +41,17 @@ public static class GameSetup
         return OptionValue(args, SceneOption) switch
         {
             "menu" => MenuScene.Name,
-            "sample" => SampleScenes.StartName,
+            "sample" => ThroughSplash(runtime, SampleScenes.StartName),
             null or "splash" => SplashScene.Name,
             var other => Unknown(runtime, other),
         };
+    }
+
+    // The sample screens come after the splash page, so they find the ad service started and its list of apps.
+    private static string ThroughSplash(Runtime runtime, string scene)
+    {
+        runtime.Services.Add(new SplashNextScene(scene));
+        return SplashScene.Name;
     }
 
     private static string Unknown(Runtime runtime, string scene)

@@ -74,6 +74,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             _inbox.Post(() => done(null));
             return;
         }
+        if (IsReservedName(uri.Host))
+        {
+            _log.Line($"Web: {uri.Host} is a reserved name that never resolves; nothing sent");
+            _inbox.Post(() => done(null));
+            return;
+        }
         Interlocked.Increment(ref _pending);
         _ = Task.Run(async () =>
         {
@@ -97,6 +103,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             });
         });
     }
+
+    // Names under these top-level domains never resolve (placeholders such as the stand-in's store pages), so
+    // asking for them would only send a useless lookup out.
+    private static bool IsReservedName(string host) =>
+        host.EndsWith(".example", StringComparison.OrdinalIgnoreCase) || host.EndsWith(".invalid", StringComparison.OrdinalIgnoreCase)
+        || host.EndsWith(".test", StringComparison.OrdinalIgnoreCase);
 
     private async Task<byte[]?> Fetch(Uri uri, TimeSpan timeout, int limit)
     {

@@ -73,6 +73,7 @@ public static class SplashScene
 
         var page = root.AddComponent<splPageControl>();
         page.txt = hint;
+        page.NextScene = runtime.Services.Find<SplashNextScene>()?.Name;
         page.popupNetwork = popup;
         page.btnStartGame = start;
         page.ShowPopupTexts = country =>

@@ -4,6 +4,9 @@ using VelvetKeys.Scenes;
 
 namespace VelvetKeys.Startup;
 
+/// <summary>Names the scene the splash page goes on to instead of the menu.</summary>
+public sealed record SplashNextScene(string Name);
+
 /// <summary>Registers the start-up services the host has not given (web client, notifications) and the splash and
 /// sample scenes.</summary>
 public static class StartupSetup

@@ -49,6 +49,9 @@ public sealed class splPageControl : Component, IInterstitialListener
     /// <summary>The headphones hint.</summary>
     public TextLabel? txt;
 
+    /// <summary>The scene to go on to by name instead of the menu (the sample screens), or null for the menu.</summary>
+    public string? NextScene;
+
     /// <summary>Refreshes the popup's texts in the country's language (set by the scene).</summary>
     public Action<string>? ShowPopupTexts;
 
@@ -235,7 +238,8 @@ public sealed class splPageControl : Component, IInterstitialListener
     {
         if (_leaving) return;
         _leaving = true;
-        Runtime.Log.Line("Splash: on to the menu");
-        Runtime.Scenes.Load(MenuSceneNumber);
+        Runtime.Log.Line("Splash: on to the " + (NextScene ?? "menu"));
+        if (NextScene is null) Runtime.Scenes.Load(MenuSceneNumber);
+        else Runtime.Scenes.Load(NextScene);
     }
 }

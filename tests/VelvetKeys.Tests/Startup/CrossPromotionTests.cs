@@ -44,8 +44,10 @@ public sealed class CrossPromotionTests
         game.Tap("Popups/Quit/Panel/MoreGames/App1");
         Assert.Equal(["https://store.example/app?id=p.0"], game.Urls.Opened);
 
-        using var sample = new HeadlessGame([GameSetup.SceneOption, "sample"]);
+        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
         ConstantSdk.listMoreApp = Apps(2);
+        sample.Runtime.Scenes.Load(SampleScenes.StartName);
+        sample.StepSeconds(0.1f);
         var demo = sample.Runtime.FindComponent<DemoScript>()!;
         Assert.Equal(DemoScript.FallbackPackages.Select(IconDownload.StorePage), demo.AppUrls);
         sample.Runtime.Scenes.Load(SampleScenes.MenuName);
@@ -133,9 +135,24 @@ public sealed class CrossPromotionTests
     }
 
     [Fact]
-    public void The_sample_menus_back_key_finds_no_exit_ad_shows_the_toast_and_the_quit_panel()
+    public void The_sample_screens_come_after_the_splash_page_and_use_the_services_list()
     {
         using var sample = new HeadlessGame([GameSetup.SceneOption, "sample"]);
+        Assert.Equal(VelvetKeys.Scenes.SplashScene.Name, sample.Runtime.Scenes.CurrentName);
+        sample.StepUntil(() => sample.Runtime.Scenes.CurrentName == SampleScenes.StartName, "the sample start screen");
+        sample.StepSeconds(0.1f);
+        var demo = sample.Runtime.FindComponent<DemoScript>()!;
+        Assert.Equal(ConstantSdk.listMoreApp!.Take(3).Select(a => a.url), demo.AppUrls);
+        Assert.Contains("Moregame 3", sample.Log.Lines);
+        // The shipped list's placeholder icons are never asked for: their names cannot resolve.
+        sample.StepSeconds(0.1f);
+        Assert.Equal(3, sample.Log.Lines.Count(l => l == "Web: store.velvetkeys.example is a reserved name that never resolves; nothing sent"));
+    }
+
+    [Fact]
+    public void The_sample_menus_back_key_finds_no_exit_ad_shows_the_toast_and_the_quit_panel()
+    {
+        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
         sample.Runtime.Scenes.Load(SampleScenes.MenuName);
         sample.StepSeconds(0.1f);
         sample.Host.Backend.PressBack();
@@ -148,7 +165,10 @@ public sealed class CrossPromotionTests
     [Fact]
     public void The_sample_start_screen_loads_its_interstitial_and_shows_it_once_loaded()
     {
-        using var sample = new HeadlessGame([GameSetup.SceneOption, "sample"]);
+        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
+        ConstantSdk.listMoreApp = null;
+        sample.Runtime.Scenes.Load(SampleScenes.StartName);
+        sample.StepSeconds(0.1f);
         var demo = sample.Runtime.FindComponent<DemoScript>()!;
         Assert.Contains("Không ép rate", sample.Log.Lines);
         Assert.Contains("Moregame 0", sample.Log.Lines);
