@@ -13,12 +13,14 @@ public sealed class PlayFrameBenchmark : IBenchmark
 
     /// <inheritdoc />
     public string Description =>
-        "one frame of the play screen on a dense chart in autoplay, or --played by lane keys [--frames N] [--warmup N] [--require-zero-alloc] [--alloc-types] " +
+        "one frame of the play screen on a dense chart in autoplay, or --played: a real song played by lane keys from its start tile to its win [--song ID] " +
+        "[--frames N] [--warmup N] [--require-zero-alloc] [--alloc-types] " +
         "[--theme N] [--effect N] [--skins: every theme with an effect] [--switch: time of a theme switch]";
 
     /// <inheritdoc />
     public int Run(string[] args)
     {
+        if (args.Contains("--played")) return RunPlayed(args);
         if (!args.Contains("--skins")) return RunOne(args, FrameLoopMeasurement.IntOption(args, "--theme", 0), FrameLoopMeasurement.IntOption(args, "--effect", 0));
         // Each theme once, each with an effect of its own (the sixth and seventh themes take the first effects again).
         var status = 0;
@@ -74,6 +76,73 @@ public sealed class PlayFrameBenchmark : IBenchmark
         {
             Directory.Delete(content, recursive: true);
         }
+    }
+
+    // A real song played by lane keys: one whole run (start tile to win) to warm up, then a second whole run measured
+    // on a play screen built anew, as the player's next song would be.
+    private static bool s_showFrames;
+
+    private int RunPlayed(string[] args)
+    {
+        s_showFrames = args.Contains("--alloc-frames");
+        var at = Array.IndexOf(args, "--song");
+        var song = at >= 0 && at + 1 < args.Length ? args[at + 1] : "prelude_in_c";
+        var warm = PlayOnce(song, out _, out _, out _, out _);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var gen0 = GC.CollectionCount(0);
+        using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
+        sampler?.Start();
+        var measured = PlayOnce(song, out var play, out var worst, out var notes, out var log);
+        var collections = GC.CollectionCount(0) - gen0;
+        if (sampler is not null)
+            foreach (var (type, samples) in sampler.Stop()) Console.WriteLine($"  allocation samples: {samples,5} {type}");
+        var result = new FrameLoopResult(measured.Frames, measured.Elapsed, measured.Allocated, collections);
+        Console.WriteLine(result.Describe($"{Name} --played {song}"));
+        Console.WriteLine($"  whole run from the start tile to the win: {measured.Frames} frames ({measured.Frames / 60.0:F0} s of play), " +
+                          $"{notes / (measured.Frames / 60.0):F1} notes/s, mode {play.IsModeplay}, {play.CurrentNode} tiles; " +
+                          $"warm-up run {warm.Frames} frames, {warm.Allocated} bytes; most bytes in one frame {worst.Bytes} (frame {worst.Frame}); " +
+                          $"{log.Lines.Any(l => l.StartsWith("Crash", StringComparison.Ordinal))} crashes");
+        return args.Contains("--require-zero-alloc") && result.AllocatedBytes > 0 ? 1 : 0;
+    }
+
+    // One run on a new play screen (the game set up anew, as for the player's next song).
+    private static (int Frames, TimeSpan Elapsed, long Allocated) PlayOnce(string song, out InGameControl play, out (long Bytes, int Frame) worst,
+        out int notes, out RecordingLog log)
+    {
+        var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        log = host.Log;
+        runtime.Services.Add<IRandomSource>(new SeededRandom(5));
+        var sound = SoundService.StartWithPiano(runtime.Log);
+        // A player reaches the first tile long after the bank is built; a key made on demand would be counted here.
+        sound.Bank.BuildInBackground().Wait();
+        var counter = new CountingSound(sound);
+        runtime.Services.Add<ISoundService>(counter);
+        runtime.Scenes.LoadNow(GameSetup.Configure(runtime, [GameSetup.PlayOption, song]));
+        host.Step();
+        play = runtime.FindComponent<InGameControl>() ?? throw new InvalidOperationException("no play screen");
+        var player = new LanePlayer(host, play);
+        player.Start();
+        worst = (0, 0);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = 0;
+        const int limit = 200_000;
+        while (frames < limit && play.IsModeplay != VelvetKeys.Data.ModeType.WinGame)
+        {
+            var frameStart = GC.GetAllocatedBytesForCurrentThread();
+            player.Step();
+            frames++;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+            if (bytes > worst.Bytes) worst = (bytes, frames);
+            if (bytes > 0 && s_showFrames) Console.WriteLine($"  frame {frames}: {bytes} bytes, {play.CurrentNode} tiles hit, {play.LtNoteAtc.Count} tiles on the field, {play.LtShortNodesUAe.Count}+{play.LtLongNodesUAe.Count} pooled");
+        }
+        clock.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        notes = counter.Plays;
+        return (frames, clock.Elapsed, allocated);
     }
 
     // A theme switch on the running screen: every picture is painted already, so it hands over references and puts

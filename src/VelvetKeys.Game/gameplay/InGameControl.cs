@@ -373,6 +373,7 @@ public partial class InGameControl : Component, ITouchStep
         IsModeplay = Data.ModeType.LoadGame;
         LoadSong();
         Reset();
+        FillPools();
         Speed_song = Get_Speed();
         Get_total();
         TileRowHeight = TileMask[0].LocalPosition.Y - TileMask[1].LocalPosition.Y;
@@ -513,12 +514,20 @@ public partial class InGameControl : Component, ITouchStep
             return;
         }
 
+        var made = CopyTemplate(isLong);
+        made.Setup(tile, Pos_Start, TileHeight, column);
+        LtNoteAtc.Add(made);
+        Node_Last = made;
+    }
+
+    // A new tile copied from its template, in the current skin.
+    private Node_simple CopyTemplate(bool isLong)
+    {
         Node_simple made;
         if (isLong)
         {
             var copy = LongNode.Owner.Copy(RootLine.Owner);
             made = copy.GetComponent<Long_Node>()!;
-            made.Setup(tile, Pos_Start, TileHeight, column);
             made.Islongnode = true;
             copy.Name = PlayNames.LongNode;
         }
@@ -526,12 +535,10 @@ public partial class InGameControl : Component, ITouchStep
         {
             var copy = ShortNode.Owner.Copy(RootLine.Owner);
             made = copy.GetComponent<Node_simple>()!;
-            made.Setup(tile, Pos_Start, TileHeight, column);
             copy.Name = PlayNames.SimpleNode;
         }
-        LtNoteAtc.Add(made);
-        Node_Last = made;
         made.UpdateSkintile(SceneManagerControl.Instance?.SkinNote ?? 0);
+        return made;
     }
 
     /// <summary>Resets a tile and queues it in its pool.</summary>

@@ -191,3 +191,41 @@ public sealed class TileTests
         Assert.NotSame(play.NoteSimple_sp[0], play.NoteSimple_sp[1]);
     }
 }
+
+/// <summary>The tile pools are filled before the start tile, so a run copies no tile from its templates.</summary>
+public sealed class TilePoolTests
+{
+    [Fact]
+    public void A_played_run_with_long_and_short_tiles_copies_no_tile_after_the_start()
+    {
+        var sections = new List<VelvetKeys.Charts.MusicTile>();
+        var time = 0f;
+        for (var s = 0; s < 3; s++)
+        {
+            var section = new VelvetKeys.Charts.MusicTile();
+            for (var i = 0; i < 12; i++)
+            {
+                // Every third tile is a long one of two rows.
+                var isLong = i % 3 == 2;
+                section.titledata.Add(ChartText.Tile(time, isLong ? 480 : 240, isLong ? (int)VelvetKeys.Data.TileType.LongNote : 1, ChartText.Note(time, 60 + i)));
+                time += isLong ? 0.5f : 0.25f;
+            }
+            sections.Add(section);
+        }
+        using var game = HeadlessGame.PlayingChart(ChartText.Chart([.. sections]).SaveToJson());
+        game.StepSeconds(0.1f);
+        var field = game.Play.RootLine.Owner;
+        var before = field.Children.Count;
+        Assert.True(game.Play.LtLongNodesUAe.Count > 0 && game.Play.LtShortNodesUAe.Count > 0, "both pools are filled before the start");
+
+        game.TapStartTile();
+        for (var i = 0; i < 24; i++)
+        {
+            var tile = game.WaitForNextTile();
+            if (tile is VelvetKeys.Gameplay.Long_Node) game.HoldNextTile(0.6f);
+            else game.TapNextTile();
+        }
+        Assert.Equal(VelvetKeys.Data.ModeType.Playing, game.Play.IsModeplay);
+        Assert.Equal(before, field.Children.Count);
+    }
+}

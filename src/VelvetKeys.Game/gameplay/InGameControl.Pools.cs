@@ -1,0 +1,48 @@
+namespace VelvetKeys.Gameplay;
+
+public partial class InGameControl
+{
+    // A stretch of consecutive tiles longer than the field ever shows at once: one-row tiles fill it fastest, and
+    // the screen shows fewer than eight rows between a tile's entry above the top and its recycling below the bottom.
+    private const int FieldTileWindow = 10;
+
+    /// <summary>Fills the tile pools, before the start tile is tapped, with as many short and long tiles as the chart
+    /// can have on the field at once (and one spare of each), so no tile is copied from its template during the run.</summary>
+    public void FillPools()
+    {
+        var (shortNeeded, longNeeded) = TilesOnFieldAtMost();
+        for (var i = LtShortNodesUAe.Count; i <= shortNeeded; i++) PoolFresh(CopyTemplate(isLong: false));
+        for (var i = LtLongNodesUAe.Count; i <= longNeeded; i++) PoolFresh(CopyTemplate(isLong: true));
+    }
+
+    // A fresh copy is as a tile's set-up expects it; the reset of a used tile would undo a set-up it never had.
+    private void PoolFresh(Node_simple tile)
+    {
+        tile.Owner.Hide();
+        (tile.Islongnode ? LtLongNodesUAe : LtShortNodesUAe).Enqueue(tile);
+    }
+
+    // The most tiles of each kind among any FieldTileWindow consecutive tiles of the chart.
+    private (int Short, int Long) TilesOnFieldAtMost()
+    {
+        var kinds = new List<bool>();
+        foreach (var section in Data_Current.musicTile)
+            if (section?.titledata is { } tiles)
+                foreach (var tile in tiles)
+                    if (tile is not null) kinds.Add(tile.type == (int)Data.TileType.LongNote);
+        int mostShort = 0, mostLong = 0, inShort = 0, inLong = 0;
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            if (kinds[i]) inLong++;
+            else inShort++;
+            if (i >= FieldTileWindow)
+            {
+                if (kinds[i - FieldTileWindow]) inLong--;
+                else inShort--;
+            }
+            mostShort = Math.Max(mostShort, inShort);
+            mostLong = Math.Max(mostLong, inLong);
+        }
+        return (mostShort, mostLong);
+    }
+}
