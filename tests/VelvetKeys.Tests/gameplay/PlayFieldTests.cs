@@ -8,7 +8,8 @@ namespace VelvetKeys.Tests.Gameplay;
 
 public sealed class PlayFieldTests
 {
-    private sealed record Entry(Node_simple Tile, float ChartClock, float StartTime, float Y, float StartLine, long Frame);
+    // Column and X are read as the tile enters: a pooled tile object serves a later tile again.
+    private sealed record Entry(Node_simple Tile, float ChartClock, float StartTime, float Y, float StartLine, long Frame, int Column, float X);
 
     // Starts the run in the preview (tiles press themselves), then steps frame by frame noting every tile as it
     // enters: at most one enters per frame, and it becomes the last tile generated.
@@ -24,7 +25,7 @@ public sealed class PlayFieldTests
             game.Host.Step();
             if (play.Node_Last is { } tile && tile != last)
             {
-                seen.Add(new Entry(tile, play.Time_Current, tile.TileData.startTime, tile.Get_Pos().Y, play.StartPos.Position.Y, game.Frame));
+                seen.Add(new Entry(tile, play.Time_Current, tile.TileData.startTime, tile.Get_Pos().Y, play.StartPos.Position.Y, game.Frame, tile.Column, tile.Get_Pos().X));
                 last = tile;
             }
         }
@@ -69,12 +70,11 @@ public sealed class PlayFieldTests
             Assert.Equal(e.StartLine, e.Y, 3);
             Assert.True(e.ChartClock >= e.StartTime && e.ChartClock < e.StartTime + 1.5f * frame,
                 $"tile {i} entered at chart time {e.ChartClock} for its start {e.StartTime}");
-            if (i > 0) Assert.NotEqual(entries[i - 1].Tile.Column, e.Tile.Column);
-            var x = e.Tile.Get_Pos().X;
-            Assert.Equal(game.Play.Lines[e.Tile.Column].Position.X, x, 3);
+            if (i > 0) Assert.NotEqual(entries[i - 1].Column, e.Column);
+            Assert.Equal(game.Play.Lines[e.Column].Position.X, e.X, 3);
         }
         // Over 25 tiles the columns are not all alike.
-        Assert.True(entries.Select(e => e.Tile.Column).Distinct().Count() >= 3);
+        Assert.True(entries.Select(e => e.Column).Distinct().Count() >= 3);
     }
 
     [Fact]

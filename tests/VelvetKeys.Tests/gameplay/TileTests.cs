@@ -103,6 +103,9 @@ public sealed class TileTests
     {
         using var game = HeadlessGame.Playing("demo_ode");
         var play = game.Play;
+        static int TileObjects(InGameControl play) => play.RootLine.Owner.Children.Count(c => c.Name is PlayNames.SimpleNode or PlayNames.LongNode);
+        // The pools are filled before the start; the two templates are counted too.
+        var made = TileObjects(play);
         play.AutoPlay();
         var seen = new HashSet<Node_simple>();
         var entered = 0;
@@ -118,10 +121,10 @@ public sealed class TileTests
             }
         }
 
-        var objects = play.RootLine.Owner.Children.Count(c => c.Name is PlayNames.SimpleNode or PlayNames.LongNode);
         Assert.True(entered > 50, $"only {entered} tiles entered");
-        Assert.True(seen.Count <= 12, $"{seen.Count} tile objects served {entered} tiles");
-        Assert.Equal(seen.Count + 2, objects); // and the two templates
+        Assert.True(seen.Count <= made - 2, $"{seen.Count} tile objects served {entered} tiles");
+        Assert.True(made - 2 <= 24, $"{made - 2} tiles made for a field that shows a few");
+        Assert.Equal(made, TileObjects(play));
         Assert.All(seen, t => Assert.False(t.Owner.IsDestroyed));
         Assert.NotEmpty(play.LtShortNodesUAe);
         Assert.All(play.LtShortNodesUAe, t => Assert.False(t.Owner.IsShown));
