@@ -29,6 +29,7 @@ public sealed class HeadlessBackend : IBackend
     private bool _secondary;
     private int _backspaces;
 
+    /// <summary>A backend whose game area has the given size in pixels.</summary>
     public HeadlessBackend(int width = 1080, int height = 1920)
     {
         Width = width;

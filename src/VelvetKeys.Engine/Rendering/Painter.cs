@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace VelvetKeys.Engine;
 
 /// <summary>How a <see cref="Painter"/> puts a shape onto what is already drawn.</summary>

@@ -1,3 +1,4 @@
+using System.IO;
 using System.Security.Cryptography;
 using VelvetKeys.Charts;
 using VelvetKeys.Charts.Import;

@@ -1,3 +1,4 @@
+using System.IO;
 using VelvetKeys.Engine;
 
 namespace VelvetKeys.OwnSongs;

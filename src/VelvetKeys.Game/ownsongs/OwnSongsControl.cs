@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.IO;
 using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
+using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
 
@@ -122,12 +124,12 @@ public sealed class OwnSongsControl : Component
                 Message(Say(OwnSongTexts.Duplicate, title));
             };
         }
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var started = MonotonicClock.Timestamp;
         var outcome = OwnSongImport.Import(bytes, name);
         if (!outcome.Imported) return () => Refused(name, outcome.Refusal, outcome.Detail, dropped);
         var kept = dropped ? library.Keep(path, bytes) : path;
         var song = library.Save(outcome, kept);
-        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var ms = MonotonicClock.Since(started).TotalMilliseconds;
         return () =>
         {
             Runtime.Log.Line($"Own song \"{song.Title}\" ({song.StoreId}) imported from {name} in {ms:0} ms: {outcome.Detail}");

@@ -1,3 +1,4 @@
+using System.IO;
 using VelvetKeys.Engine;
 using VelvetKeys.Scenes;
 using VelvetKeys.Shell;

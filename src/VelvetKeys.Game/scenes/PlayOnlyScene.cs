@@ -1,3 +1,4 @@
+using System.IO;
 using VelvetKeys.Catalogue;
 using VelvetKeys.Charts;
 using VelvetKeys.Engine;

@@ -260,7 +260,7 @@ public sealed class HomeControl : Component, IHomeScreen
     {
         if (Runtime.Services.Find<IRandomSource>() is { } random) return random;
         Runtime.Log.Line("No random source was provided; a fixed one is used");
-        var fallback = new SeededRandom(Environment.TickCount);
+        var fallback = new SeededRandom(1);
         Runtime.Services.Add<IRandomSource>(fallback);
         return fallback;
     }

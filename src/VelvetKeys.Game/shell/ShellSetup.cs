@@ -17,7 +17,7 @@ public static class ShellSetup
         if (services.Find<SoundVolumes>() is null) services.Add(new SoundVolumes(runtime.Prefs));
         if (services.Find<LaneKeys>() is null) services.Add(new LaneKeys(runtime.Prefs, runtime.Log));
         if (services.Find<IClock>() is null) services.Add<IClock>(new SystemClock());
-        if (services.Find<IRandomSource>() is null) services.Add<IRandomSource>(new SeededRandom(Environment.TickCount));
+        if (services.Find<IRandomSource>() is null) services.Add<IRandomSource>(new SeededRandom(unchecked((int)services.Get<IClock>().UtcNow.Ticks)));
         if (services.Find<INetworkStatus>() is null) services.Add<INetworkStatus>(new SettingsNetworkStatus(settings));
         if (services.Find<IUrlOpener>() is null) services.Add<IUrlOpener>(new SystemUrlOpener(runtime.Log));
         if (services.Find<IAdService>() is null)

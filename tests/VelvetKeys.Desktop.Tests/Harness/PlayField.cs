@@ -52,8 +52,8 @@ public static class PlayField
         var max = game.ToWindow(canvasMax);
         var count = 0;
         for (var y = (int)min.Y; y < (int)max.Y; y++)
-        for (var x = (int)min.X; x < (int)max.X; x++)
-            if (shot.Pixel(x, y) is { R: > 200, G: > 200, B: > 200 }) count++;
+            for (var x = (int)min.X; x < (int)max.X; x++)
+                if (shot.Pixel(x, y) is { R: > 200, G: > 200, B: > 200 }) count++;
         return count;
     }
 
@@ -64,8 +64,8 @@ public static class PlayField
         var max = game.ToWindow(canvasMax);
         var count = 0;
         for (var y = (int)min.Y; y < (int)max.Y; y++)
-        for (var x = (int)min.X; x < (int)max.X; x++)
-            if (shot.Pixel(x, y) is { R: < 90, G: < 90, B: < 110 }) count++;
+            for (var x = (int)min.X; x < (int)max.X; x++)
+                if (shot.Pixel(x, y) is { R: < 90, G: < 90, B: < 110 }) count++;
         return count;
     }
 
@@ -92,8 +92,8 @@ public static class PlayField
         var max = game.ToWindow(canvasMax);
         var count = 0;
         for (var y = (int)min.Y; y < (int)max.Y; y++)
-        for (var x = (int)min.X; x < (int)max.X; x++)
-            if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > threshold) count++;
+            for (var x = (int)min.X; x < (int)max.X; x++)
+                if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > threshold) count++;
         return count;
     }
 }

@@ -1,5 +1,4 @@
 using VelvetKeys.Catalogue;
-using VelvetKeys.Engine;
 using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Catalogue;

@@ -1,4 +1,3 @@
-using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
 
 namespace VelvetKeys.Tests.Catalogue;

@@ -1,7 +1,6 @@
 using VelvetKeys.Catalogue;
 using VelvetKeys.Platform;
 using VelvetKeys.Rewards;
-using VelvetKeys.Shell;
 using VelvetKeys.Tests.Support;
 using static VelvetKeys.Data;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using VelvetKeys.Engine;
 using VelvetKeys.Scenes;
-using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Scenes;
 

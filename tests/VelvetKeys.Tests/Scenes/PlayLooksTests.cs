@@ -1,5 +1,4 @@
 using VelvetKeys.Engine;
-using VelvetKeys.Gameplay;
 using VelvetKeys.Scenes;
 using VelvetKeys.Tests.Support;
 using static VelvetKeys.Tests.Support.ChartText;
@@ -40,12 +39,12 @@ public sealed class PlayLooksTests
         {
             var field = FieldAt(fromTop);
             foreach (var (name, picture) in new[] { ("short", art.NoteSimple[skin]), ("long", art.LongBody[skin]), ("start", art.NoteStart[skin]) })
-            foreach (var v in new[] { 0.2f, 0.5f, 0.85f })
-            {
-                var body = PixelAt(picture.Texture, 0.3f, v).Over(field);
-                var ratio = Color.ContrastRatio(body, field);
-                Assert.True(ratio >= PlayPalette.ToHitContrast, $"skin {skin} {name} tile at {v:0.00} on the field at {fromTop:0.00}: {ratio:0.00}:1");
-            }
+                foreach (var v in new[] { 0.2f, 0.5f, 0.85f })
+                {
+                    var body = PixelAt(picture.Texture, 0.3f, v).Over(field);
+                    var ratio = Color.ContrastRatio(body, field);
+                    Assert.True(ratio >= PlayPalette.ToHitContrast, $"skin {skin} {name} tile at {v:0.00} on the field at {fromTop:0.00}: {ratio:0.00}:1");
+                }
 
             var pressed = PixelAt(art.ClickBody[skin].Texture, 0.5f, 0.5f);
             var shown = pressed.WithAlpha(pressed.A * PlayPalette.PressedAlpha).Over(field);
@@ -73,8 +72,8 @@ public sealed class PlayLooksTests
             var star = PlayArt.Shared.StarUnlit.Texture;
             var darkest = 1f;
             for (var y = 0; y < star.Height; y++)
-            for (var x = 0; x < star.Width; x++)
-                darkest = MathF.Min(darkest, PixelAt(star, (x + 0.5f) / star.Width, (y + 0.5f) / star.Height).Over(field).Luminance);
+                for (var x = 0; x < star.Width; x++)
+                    darkest = MathF.Min(darkest, PixelAt(star, (x + 0.5f) / star.Width, (y + 0.5f) / star.Height).Over(field).Luminance);
             Assert.True((field.Luminance + 0.05f) / (darkest + 0.05f) >= PlayPalette.HudContrast, "unlit star outline");
         }
 

@@ -1,7 +1,6 @@
 using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
 using VelvetKeys.Platform;
-using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
 using VelvetKeys.Tests.Support;
 using static VelvetKeys.Tests.Support.ChartText;

@@ -1,4 +1,3 @@
-using System.Text;
 using VelvetKeys.Platform;
 using VelvetKeys.Tests.Support;
 

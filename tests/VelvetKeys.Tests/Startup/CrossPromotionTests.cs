@@ -1,5 +1,4 @@
 using VelvetKeys.Engine;
-using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
 using VelvetKeys.Startup;
 using VelvetKeys.Tests.Support;

@@ -1,6 +1,5 @@
 using VelvetKeys.Engine;
 using VelvetKeys.Platform;
-using VelvetKeys.Startup;
 using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Startup;

@@ -1,5 +1,4 @@
 using VelvetKeys.Platform;
-using VelvetKeys.Scenes;
 using VelvetKeys.Startup;
 
 namespace VelvetKeys.Tests.Startup;

@@ -1,5 +1,4 @@
 using VelvetKeys.Engine;
-using VelvetKeys.Gameplay;
 using VelvetKeys.Platform;
 using VelvetKeys.Shell;
 using Xunit.Sdk;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using VelvetKeys.Engine;
 
 namespace VelvetKeys.Tests.Walk;

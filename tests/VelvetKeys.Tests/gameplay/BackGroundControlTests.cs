@@ -1,7 +1,6 @@
 using VelvetKeys.Engine;
 using VelvetKeys.Gameplay;
 using VelvetKeys.Platform;
-using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.gameplay;
 

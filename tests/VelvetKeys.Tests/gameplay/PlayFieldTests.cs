@@ -1,4 +1,3 @@
-using VelvetKeys.Charts;
 using VelvetKeys.Engine;
 using VelvetKeys.Gameplay;
 using VelvetKeys.Tests.Support;

@@ -1,4 +1,3 @@
-using VelvetKeys.Engine;
 using VelvetKeys.Gameplay;
 using VelvetKeys.Platform;
 using VelvetKeys.Shell;

@@ -1,3 +1,4 @@
+using System.IO;
 using NAudio.Midi;
 
 namespace VelvetKeys.Charts.Import;

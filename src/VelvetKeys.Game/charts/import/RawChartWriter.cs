@@ -1,5 +1,3 @@
-using VelvetKeys.Charts;
-
 namespace VelvetKeys.Charts.Import;
 
 /// <summary>Writes a timed song as a raw chart: all tiles in one list, times in ticks and seconds.</summary>

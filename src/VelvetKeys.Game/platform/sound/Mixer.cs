@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using VelvetKeys.Engine;
@@ -81,7 +80,7 @@ public sealed class Mixer : IAudioSource
     public void Play(int slot, float[] samples, float gainLeft, float gainRight, float tone = 1f) =>
         Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight, Math.Clamp(tone, 0.01f, 1f))
         {
-            Stamp = Stopwatch.GetTimestamp(),
+            Stamp = MonotonicClock.Timestamp,
         });
 
     /// <summary>Starts a sample <paramref name="delayFrames"/> frames after the moment the mixer takes the command,
@@ -91,7 +90,7 @@ public sealed class Mixer : IAudioSource
     public void PlayAfter(int slot, float[] samples, float gainLeft, float gainRight, float tone, int delayFrames) =>
         Enqueue(new Command(CommandKind.Play, slot, samples, gainLeft, gainRight, Math.Clamp(tone, 0.01f, 1f))
         {
-            Stamp = Stopwatch.GetTimestamp(),
+            Stamp = MonotonicClock.Timestamp,
             Delay = Math.Max(0, delayFrames),
             Restart = true,
         });
@@ -155,14 +154,14 @@ public sealed class Mixer : IAudioSource
     /// that leaves <see cref="Render"/> (its place in the buffer counted), before the device's own buffering.</summary>
     public PlayLatency Latency => new(
         Interlocked.Read(ref _latencyCount),
-        Interlocked.Read(ref _latencyTotal) * 1000.0 / Stopwatch.Frequency / Math.Max(1, Interlocked.Read(ref _latencyCount)),
-        Interlocked.Read(ref _latencyMax) * 1000.0 / Stopwatch.Frequency);
+        Interlocked.Read(ref _latencyTotal) * 1000.0 / MonotonicClock.Frequency / Math.Max(1, Interlocked.Read(ref _latencyCount)),
+        Interlocked.Read(ref _latencyMax) * 1000.0 / MonotonicClock.Frequency);
 
     private void MeasureLatency(Span<float> output)
     {
         var first = output.IndexOfAnyExcept(0f);
         if (first < 0) return;
-        var ticks = Stopwatch.GetTimestamp() - _latencyFrom + (long)(first / 2 * (double)Stopwatch.Frequency / SampleRate);
+        var ticks = MonotonicClock.Timestamp - _latencyFrom + (long)(first / 2 * (double)MonotonicClock.Frequency / SampleRate);
         _latencyFrom = 0;
         Interlocked.Increment(ref _latencyCount);
         Interlocked.Add(ref _latencyTotal, ticks);

@@ -1,5 +1,4 @@
 using VelvetKeys.Engine;
-using System.Diagnostics;
 
 namespace VelvetKeys.Platform;
 
@@ -74,13 +73,14 @@ public sealed class SoundBank
     /// <summary>Fills every slot on worker threads, the middle of the keyboard first (where most songs are).</summary>
     public Task BuildInBackground() => Task.Run(() =>
     {
-        var watch = Stopwatch.StartNew();
+        var started = MonotonicClock.Timestamp;
         try
         {
             Parallel.ForEach(BuildOrder(), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
                 slot => GetOrBuild(slot));
-            BuildTime = watch.Elapsed;
-            _log?.Line(FormattableString.Invariant($"Sound bank ready in {watch.Elapsed.TotalMilliseconds:F0} ms"));
+            var took = MonotonicClock.Since(started);
+            BuildTime = took;
+            _log?.Line(FormattableString.Invariant($"Sound bank ready in {took.TotalMilliseconds:F0} ms"));
         }
         catch (Exception e)
         {

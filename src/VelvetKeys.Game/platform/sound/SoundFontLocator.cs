@@ -1,3 +1,5 @@
+using System.IO;
+
 namespace VelvetKeys.Platform;
 
 /// <summary>Where the piano's SoundFont comes from: <c>--soundfont FILE</c> (or <c>--soundfont none</c> for the

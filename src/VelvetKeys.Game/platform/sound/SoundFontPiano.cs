@@ -1,3 +1,4 @@
+using System.IO;
 using MeltySynth;
 using VelvetKeys.Engine;
 

@@ -90,9 +90,15 @@ public static class EffectArt
             Sprite = Pictures[i], Additive = true,
             Motion = m with
             {
-                Area = null, Origin = null, Direction = 360f - m.Direction, Gravity = new Vector2(m.Gravity.X, -m.Gravity.Y) * MenuScale,
-                Speed = (m.Speed.Min * MenuScale, m.Speed.Max * MenuScale), StartSize = (m.StartSize.Min * MenuScale, m.StartSize.Max * MenuScale),
-                Sway = (m.Sway.Amplitude * MenuScale, m.Sway.Frequency), StartColor = k.OnDark.Start.WithAlpha(k.OnDark.Start.A * 0.6f), EndColor = k.OnDark.End,
+                Area = null,
+                Origin = null,
+                Direction = 360f - m.Direction,
+                Gravity = new Vector2(m.Gravity.X, -m.Gravity.Y) * MenuScale,
+                Speed = (m.Speed.Min * MenuScale, m.Speed.Max * MenuScale),
+                StartSize = (m.StartSize.Min * MenuScale, m.StartSize.Max * MenuScale),
+                Sway = (m.Sway.Amplitude * MenuScale, m.Sway.Frequency),
+                StartColor = k.OnDark.Start.WithAlpha(k.OnDark.Start.A * 0.6f),
+                EndColor = k.OnDark.End,
             },
         };
     }).ToArray();

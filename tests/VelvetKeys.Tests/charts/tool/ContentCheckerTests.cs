@@ -1,5 +1,5 @@
-using VelvetKeys.ChartTool.Content;
 using VelvetKeys.Charts;
+using VelvetKeys.ChartTool.Content;
 using VelvetKeys.Tests.Support;
 
 namespace VelvetKeys.Tests.Charts.Tool;
@@ -100,7 +100,7 @@ public sealed class ContentCheckerTests
     {
         var chart = GoodChart();
         chart.musicTile[2].titledata.AddRange(Enumerable.Range(0, 24).Select(i => new Tiledata
-            { startTime = 4 + i / 12f, notes = [new Notes { timeAppear = 4 + i / 12f, nodeID = 60, volume = 0.5f }] }));
+        { startTime = 4 + i / 12f, notes = [new Notes { timeAppear = 4 + i / 12f, nodeID = 60, volume = 0.5f }] }));
 
         Assert.Empty(ContentChecker.CheckChart(chart.SaveToJson()));
     }
