@@ -16,6 +16,15 @@ public sealed class Canvas : Component
     /// <summary>Height of the reference resolution.</summary>
     public const float ReferenceHeight = 1920f;
 
+    /// <summary>The horizontal centre of the canvas.</summary>
+    public const float CentreX = ReferenceWidth / 2f;
+
+    /// <summary>The vertical centre of the canvas.</summary>
+    public const float CentreY = ReferenceHeight / 2f;
+
+    /// <summary>The whole canvas as a box, from which screens lay out their parts.</summary>
+    public static readonly UiBox Box = new(0f, 0f, ReferenceWidth, ReferenceHeight);
+
     /// <summary>Canvases draw and take input in ascending order; the highest is on top.</summary>
     public int SortOrder { get; set; }
 

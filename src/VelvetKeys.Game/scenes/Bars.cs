@@ -14,7 +14,7 @@ public static class TopBar
     public static DisplayObject Build(DisplayObject parent, SceneManagerControl shell)
     {
         var bar = Ui.Node(parent, "TopBar");
-        Ui.Rect(bar, "Shade", 540f, 75f, 1080f, 150f, Color.Black.WithAlpha(0.28f), 0f, Color.Black.WithAlpha(0f));
+        Ui.Rect(bar, "Shade", Canvas.CentreX, 75f, Canvas.ReferenceWidth, 150f, Color.Black.WithAlpha(0.28f), 0f, Color.Black.WithAlpha(0f));
         const float w = 244f, h = 84f, y = 72f;
         shell.Cointxt = Ui.IconPill(bar, "Coins", 136f, y, w, h, Icons.Coin, () => MenuScene.OpenStoreAt(shell, 1), out _);
         shell.Gemtxt = Ui.IconPill(bar, "Gems", 403f, y, w, h, Icons.Gem, () => MenuScene.OpenStoreAt(shell, 2), out _);
@@ -22,7 +22,7 @@ public static class TopBar
         shell.Staminatxt = Ui.IconPill(bar, "Stamina", 937f, y, w, h, Icons.Stamina, () => MenuScene.OpenStoreAt(shell, 0), out var stamina);
 
         var timer = Ui.Node(stamina, "Timer", -w / 2f + h * 0.5f, 62f);
-        Ui.Rect(timer, "Bg", 0f, 0f, 132f, 36f, Icons.Red.WithAlpha(0.9f), 18f);
+        Ui.Rect(timer, "Bg", 0f, 0f, 132f, 36f, Palette.Red.WithAlpha(0.9f), 18f);
         shell.Timetxt = Ui.Label(timer, "Time", 0f, 0f, 124f, 36f, SceneManagerControl.CountdownText(SceneManagerControl.StaminaPeriod), 26f, bold: true);
         timer.Hide();
         shell.Timer = timer;
@@ -40,9 +40,9 @@ public static class TabBar
     public static DisplayObject Build(DisplayObject parent, SceneManagerControl shell)
     {
         var bar = Ui.Node(parent, "TabBar");
-        var bg = Ui.Rect(bar, "Bg", 540f, 1850f, 1080f, 220f, Color.FromHex("#1B1436").WithAlpha(0.96f), 40f, Color.FromHex("#130E28"), shadow: true);
+        var bg = Ui.Rect(bar, "Bg", Canvas.CentreX, 1850f, Canvas.ReferenceWidth, 220f, Color.FromHex("#1B1436").WithAlpha(0.96f), 40f, Color.FromHex("#130E28"), shadow: true);
         bg.RaycastTarget = true;
-        Ui.Rect(bar, "Edge", 540f, 1741f, 980f, 2f, Color.White.WithAlpha(0.08f), 1f);
+        Ui.Rect(bar, "Edge", Canvas.CentreX, 1741f, 980f, 2f, Color.White.WithAlpha(0.08f), 1f);
 
         (Sprite icon, string key, Action click)[] tabs =
         [
@@ -60,11 +60,11 @@ public static class TabBar
             button.Size = new System.Numerics.Vector2(260f, 170f);
             button.AddListener(click);
             Ui.Icon(tab, "Icon", 0f, -22f, 76f, icon, Color.White.WithAlpha(0.55f));
-            Ui.Localized(tab, "Label", 0f, 40f, 250f, 44f, key, 28f, color: Ui.TextSecondary);
+            Ui.Localized(tab, "Label", 0f, 40f, 250f, 44f, key, 28f, color: Palette.TextSecondary);
             var marker = Ui.Node(tab, "Active");
-            Ui.Icon(marker, "Glow", 0f, -22f, 170f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.35f)).Additive = true;
-            Ui.Icon(marker, "Icon", 0f, -22f, 76f, icon, Icons.Pink);
-            Ui.Rect(marker, "Dot", 0f, 72f, 12f, 12f, Icons.Pink, 6f);
+            Ui.Icon(marker, "Glow", 0f, -22f, 170f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.35f)).Additive = true;
+            Ui.Icon(marker, "Icon", 0f, -22f, 76f, icon, Palette.Pink);
+            Ui.Rect(marker, "Dot", 0f, 72f, 12f, 12f, Palette.Pink, 6f);
             marker.Hide();
             shell.tap[i] = marker;
         }

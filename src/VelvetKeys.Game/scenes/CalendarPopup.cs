@@ -38,7 +38,7 @@ public static class CalendarPopup
         var item = card.AddComponent<DailyRewad_Item>();
         (item.Day, item.coin, item.life, item.dimond) = (day, reward.Coins, reward.Stamina, reward.Gems);
 
-        var glow = Ui.Rect(card, "Glow", 0f, 0f, w + 10f, CardH + 10f, Icons.Pink, 26f);
+        var glow = Ui.Rect(card, "Glow", 0f, 0f, w + 10f, CardH + 10f, Palette.Pink, 26f);
         glow.OutlineWidth = 5f;
         item.img_glow = glow.Owner;
         glow.Owner.Hide();
@@ -53,15 +53,15 @@ public static class CalendarPopup
         item.txt_life = Amount(card, "Life", amountsX, -45f, Icons.Stamina);
         item.txt_dimond = Amount(card, "Gem", amountsX, 15f, Icons.Gem);
 
-        item.btn_claim = Ui.Pill(card, "Claim", 0f, 96f, w - 24f, 66f, TextKeys.Claim, Icons.Pink, item.Claim).Owner;
-        item.btn_x2claim = Ui.Pill(card, "X2Claim", 0f, 166f, w - 24f, 66f, null, Icons.Violet, item.X2_Claim, Icons.Video, text: "×2").Owner;
+        item.btn_claim = Ui.Pill(card, "Claim", 0f, 96f, w - 24f, 66f, TextKeys.Claim, Palette.Pink, item.Claim).Owner;
+        item.btn_x2claim = Ui.Pill(card, "X2Claim", 0f, 166f, w - 24f, 66f, null, Palette.Violet, item.X2_Claim, Icons.Video, text: "×2").Owner;
         item.btn_claim.Hide();
         item.btn_x2claim.Hide();
 
         var cover = Ui.Rect(card, "Cover", 0f, 0f, w, CardH, Color.Black.WithAlpha(0.45f), 20f);
         item.bg_black = cover.Owner;
         var check = Ui.Node(card, "Check", 0f, 110f);
-        Ui.Rect(check, "Bg", 0f, 0f, 84f, 84f, Icons.Pink, 42f, shadow: true);
+        Ui.Rect(check, "Bg", 0f, 0f, 84f, 84f, Palette.Pink, 42f, shadow: true);
         Ui.Icon(check, "Icon", 0f, 0f, 48f, Icons.Check);
         item.img_check = check;
         check.Hide();

@@ -22,22 +22,22 @@ public static class CatalogueScreens
     {
         var shell = menu.Shell;
         var home = screen.AddComponent<HomeControl>();
-        if (screen.Find("Title") is { } caption) caption.Transform.LocalPosition = new Vector3(540f, 1070f, 0f);
-        home.SongCurrenttxt = Ui.Label(screen, "SongName", 540f, 1140f, 940f, 76f, "", 56f, bold: true);
-        home.SingerCurrenttxt = Ui.Label(screen, "Singer", 540f, 1205f, 900f, 50f, "", 36f, color: Ui.TextSecondary);
+        if (screen.Find("Title") is { } caption) caption.Transform.LocalPosition = new Vector3(Canvas.CentreX, 1070f, 0f);
+        home.SongCurrenttxt = Ui.Label(screen, "SongName", Canvas.CentreX, 1140f, 940f, 76f, "", 56f, bold: true);
+        home.SingerCurrenttxt = Ui.Label(screen, "Singer", Canvas.CentreX, 1205f, 900f, 50f, "", 36f, color: Palette.TextSecondary);
 
-        Ui.Pill(screen, "PlayButton", 540f, 1340f, 560f, 150f, TextKeys.PlayButton, Icons.Pink, home.PlaySong);
+        Ui.Pill(screen, "PlayButton", Canvas.CentreX, 1340f, 560f, 150f, TextKeys.PlayButton, Palette.Pink, home.PlaySong);
 
         const float rowY = 1570f, size = 150f;
         float[] xs = [180f, 420f, 660f, 900f];
         Ui.RoundButton(screen, "Albums", xs[0], rowY, size, Icons.AlbumGrid, () => { shell.PlaysoundBg(); home.AlbumSong(); });
         var wheel = Ui.RoundButton(screen, "Wheel", xs[1], rowY, size, Icons.Wheel, home.OpenSpin).Owner;
-        var marker = Ui.Rect(wheel, "Waiting", size * 0.34f, -size * 0.34f, 36f, 36f, Icons.Red, 18f, shadow: true).Owner;
+        var marker = Ui.Rect(wheel, "Waiting", size * 0.34f, -size * 0.34f, 36f, 36f, Palette.Red, 18f, shadow: true).Owner;
         home.SpinMessa = marker;
         var gift = Ui.RoundButton(screen, "Gift", xs[2], rowY, size, Icons.Gift, () => { shell.PlaysoundBg(); home.DailyGift(); }).Owner;
-        var badge = Ui.Rect(gift, "VideoBadge", size * 0.32f, size * 0.32f, 62f, 62f, Icons.Cyan, 31f, shadow: true).Owner;
+        var badge = Ui.Rect(gift, "VideoBadge", size * 0.32f, size * 0.32f, 62f, 62f, Palette.Cyan, 31f, shadow: true).Owner;
         Ui.Icon(badge, "Icon", 0f, 0f, 40f, Icons.Video);
-        Ui.RoundButton(screen, "Theme", xs[3], rowY, size, Icons.Palette, () => { shell.PlaysoundBg(); home.Theme(); });
+        Ui.RoundButton(screen, "Theme", xs[3], rowY, size, Icons.PaintPalette, () => { shell.PlaysoundBg(); home.Theme(); });
 
         BuildRatePanel(menu, screen, home);
         return home;
@@ -48,13 +48,13 @@ public static class CatalogueScreens
         // Among the popups, so it draws over the bars and its dim covers them as every other popup's does.
         var root = Ui.Node(menu.Popups, "RatePanel");
         Ui.RoundButton(screen, "RateOpen", 990f, 230f, 96f, Icons.Star, () => { menu.Shell.PlaysoundBg(); root.SetAsLastSibling(); root.Show(); }, Color.White.WithAlpha(0.1f), 0.5f);
-        var dim = Ui.Rect(root, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(PopupPanel.DimAlpha));
+        var dim = Ui.Rect(root, "Dim", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(PopupPanel.DimAlpha));
         dim.RaycastTarget = true;
-        var panel = Ui.Node(root, "Panel", 540f, 960f);
+        var panel = Ui.Node(root, "Panel", Canvas.CentreX, Canvas.CentreY);
         var card = Ui.Card(panel, "Card", 0f, 0f, 880f, 560f);
         card.RaycastTarget = true;
         Ui.Localized(panel, "Title", 0f, -190f, 760f, 80f, TextKeys.RateTitle, 52f, bold: true);
-        Ui.Localized(panel, "Caption", 0f, -100f, 760f, 70f, TextKeys.RateCaption, 34f, color: Ui.TextSecondary).Wrap = true;
+        Ui.Localized(panel, "Caption", 0f, -100f, 760f, 70f, TextKeys.RateCaption, 34f, color: Palette.TextSecondary).Wrap = true;
         Action[] clicks = [home.click_1star, home.click_2start, home.click_3start, home.click_4star, home.click_5star];
         var lit = new DisplayObject[5];
         for (var i = 0; i < 5; i++)
@@ -76,7 +76,7 @@ public static class CatalogueScreens
             .OnEvent(PopupPanel.CloseSeconds, _ => home.rate_false()));
         animation.DefaultClip = "Open";
         animation.PlayOnShow = true;
-        Ui.Pill(panel, "Cancel", 0f, 180f, 320f, 90f, TextKeys.Cancel, Icons.Cyan, () => { menu.Shell.PlaysoundBg(); animation.Play("Close"); }, outline: true);
+        Ui.Pill(panel, "Cancel", 0f, 180f, 320f, 90f, TextKeys.Cancel, Palette.Cyan, () => { menu.Shell.PlaysoundBg(); animation.Play("Close"); }, outline: true);
         root.Hide();
         home.pn_rate = root;
     }
@@ -102,7 +102,7 @@ public static class CatalogueScreens
         {
             var (key, click) = segments[i];
             var x = 200f + i * 270f;
-            var marker = Ui.Rect(tabs, "Marker" + i, x, 240f, 262f, 80f, Icons.Pink, 40f, shadow: true).Owner;
+            var marker = Ui.Rect(tabs, "Marker" + i, x, 240f, 262f, 80f, Palette.Pink, 40f, shadow: true).Owner;
             marker.SetActive(i == 1);
             songs.tap_song[i] = marker;
             objects.tap_song[i] = marker;
@@ -127,9 +127,9 @@ public static class CatalogueScreens
 
         songs.Bar_favorite = Ui.Node(panel, "Favourites");
         songs.ScrollFavorites = SongList(songs.Bar_favorite, "Rows", 80f, ListTop, ListHeight).Transform;
-        var hint = Ui.Node(songs.Bar_favorite, "Empty", 540f, 760f);
+        var hint = Ui.Node(songs.Bar_favorite, "Empty", Canvas.CentreX, 760f);
         Ui.Icon(hint, "Icon", 0f, -110f, 150f, Icons.HeartOutline, Color.White.WithAlpha(0.5f));
-        Ui.Localized(hint, "Text", 0f, 40f, 800f, 120f, TextKeys.NoFavourites, 38f, color: Ui.TextSecondary).Wrap = true;
+        Ui.Localized(hint, "Text", 0f, 40f, 800f, 120f, TextKeys.NoFavourites, 38f, color: Palette.TextSecondary).Wrap = true;
         var watch = songs.Bar_favorite.AddComponent<EmptyListHint>();
         (watch.Hint, watch.Songs) = (hint, songs);
         songs.Bar_favorite.Hide();
@@ -167,7 +167,7 @@ public static class CatalogueScreens
         var popup = PopupPanel.Create(menu.Popups, "ListSongAlbum", width, height, null, shell);
         var panel = popup.Panel;
         var title = Ui.Label(panel, "AlbumName", 0f, -height / 2f + 90f, width - 240f, 80f, "", 52f, bold: true);
-        var description = Ui.Label(panel, "Description", 0f, -height / 2f + 160f, width - 160f, 50f, "", 32f, color: Ui.TextSecondary);
+        var description = Ui.Label(panel, "Description", 0f, -height / 2f + 160f, width - 160f, 50f, "", 32f, color: Palette.TextSecondary);
         if (shell.Album?.GetComponent<AlbumControl>() is { } control)
         {
             control.AlbumNameDes = title;
@@ -196,10 +196,10 @@ public static class CatalogueScreens
         var home = shell.SceneHome?.GetComponent<HomeControl>();
         var popup = PopupPanel.Create(menu.Popups, "Gift", 820f, 760f, TextKeys.FreeGift, shell);
         var panel = popup.Panel;
-        Ui.Icon(panel, "Glow", 0f, -50f, 420f, Icons.SoftGlow, Icons.Gold.WithAlpha(0.35f)).Additive = true;
+        Ui.Icon(panel, "Glow", 0f, -50f, 420f, Icons.SoftGlow, Palette.Gold.WithAlpha(0.35f)).Additive = true;
         var icon = Ui.Icon(panel, "Icon", 0f, -50f, 220f, Icons.Gift);
-        var value = Ui.Label(panel, "Value", 0f, 130f, 600f, 100f, "", 72f, bold: true, color: Icons.Gold);
-        Ui.Pill(panel, "Ok", 0f, 270f, 360f, 100f, TextKeys.Ok, Icons.Pink, () => home?.ComfirmGift());
+        var value = Ui.Label(panel, "Value", 0f, 130f, 600f, 100f, "", 72f, bold: true, color: Palette.Gold);
+        Ui.Pill(panel, "Ok", 0f, 270f, 360f, 100f, TextKeys.Ok, Palette.Pink, () => home?.ComfirmGift());
         if (home is not null)
         {
             home.GiftIm = icon;

@@ -20,21 +20,21 @@ public static class CdPanel
         shop.img_Home = homePicture;
         shop.pn_selectCD = root;
 
-        var dim = Ui.Rect(root, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(PopupPanel.DimAlpha));
+        var dim = Ui.Rect(root, "Dim", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(PopupPanel.DimAlpha));
         dim.RaycastTarget = true;
-        var panel = Ui.Node(root, "Panel", 540f, 960f);
+        var panel = Ui.Node(root, "Panel", Canvas.CentreX, Canvas.CentreY);
         Ui.Card(panel, "Card", 0f, 0f, 960f, 1280f).RaycastTarget = true;
         Ui.Localized(panel, "Title", 0f, -570f, 760f, 80f, TextKeys.Discs, 52f, bold: true);
         Ui.RoundButton(panel, "Close", 410f, -570f, 96f, Icons.Close, shop.Back_SelectCD, Color.White.WithAlpha(0.1f), 0.45f);
 
         var chosen = Ui.Node(panel, "Chosen", 0f, -270f);
-        Ui.Icon(chosen, "Glow", 0f, 0f, 560f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.2f)).Additive = true;
+        Ui.Icon(chosen, "Glow", 0f, 0f, 560f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.2f)).Additive = true;
         shop.img_CDSelect = Ui.Icon(chosen, "Picture", 0f, 0f, 420f, null);
         var spin = chosen.AddComponent<Animation>();
         spin.Add(new AnimationClip("Spin", 12f, loop: true).With(Tween.Rotation("Picture", 0f, -360f, 0f, 12f)));
         spin.PlayOnShow = true;
 
-        Ui.Localized(panel, "Hint", 0f, 20f, 860f, 56f, TextKeys.UnlockHint, 32f, color: Ui.TextSecondary);
+        Ui.Localized(panel, "Hint", 0f, 20f, 860f, 56f, TextKeys.UnlockHint, 32f, color: Palette.TextSecondary);
 
         var frames = new DisplayObject[DiscArt.Count];
         var buttons = new Image[DiscArt.Count];
@@ -45,7 +45,7 @@ public static class CdPanel
             var x = (i % Columns - (Columns - 1) / 2f) * (ButtonSize + 24f);
             var y = 180f + i / Columns * (ButtonSize + 30f);
             var slot = Ui.Node(panel, "Disc" + i, x, y);
-            var frame = Ui.Rect(slot, "Chosen", 0f, 0f, ButtonSize + 20f, ButtonSize + 20f, Icons.Cyan, (ButtonSize + 20f) / 2f);
+            var frame = Ui.Rect(slot, "Chosen", 0f, 0f, ButtonSize + 20f, ButtonSize + 20f, Palette.Cyan, (ButtonSize + 20f) / 2f);
             frame.OutlineWidth = 5f;
             frame.Owner.Hide();
             frames[i] = frame.Owner;
@@ -56,7 +56,7 @@ public static class CdPanel
             var mark = Ui.Node(slot, "Lock");
             Ui.Rect(mark, "Shade", 0f, 0f, ButtonSize, ButtonSize, Color.Black.WithAlpha(0.5f), ButtonSize / 2f);
             Ui.Icon(mark, "Icon", 0f, -10f, 72f, Icons.Lock);
-            var badge = Ui.Rect(mark, "Video", ButtonSize * 0.32f, ButtonSize * 0.32f, 60f, 60f, Icons.Cyan, 30f, shadow: true).Owner;
+            var badge = Ui.Rect(mark, "Video", ButtonSize * 0.32f, ButtonSize * 0.32f, 60f, 60f, Palette.Cyan, 30f, shadow: true).Owner;
             Ui.Icon(badge, "Icon", 0f, 0f, 38f, Icons.Video);
             locks[i] = mark;
         }

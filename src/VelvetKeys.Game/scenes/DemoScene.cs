@@ -22,19 +22,19 @@ public static class DemoScene
     ];
 
     /// <summary>Canvas centre of the button, for tests that press it.</summary>
-    public static readonly Vector2 ButtonCentre = new(540f, 1260f);
+    public static readonly Vector2 ButtonCentre = new(Canvas.CentreX, 1260f);
 
     /// <summary>Canvas centre of the panel that appears after the first press.</summary>
-    public static readonly Vector2 LampCentre = new(540f, 1490f);
+    public static readonly Vector2 LampCentre = new(Canvas.CentreX, 1490f);
 
     /// <summary>Colour of that panel.</summary>
-    public static readonly Color LampColor = Color.FromHex("#42E6F5");
+    public static readonly Color LampColor = Palette.Cyan;
 
     /// <summary>Canvas centre of the strip shown while the app is in the background.</summary>
-    public static readonly Vector2 AwayCentre = new(540f, 30f);
+    public static readonly Vector2 AwayCentre = new(Canvas.CentreX, 30f);
 
     /// <summary>Colour of that strip.</summary>
-    public static readonly Color AwayColor = Color.FromHex("#FFC83D");
+    public static readonly Color AwayColor = Palette.Gold;
 
     /// <summary>Registers the scene and its texts.</summary>
     public static void Register(Runtime runtime)
@@ -48,10 +48,10 @@ public static class DemoScene
         var world = runtime.Create("World");
         var camera = runtime.Create("Camera", world).AddComponent<Camera>();
         camera.OrthographicSize = 9.6f;
-        camera.ClearColor = Color.FromHex("#140F2D");
+        camera.ClearColor = Palette.Night;
 
         var background = runtime.Create("Background", world).AddComponent<SpriteRenderer>();
-        background.Sprite = new Painter(4, 256).Fill(Paint.Vertical(Color.FromHex("#140F2D"), Color.FromHex("#2E1A5E"), 0f, 256f)).ToSprite("DemoBackground", 100f);
+        background.Sprite = new Painter(4, 256).Fill(Paint.Vertical(Palette.Night, Palette.BackdropBottom, 0f, 256f)).ToSprite("DemoBackground", 100f);
         background.Transform.LocalScale = new Vector3(11f / 0.04f, 19.6f / 2.56f, 1f);
         background.SortingOrder = -100;
 
@@ -60,7 +60,7 @@ public static class DemoScene
         disc.Transform.LocalPosition = new Vector3(0f, (960f - 640f) / 100f, 0f);
 
         var dust = runtime.Create("Dust", world).AddComponent<ParticleEmitter>();
-        dust.Material = new Material { Additive = true, Tint = Color.FromHex("#B57BFF") };
+        dust.Material = new Material { Additive = true, Tint = Palette.Violet };
         dust.Area = new Vector2(10.8f, 19.2f);
         dust.Rate = 6f;
         dust.Lifetime = (5f, 8f);
@@ -74,10 +74,10 @@ public static class DemoScene
         var ui = runtime.Create("Ui");
         ui.AddComponent<Canvas>();
 
-        Label(runtime, ui, "Title", "Velvet Keys", new Vector2(540f, 130f), 72f, FontWeight.Bold);
-        Label(runtime, ui, "English", Texts[1], new Vector2(540f, 1000f), 40f);
-        Label(runtime, ui, "Japanese", Texts[2], new Vector2(540f, 1060f), 40f);
-        Label(runtime, ui, "Vietnamese", Texts[3], new Vector2(540f, 1120f), 40f);
+        Label(runtime, ui, "Title", "Velvet Keys", new Vector2(Canvas.CentreX, 130f), 72f, FontWeight.Bold);
+        Label(runtime, ui, "English", Texts[1], new Vector2(Canvas.CentreX, 1000f), 40f);
+        Label(runtime, ui, "Japanese", Texts[2], new Vector2(Canvas.CentreX, 1060f), 40f);
+        Label(runtime, ui, "Vietnamese", Texts[3], new Vector2(Canvas.CentreX, 1120f), 40f);
 
         var buttonObject = runtime.Create("Button", ui);
         buttonObject.Transform.LocalPosition = new Vector3(ButtonCentre, 0f);
@@ -96,11 +96,11 @@ public static class DemoScene
         ring.Size = new Vector2(110f, 110f);
         ring.CornerRadius = 55f;
         ring.OutlineWidth = 14f;
-        ring.Color = Color.FromHex("#FFC83D");
+        ring.Color = Palette.Gold;
         ring.FillMethod = FillMethod.Radial360;
         ring.RaycastTarget = false;
 
-        var counter = Label(runtime, ui, "Counter", "Taps: 0", new Vector2(540f, 1390f), 40f);
+        var counter = Label(runtime, ui, "Counter", "Taps: 0", new Vector2(Canvas.CentreX, 1390f), 40f);
 
         var lamp = runtime.Create("Lamp", ui);
         lamp.Transform.LocalPosition = new Vector3(LampCentre, 0f);
@@ -109,20 +109,20 @@ public static class DemoScene
         lampFace.CornerRadius = 24f;
         lampFace.Color = LampColor;
         lampFace.Shadow = true;
-        Label(runtime, lamp, "Label", "Thanks!", Vector2.Zero, 40f, FontWeight.Bold).Color = Color.FromHex("#140F2D");
+        Label(runtime, lamp, "Label", "Thanks!", Vector2.Zero, 40f, FontWeight.Bold).Color = Palette.Night;
         lamp.Hide();
 
-        var away = Panel(runtime, ui, "Away", AwayCentre, new Vector2(1080f, 60f), 0f, AwayColor);
+        var away = Panel(runtime, ui, "Away", AwayCentre, new Vector2(Canvas.ReferenceWidth, 60f), 0f, AwayColor);
         away.RaycastTarget = false;
-        Label(runtime, away.Owner, "Label", "Paused", Vector2.Zero, 36f, FontWeight.Bold).Color = Color.FromHex("#140F2D");
+        Label(runtime, away.Owner, "Label", "Paused", Vector2.Zero, 36f, FontWeight.Bold).Color = Palette.Night;
         away.Owner.Hide();
 
         BuildList(runtime, ui);
         var spinner = BuildSamples(runtime, ui);
 
-        var track = Panel(runtime, ui, "Track", new Vector2(540f, 1850f), new Vector2(900f, 24f), 12f, Color.White.WithAlpha(0.12f));
+        var track = Panel(runtime, ui, "Track", new Vector2(Canvas.CentreX, 1850f), new Vector2(900f, 24f), 12f, Color.White.WithAlpha(0.12f));
         track.RaycastTarget = false;
-        var bar = Panel(runtime, ui, "Bar", new Vector2(540f, 1850f), new Vector2(900f, 24f), 12f, Color.FromHex("#FFC83D"));
+        var bar = Panel(runtime, ui, "Bar", new Vector2(Canvas.CentreX, 1850f), new Vector2(900f, 24f), 12f, Palette.Gold);
         bar.FillMethod = FillMethod.Horizontal;
         bar.RaycastTarget = false;
 
@@ -140,7 +140,7 @@ public static class DemoScene
     private static void BuildList(Runtime runtime, DisplayObject ui)
     {
         var viewObject = runtime.Create("List", ui);
-        viewObject.Transform.LocalPosition = new Vector3(540f, 1680f, 0f);
+        viewObject.Transform.LocalPosition = new Vector3(Canvas.CentreX, 1680f, 0f);
         var frame = viewObject.AddComponent<Image>();
         frame.Size = new Vector2(900f, 200f);
         frame.CornerRadius = 24f;
@@ -165,7 +165,7 @@ public static class DemoScene
     {
         var frameArt = new Painter(48, 48)
             .FillRoundedRect(1f, 1f, 46f, 46f, 16f, Color.White.WithAlpha(0.10f))
-            .StrokeRoundedRect(2f, 2f, 44f, 44f, 15f, 3f, Color.FromHex("#42E6F5"));
+            .StrokeRoundedRect(2f, 2f, 44f, 44f, 15f, 3f, Palette.Cyan);
         var frame = runtime.Create("Frame", ui).AddComponent<Image>();
         frame.Sprite = new Sprite(frameArt.ToTexture("DemoFrame"), name: "DemoFrame") { Border = new Vector4(20f, 20f, 20f, 20f) };
         frame.Transform.LocalPosition = new Vector3(250f, 265f, 0f);
@@ -174,21 +174,21 @@ public static class DemoScene
         Label(runtime, frame.Owner, "Label", "9-slice", Vector2.Zero, 36f).Size = new Vector2(320f, 60f);
 
         var badgeArt = new Painter(96, 48)
-            .FillRoundedRect(0f, 0f, 96f, 48f, 24f, Paint.Vertical(Color.FromHex("#FFC83D"), Color.FromHex("#E89B00"), 0f, 48f))
+            .FillRoundedRect(0f, 0f, 96f, 48f, 24f, Paint.Vertical(Palette.Gold, Color.FromHex("#E89B00"), 0f, 48f))
             .FillPolygon(Painter.StarPoints(48f, 24f, 18f, 8f), Color.White);
         var badge = runtime.Create("Badge", ui).AddComponent<Image>();
         badge.Sprite = badgeArt.ToSprite("DemoBadge");
         badge.PreserveAspect = true;
-        badge.Transform.LocalPosition = new Vector3(540f, 265f, 0f);
+        badge.Transform.LocalPosition = new Vector3(Canvas.CentreX, 265f, 0f);
         badge.Size = new Vector2(140f, 140f);
         badge.RaycastTarget = false;
 
-        var spinner = Panel(runtime, ui, "Spinner", new Vector2(720f, 265f), new Vector2(70f, 70f), 16f, Color.FromHex("#B57BFF"));
-        spinner.GradientBottom = Color.FromHex("#FF4F8B");
+        var spinner = Panel(runtime, ui, "Spinner", new Vector2(720f, 265f), new Vector2(70f, 70f), 16f, Palette.Violet);
+        spinner.GradientBottom = Palette.Pink;
         spinner.RaycastTarget = false;
 
         var glow = runtime.Create("Glow", ui).AddComponent<Image>();
-        glow.Sprite = new Painter(64, 64).FillCircle(32f, 32f, 31f, Paint.Radial(new Vector2(32f, 32f), 31f, Color.FromHex("#42E6F5"), Color.FromHex("#42E6F5").WithAlpha(0f))).ToSprite("DemoGlow");
+        glow.Sprite = new Painter(64, 64).FillCircle(32f, 32f, 31f, Paint.Radial(new Vector2(32f, 32f), 31f, Palette.Cyan, Palette.Cyan.WithAlpha(0f))).ToSprite("DemoGlow");
         glow.Additive = true;
         glow.Transform.LocalPosition = new Vector3(880f, 265f, 0f);
         glow.Size = new Vector2(130f, 130f);
@@ -225,9 +225,9 @@ public static class DemoScene
             .FillCircle(c, c, 250f, Paint.Radial(new Vector2(c - 60f, c - 80f), 320f, Color.FromHex("#3A2A6E"), Color.FromHex("#120C26")))
             .StrokeCircle(c, c, 200f, 3f, Color.White.WithAlpha(0.10f))
             .StrokeCircle(c, c, 160f, 3f, Color.White.WithAlpha(0.08f))
-            .StrokeArc(c, c, 225f, 10f, 300f, 20f, Color.FromHex("#FF4F8B").WithAlpha(0.9f))
-            .FillCircle(c, c, 90f, Paint.Vertical(Color.FromHex("#FF6FA0"), Color.FromHex("#B57BFF"), c - 90f, c + 90f))
-            .FillCircle(c, c, 14f, Color.FromHex("#140F2D"));
+            .StrokeArc(c, c, 225f, 10f, 300f, 20f, Palette.Pink.WithAlpha(0.9f))
+            .FillCircle(c, c, 90f, Paint.Vertical(Color.FromHex("#FF6FA0"), Palette.Violet, c - 90f, c + 90f))
+            .FillCircle(c, c, 14f, Palette.Night);
         return painter.ToSprite("DemoDisc", size / 5.6f);
     }
 

@@ -10,8 +10,8 @@ public static class HomeScreen
     public static DisplayObject Build(MenuLayout menu)
     {
         var screen = menu.Screen("Home", null);
-        var disc = Ui.Node(screen, "Disc", 540f, 700f);
-        Ui.Icon(disc, "Glow", 0f, 0f, 900f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.22f)).Additive = true;
+        var disc = Ui.Node(screen, "Disc", Canvas.CentreX, 700f);
+        Ui.Icon(disc, "Glow", 0f, 0f, 900f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.22f)).Additive = true;
         var record = Ui.Node(disc, "Record");
         // The disc shop gives it the chosen disc's picture.
         var picture = Ui.Icon(record, "Picture", 0f, 0f, 640f, null);
@@ -20,11 +20,11 @@ public static class HomeScreen
         spin.PlayOnShow = true;
 
         // A halo of the chosen effect around the disc; the menu's store gives it its material.
-        var halo = Ui.Node(screen, "Halo", 540f, 700f).AddComponent<ParticleEmitter>();
+        var halo = Ui.Node(screen, "Halo", Canvas.CentreX, 700f).AddComponent<ParticleEmitter>();
         halo.Area = new Vector2(760f, 760f);
         halo.Seed(5);
 
-        var sparkle = Ui.Node(screen, "Sparkle", 540f, 700f);
+        var sparkle = Ui.Node(screen, "Sparkle", Canvas.CentreX, 700f);
         var notes = sparkle.AddComponent<ParticleEmitter>();
         notes.Material = new Material { Sprite = Icons.Note, Additive = true };
         notes.Rate = 1.2f;
@@ -35,14 +35,14 @@ public static class HomeScreen
         notes.Direction = 270f;
         notes.Spread = 50f;
         notes.Area = new Vector2(520f, 120f);
-        notes.StartColor = Icons.Cyan.WithAlpha(0.7f);
-        notes.EndColor = Icons.Pink.WithAlpha(0f);
+        notes.StartColor = Palette.Cyan.WithAlpha(0.7f);
+        notes.EndColor = Palette.Pink.WithAlpha(0f);
         notes.SpinRange = (-12f, 12f);
         menu.Shell.partical_musiccd = sparkle;
 
         CdPanel.Build(menu, screen, disc, picture);
 
-        Ui.Localized(screen, "Title", 540f, 1160f, 900f, 80f, TextKeys.NowPlaying, 36f, color: Ui.TextSecondary);
+        Ui.Localized(screen, "Title", Canvas.CentreX, 1160f, 900f, 80f, TextKeys.NowPlaying, 36f, color: Palette.TextSecondary);
         CatalogueScreens.Home(menu, screen);
         return screen;
     }

@@ -77,7 +77,7 @@ public static class MenuScene
 
     private static DisplayObject DimLayer(DisplayObject parent)
     {
-        var dim = Ui.Rect(parent, "Popup", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(PopupPanel.DimAlpha));
+        var dim = Ui.Rect(parent, "Popup", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(PopupPanel.DimAlpha));
         // The dim layer takes the presses meant for the screens under an open popup.
         dim.RaycastTarget = true;
         var animation = dim.Owner.AddComponent<Animation>();
@@ -109,13 +109,13 @@ public static class Backdrop
     public static DisplayObject Build(DisplayObject canvas)
     {
         var backdrop = Ui.Node(canvas, "MainMenu");
-        var gradient = Ui.Rect(backdrop, "Gradient", 540f, 960f, 1080f, 1920f, Ui.BackdropTop, 0f, Ui.BackdropBottom);
+        var gradient = Ui.Rect(backdrop, "Gradient", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Palette.BackdropTop, 0f, Palette.BackdropBottom);
         backdrop.AddComponent(new MenuTheme { Backdrop = gradient });
 
         var lights = Ui.Node(backdrop, "Lights");
-        var pink = Ui.Icon(lights, "Pink", 180f, 520f, 1100f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.16f));
+        var pink = Ui.Icon(lights, "Pink", 180f, 520f, 1100f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.16f));
         pink.Additive = true;
-        var cyan = Ui.Icon(lights, "Cyan", 900f, 1350f, 1200f, Icons.SoftGlow, Icons.Cyan.WithAlpha(0.1f));
+        var cyan = Ui.Icon(lights, "Cyan", 900f, 1350f, 1200f, Icons.SoftGlow, Palette.Cyan.WithAlpha(0.1f));
         cyan.Additive = true;
         var drift = lights.AddComponent<Animation>();
         drift.Add(new AnimationClip("Drift", 24f, loop: true)
@@ -125,7 +125,7 @@ public static class Backdrop
             .With(Tween.Position("Cyan", new Vector3(760f, 1150f, 0f), new Vector3(900f, 1350f, 0f), 12f, 24f, Ease.InOutCubic)));
         drift.PlayOnShow = true;
 
-        var motes = Ui.Node(backdrop, "Particles", 540f, 960f).AddComponent<ParticleEmitter>();
+        var motes = Ui.Node(backdrop, "Particles", Canvas.CentreX, Canvas.CentreY).AddComponent<ParticleEmitter>();
         motes.Material = new Material { Sprite = Icons.SoftGlow, Additive = true };
         motes.MaxParticles = 90;
         motes.Rate = 5f;
@@ -135,9 +135,9 @@ public static class Backdrop
         motes.EndSizeFactor = 0.6f;
         motes.Direction = 270f;
         motes.Spread = 25f;
-        motes.Area = new Vector2(1080f, 1920f);
+        motes.Area = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
         motes.StartColor = Color.FromHex("#FFD6F0").WithAlpha(0.5f);
-        motes.EndColor = Icons.Cyan.WithAlpha(0f);
+        motes.EndColor = Palette.Cyan.WithAlpha(0f);
         motes.Seed(7);
         // Start with the sky already full rather than empty.
         for (var i = 0; i < 120; i++) motes.Simulate(0.1f);

@@ -35,8 +35,8 @@ public sealed class MenuTheme : Component
         if (theme == 0)
         {
             Backdrop.Sprite = null;
-            Backdrop.Color = Ui.BackdropTop;
-            Backdrop.GradientBottom = Ui.BackdropBottom;
+            Backdrop.Color = Palette.BackdropTop;
+            Backdrop.GradientBottom = Palette.BackdropBottom;
             return;
         }
         Backdrop.Sprite = ThemeArt.Menu(theme);

@@ -14,7 +14,7 @@ public static class MoreGamesPanel
     public static loadMoreGame Build(DisplayObject parent, float y)
     {
         var root = Ui.Node(parent, "MoreGames", 0f, y);
-        Ui.Localized(root, "Heading", 0f, -150f, 600f, 60f, TextKeys.MoreGames, 36f, bold: true, color: Icons.Cyan);
+        Ui.Localized(root, "Heading", 0f, -150f, 600f, 60f, TextKeys.MoreGames, 36f, bold: true, color: Palette.Cyan);
         var panel = root.AddComponent<loadMoreGame>();
         var click = root.AddComponent<Click_moregame>();
         (panel.ima1, panel.name1) = App(root, "App1", -170f, () => click.Click(panel.url1));
@@ -31,7 +31,7 @@ public static class MoreGamesPanel
         var button = app.AddComponent<Button>();
         button.Size = new Vector2(IconSize + 20f, IconSize + 90f);
         button.AddListener(open);
-        var label = Ui.Label(app, "Name", 0f, IconSize / 2f + 40f, 300f, 50f, "Velvet Keys", 30f, color: Ui.TextSecondary);
+        var label = Ui.Label(app, "Name", 0f, IconSize / 2f + 40f, 300f, 50f, "Velvet Keys", 30f, color: Palette.TextSecondary);
 
         var animator = app.AddComponent<Animator>();
         animator.AddState(new AnimationClip("idle", 1f, loop: true));

@@ -14,9 +14,9 @@ public static class OwnSongsPanel
         var control = Ui.Node(canvas, "OwnSongs").AddComponent<OwnSongsControl>();
 
         // Among the bars' layer, not the popups: a card without buttons must not catch the back key.
-        var card = Ui.Node(canvas, "OwnSongCard", 540f, 1590f);
+        var card = Ui.Node(canvas, "OwnSongCard", Canvas.CentreX, 1590f);
         Ui.Card(card, "Card", 0f, 0f, 860f, 120f);
-        Ui.Icon(card, "Icon", -360f, 0f, 72f, Icons.Note, Icons.Cyan);
+        Ui.Icon(card, "Icon", -360f, 0f, 72f, Icons.Note, Palette.Cyan);
         control.ProgressText = Ui.Label(card, "Text", 40f, 0f, 700f, 90f, "", 34f, bold: true, align: TextAlign.Left);
         card.AddComponent<Animation>().Add(new AnimationClip("Pulse", 1.2f, loop: true)
             .With(Tween.Alpha("Icon", 1f, 0.35f, 0f, 0.6f, Ease.InOutCubic))
@@ -28,17 +28,17 @@ public static class OwnSongsPanel
 
         var box = Ui.Node(menu.Popups, "OwnSongMessage");
         var dialog = box.AddComponent<OwnSongDialog>();
-        Ui.Rect(box, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(PopupPanel.DimAlpha)).RaycastTarget = true;
-        var panel = Ui.Node(box, "Panel", 540f, 960f);
+        Ui.Rect(box, "Dim", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(PopupPanel.DimAlpha)).RaycastTarget = true;
+        var panel = Ui.Node(box, "Panel", Canvas.CentreX, Canvas.CentreY);
         Ui.Card(panel, "Card", 0f, 0f, 880f, 560f).RaycastTarget = true;
-        Ui.Icon(panel, "Icon", 0f, -180f, 110f, Icons.Note, Icons.Pink);
+        Ui.Icon(panel, "Icon", 0f, -180f, 110f, Icons.Note, Palette.Pink);
         dialog.Text = Ui.Label(panel, "Text", 0f, -20f, 780f, 200f, "", 40f, bold: true);
         dialog.Text.Wrap = true;
-        dialog.Yes = Ui.Pill(panel, "Yes", -190f, 180f, 340f, 100f, TextKeys.PlayButton, Icons.Pink, dialog.Accept);
+        dialog.Yes = Ui.Pill(panel, "Yes", -190f, 180f, 340f, 100f, TextKeys.PlayButton, Palette.Pink, dialog.Accept);
         dialog.YesLabel = dialog.Yes.Owner.GetComponentInChildren<Load_Language>();
-        dialog.No = Ui.Pill(panel, "Cancel", 190f, 180f, 340f, 100f, OwnSongTexts.Later, Icons.Cyan, dialog.Close, outline: true);
+        dialog.No = Ui.Pill(panel, "Cancel", 190f, 180f, 340f, 100f, OwnSongTexts.Later, Palette.Cyan, dialog.Close, outline: true);
         dialog.NoLabel = dialog.No.Owner.GetComponentInChildren<Load_Language>();
-        dialog.Ok = Ui.Pill(panel, "Ok", 0f, 180f, 360f, 100f, TextKeys.Ok, Icons.Pink, dialog.Accept);
+        dialog.Ok = Ui.Pill(panel, "Ok", 0f, 180f, 360f, 100f, TextKeys.Ok, Palette.Pink, dialog.Accept);
         box.Hide();
         control.Dialog = dialog;
         return control;

@@ -21,16 +21,16 @@ internal static class PlayEndPanels
     public static void BuildRevivalPanel(DisplayObject hud, InGameControl control)
     {
         var panel = Ui.Node(hud, "pn_revival");
-        var dim = Ui.Rect(panel, "Dim", 540f, BottomRowTop / 2f, 1080f, BottomRowTop, Color.Black.WithAlpha(0.6f));
+        var dim = Ui.Rect(panel, "Dim", Canvas.CentreX, BottomRowTop / 2f, Canvas.ReferenceWidth, BottomRowTop, Color.Black.WithAlpha(0.6f));
         dim.RaycastTarget = true;
 
         const float cardHeight = 980f;
-        var card = Ui.Card(panel, "Card", 540f, BottomRowTop - 40f - cardHeight / 2f, 900f, cardHeight).Owner;
-        Ui.Rect(card, "Accent", 0f, -cardHeight / 2f + 4f, 900f, 8f, Icons.Pink, 4f, Icons.Cyan);
+        var card = Ui.Card(panel, "Card", Canvas.CentreX, BottomRowTop - 40f - cardHeight / 2f, 900f, cardHeight).Owner;
+        Ui.Rect(card, "Accent", 0f, -cardHeight / 2f + 4f, 900f, 8f, Palette.Pink, 4f, Palette.Cyan);
         Ui.Localized(card, "Title", 0f, -400f, 800f, 80f, TextKeys.Continue, 56f, bold: true);
 
         Ui.Rect(card, "Track", 0f, -195f, 290f, 290f, Color.White.WithAlpha(0.12f), 145f).OutlineWidth = 18f;
-        var ring = Ui.Rect(card, "img_countdow", 0f, -195f, 290f, 290f, Icons.Pink, 145f, Icons.Cyan);
+        var ring = Ui.Rect(card, "img_countdow", 0f, -195f, 290f, 290f, Palette.Pink, 145f, Palette.Cyan);
         ring.OutlineWidth = 18f;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 1f;
@@ -42,19 +42,19 @@ internal static class PlayEndPanels
             .With(Tween.Scale("", new Vector3(1.12f, 1.12f, 1f), Vector3.One, 0.15f, 0.5f, Ease.InOutCubic)));
         beat.PlayOnShow = true;
 
-        var gem = Ui.Pill(card, "Btn_dimond", -110f, 60f, 500f, 130f, null, Icons.Pink, control.Btn_dimond, Icons.Gem, text: "+ 2");
+        var gem = Ui.Pill(card, "Btn_dimond", -110f, 60f, 500f, 130f, null, Palette.Pink, control.Btn_dimond, Icons.Gem, text: "+ 2");
         control.txt_dimond = gem.Owner.Find("Label")!.GetComponent<TextLabel>()!;
         var balance = Ui.Node(card, "GemBalance", 270f, 60f);
         Ui.Rect(balance, "Bg", 0f, 0f, 220f, 96f, Color.Black.WithAlpha(0.32f), 48f);
         Ui.Icon(balance, "Icon", -62f, 0f, 64f, Icons.Gem);
         var value = Ui.Label(balance, "Value", 30f, 0f, 130f, 96f, "0", 44f, bold: true);
         balance.AddComponent(new GemBalance { Value = value });
-        control.txt_notdimond = Ui.Localized(card, "txt_notdimond", 0f, 160f, 760f, 56f, TextKeys.NotEnoughGems, 34f, color: Icons.Red);
+        control.txt_notdimond = Ui.Localized(card, "txt_notdimond", 0f, 160f, 760f, 56f, TextKeys.NotEnoughGems, 34f, color: Palette.Red);
         control.txt_notdimond.Owner.Hide();
 
         Ui.Pill(card, "Btn_video", 0f, 265f, 620f, 130f, TextKeys.WatchVideo, Color.FromHex("2A8FA8"), control.Btn_video, Icons.Video);
 
-        var noThanks = Ui.Localized(card, "Btn_back", 0f, 405f, 420f, 80f, TextKeys.NoThanks, 38f, color: Ui.TextSecondary);
+        var noThanks = Ui.Localized(card, "Btn_back", 0f, 405f, 420f, 80f, TextKeys.NoThanks, 38f, color: Palette.TextSecondary);
         noThanks.Owner.AddComponent(new Button { Size = new Vector2(420f, 80f) }).AddListener(control.Btn_back);
 
         var open = panel.AddComponent<Animation>();
@@ -72,16 +72,16 @@ internal static class PlayEndPanels
     /// the event that hands the run to the result screen.</summary>
     public static void BuildWinAnimation(DisplayObject hud, InGameControl control, AnytThingProcessor processor)
     {
-        var win = Ui.Node(hud, "WinGame", 540f, 800f);
-        var glow = Ui.Icon(win, "Glow", 0f, 0f, 1100f, Icons.SoftGlow, Icons.Gold.WithAlpha(0f));
+        var win = Ui.Node(hud, "WinGame", Canvas.CentreX, 800f);
+        var glow = Ui.Icon(win, "Glow", 0f, 0f, 1100f, Icons.SoftGlow, Palette.Gold.WithAlpha(0f));
         glow.Additive = true;
-        var band = Ui.Rect(win, "Band", 0f, -80f, 1080f, 560f, Night.WithAlpha(0f));
+        var band = Ui.Rect(win, "Band", 0f, -80f, Canvas.ReferenceWidth, 560f, Night.WithAlpha(0f));
         band.GradientBottom = Color.FromHex("2E1A5E").WithAlpha(0f);
         // The band fades out upward too, through a second gradient turned upside down, so it has no hard top edge.
-        var bandTop = Ui.Rect(win, "BandTop", 0f, -80f - 280f - 90f, 1080f, 180f, Night.WithAlpha(0f));
+        var bandTop = Ui.Rect(win, "BandTop", 0f, -80f - 280f - 90f, Canvas.ReferenceWidth, 180f, Night.WithAlpha(0f));
         bandTop.GradientBottom = Night.WithAlpha(0f);
         bandTop.Transform.LocalRotation = 180f;
-        var title = Ui.Localized(win, "Title", 0f, -20f, 980f, 130f, TextKeys.SongComplete, 84f, bold: true, color: Icons.Gold.WithAlpha(0f));
+        var title = Ui.Localized(win, "Title", 0f, -20f, 980f, 130f, TextKeys.SongComplete, 84f, bold: true, color: Palette.Gold.WithAlpha(0f));
         title.ShrinkToFit = true;
         Ui.Localized(win, "Caption", 0f, 70f, 900f, 60f, TextKeys.WellPlayed, 40f, color: Color.White.WithAlpha(0f));
 
@@ -117,8 +117,8 @@ internal static class PlayEndPanels
         burst.StartSize = (14f, 34f);
         burst.EndSizeFactor = 0.2f;
         burst.Spread = 360f;
-        burst.StartColor = Icons.Gold;
-        burst.EndColor = Icons.Pink.WithAlpha(0f);
+        burst.StartColor = Palette.Gold;
+        burst.EndColor = Palette.Pink.WithAlpha(0f);
         clip.OnEvent(0.05f, _ => burst.Emit(60));
         clip.OnEvent(WinSeconds, _ => processor.WinGame());
 

@@ -84,11 +84,11 @@ internal static class PlayHud
 
     private static void BuildRoundTwo(DisplayObject hud, InGameControl control)
     {
-        var card = VelvetKeys.Scenes.Ui.Card(hud, "RoundTwo", 540f, 860f, 640f, 330f).Owner;
+        var card = VelvetKeys.Scenes.Ui.Card(hud, "RoundTwo", Canvas.CentreX, 860f, 640f, 330f).Owner;
         VelvetKeys.Scenes.Ui.Rect(card, "Accent", 0f, -161f, 640f, 8f, Pink, 4f, Cyan);
         VelvetKeys.Scenes.Ui.Localized(card, "Title", 0f, -80f, 580f, 90f, TextKeys.RoundTwo, 64f, bold: true);
         var countdown = VelvetKeys.Scenes.Ui.Label(card, "Countdown", 0f, 40f, 300f, 130f, "", 112f, bold: true, color: Gold);
-        VelvetKeys.Scenes.Ui.Localized(card, "Caption", 0f, 125f, 580f, 50f, TextKeys.GetReady, 34f, color: VelvetKeys.Scenes.Ui.TextSecondary);
+        VelvetKeys.Scenes.Ui.Localized(card, "Caption", 0f, 125f, 580f, 50f, TextKeys.GetReady, 34f, color: VelvetKeys.Scenes.Palette.TextSecondary);
         card.Hide();
         hud.AddComponent(new RoundTwoCard { Control = control, Card = card, Countdown = countdown });
     }
@@ -130,7 +130,7 @@ internal static class PlayHud
 
     private static void BuildScore(Runtime rt, DisplayObject hud, InGameControl control)
     {
-        var score = Label(rt, hud, "Score", new Vector2(540f, ScoreY), new Vector2(700f, 140f), 112f, FontWeight.Bold, PlayPalette.Ink, "0");
+        var score = Label(rt, hud, "Score", new Vector2(Canvas.CentreX, ScoreY), new Vector2(700f, 140f), 112f, FontWeight.Bold, PlayPalette.Ink, "0");
         score.ShrinkToFit = true;
         control.Score_txt = score;
         var pop = score.Owner.AddComponent(new Animation());
@@ -143,19 +143,19 @@ internal static class PlayHud
     public static AnimationClip SpeedNoticeClip(Color colour) => new AnimationClip("Upspeed", 1.6f)
         .With(Tween.Alpha("", 0f, 1f, 0f, 0.2f, Ease.OutCubic))
         .With(Tween.Scale("", new Vector3(0.7f, 0.7f, 1f), Vector3.One, 0f, 0.3f, Ease.OutBack))
-        .With(Tween.Position("", new Vector3(540f, 440f, 0f), new Vector3(540f, 400f, 0f), 0f, 1.6f, Ease.OutCubic))
+        .With(Tween.Position("", new Vector3(Canvas.CentreX, 440f, 0f), new Vector3(Canvas.CentreX, 400f, 0f), 0f, 1.6f, Ease.OutCubic))
         .With(Tween.Colour("", colour, colour.WithAlpha(0f), 1.1f, 1.6f));
 
     private static void BuildNotices(Runtime rt, DisplayObject hud, InGameControl control, AnytThingProcessor processor)
     {
-        var speed = Localize(Label(rt, hud, "SpeedUp", new Vector2(540f, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Notice.WithAlpha(0f)), TextKeys.SpeedUp);
+        var speed = Localize(Label(rt, hud, "SpeedUp", new Vector2(Canvas.CentreX, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Notice.WithAlpha(0f)), TextKeys.SpeedUp);
         var notice = speed.Owner.AddComponent(new Animation());
         notice.Add(SpeedNoticeClip(Notice));
         notice.Add(new AnimationClip("UpdSpeedReset", 0f).With(Tween.Alpha("", 0f, 0f, 0f, 0f)));
         control.Upspeed_Anim = notice;
 
         var gain = rt.Create("StarGain", hud);
-        gain.Transform.LocalPosition = new Vector3(540f, 330f, 0f);
+        gain.Transform.LocalPosition = new Vector3(Canvas.CentreX, 330f, 0f);
         control.Star_Fade = Ui(rt, gain, "Fade", Vector2.Zero, new Image { Size = new Vector2(220f, 220f), Color = Color.White.WithAlpha(0f), RaycastTarget = false });
         control.Star_Anim = Ui(rt, gain, "Star", Vector2.Zero, new Image { Size = new Vector2(170f, 170f), Color = Color.White.WithAlpha(0f), RaycastTarget = false });
         var gainAnim = gain.AddComponent(new Animation());
@@ -170,7 +170,7 @@ internal static class PlayHud
         PlayEndPanels.BuildWinAnimation(hud, control, processor);
 
         var pause = rt.Create("PauseHint", hud);
-        pause.Transform.LocalPosition = new Vector3(540f, 1160f, 0f);
+        pause.Transform.LocalPosition = new Vector3(Canvas.CentreX, 1160f, 0f);
         var hint = Localize(Label(rt, pause, "Text", Vector2.Zero, new Vector2(900f, 90f), 56f, FontWeight.Bold, PlayPalette.Ink), TextKeys.TapToContinue);
         var breathe = hint.Owner.AddComponent(new Animation { PlayOnShow = true });
         breathe.Add(new AnimationClip("Breathe", 1.6f, loop: true).With(Tween.Alpha("", 1f, 0.45f, 0f, 1.6f, Ease.Wave)));
@@ -180,7 +180,7 @@ internal static class PlayHud
 
     private static void BuildInfoSong(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
     {
-        var card = Ui(rt, hud, "InfoSong", new Vector2(540f, 720f), new Image
+        var card = Ui(rt, hud, "InfoSong", new Vector2(Canvas.CentreX, 720f), new Image
         {
             Size = new Vector2(880f, 380f), Color = Night.WithAlpha(0.86f), CornerRadius = 24f, Shadow = true, RaycastTarget = false,
         });
@@ -200,7 +200,7 @@ internal static class PlayHud
 
     private static void BuildChartMessage(Runtime rt, DisplayObject hud, InGameControl control)
     {
-        var card = Ui(rt, hud, "ChartProblem", new Vector2(540f, 1080f), new Image
+        var card = Ui(rt, hud, "ChartProblem", new Vector2(Canvas.CentreX, 1080f), new Image
         {
             Size = new Vector2(880f, 200f), Color = Color.FromHex("3A1030").WithAlpha(0.92f), CornerRadius = 24f, Shadow = true, RaycastTarget = false,
         });
@@ -230,7 +230,7 @@ internal static class PlayHud
 
     private static void BuildStopControl(Runtime rt, DisplayObject hud, InGameControl control)
     {
-        var stop = Pill(rt, hud, "Stop_obj", new Vector2(540f, 1820f), new Vector2(260f, 96f), Pink, TextKeys.Stop, control.StopGame);
+        var stop = Pill(rt, hud, "Stop_obj", new Vector2(Canvas.CentreX, 1820f), new Vector2(260f, 96f), Pink, TextKeys.Stop, control.StopGame);
         stop.Owner.Hide();
         control.Stop_obj = stop.Owner;
     }

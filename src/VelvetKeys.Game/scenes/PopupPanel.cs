@@ -51,10 +51,10 @@ public sealed class PopupPanel
 
     /// <summary>Builds a hidden popup with a title key (or none) and a close cross bound to the shell's exit.</summary>
     public static PopupPanel Create(DisplayObject parent, string name, float width, float height, string? titleKey,
-        SceneManagerControl shell, Action? dismiss = null, bool closeCross = true, float centreY = 960f)
+        SceneManagerControl shell, Action? dismiss = null, bool closeCross = true, float centreY = Canvas.CentreY)
     {
         var root = Ui.Node(parent, name);
-        var panel = Ui.Node(root, "Panel", 540f, centreY);
+        var panel = Ui.Node(root, "Panel", Canvas.CentreX, centreY);
         var card = Ui.Card(panel, "Card", 0f, 0f, width, height);
         card.RaycastTarget = true;
         Ui.Rect(panel, "Glow", 0f, -height / 2f + 2f, width - 2f * Ui.CardRadius, 3f, Color.White.WithAlpha(0.16f), 1.5f);

@@ -32,15 +32,15 @@ public static class ResultScreen
         var reveal = screen.AddComponent<ResultReveal>();
         control.Reveal = reveal;
 
-        Ui.Icon(screen, "Glow", 540f, 560f, 1000f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.18f)).Additive = true;
-        Ui.Localized(screen, "Caption", 540f, 190f, 900f, 50f, TextKeys.Result, 34f, bold: true, color: Ui.TextSecondary);
-        control.SongNametxt = Ui.Label(screen, "SongNametxt", 540f, 262f, 960f, 84f, "", 56f, bold: true);
+        Ui.Icon(screen, "Glow", Canvas.CentreX, 560f, 1000f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.18f)).Additive = true;
+        Ui.Localized(screen, "Caption", Canvas.CentreX, 190f, 900f, 50f, TextKeys.Result, 34f, bold: true, color: Palette.TextSecondary);
+        control.SongNametxt = Ui.Label(screen, "SongNametxt", Canvas.CentreX, 262f, 960f, 84f, "", 56f, bold: true);
 
         var stars = new Image[3];
         var bursts = new ParticleEmitter?[3];
         for (var i = 0; i < 3; i++)
         {
-            var x = 540f + (i - 1) * 230f;
+            var x = Canvas.CentreX + (i - 1) * 230f;
             var y = i == 1 ? 440f : 480f;
             var size = i == 1 ? 200f : 170f;
             bursts[i] = Burst(screen, "Burst" + i, x, y);
@@ -50,16 +50,16 @@ public static class ResultScreen
         reveal.Stars = stars;
         reveal.Bursts = bursts;
 
-        var score = Ui.Label(screen, "Scoretxt", 540f, ScoreY, 900f, 160f, "0", 120f, bold: true);
+        var score = Ui.Label(screen, "Scoretxt", Canvas.CentreX, ScoreY, 900f, 160f, "0", 120f, bold: true);
         control.Scoretxt = score;
         reveal.Score = score;
-        control.Hightscoretxt = Ui.Label(screen, "Hightscoretxt", 540f, 870f, 900f, 60f, "", 40f, color: Icons.Gold);
+        control.Hightscoretxt = Ui.Label(screen, "Hightscoretxt", Canvas.CentreX, 870f, 900f, 60f, "", 40f, color: Palette.Gold);
 
         control.Cointxt = PayPill(screen, "Coins", CoinPillX, Icons.Coin);
-        control.Gemtxt = PayPill(screen, "Gems", 1080f - CoinPillX, Icons.Gem);
+        control.Gemtxt = PayPill(screen, "Gems", Canvas.ReferenceWidth - CoinPillX, Icons.Gem);
 
-        Ui.Pill(screen, "Replay", 540f, 1230f, 640f, 140f, TextKeys.Replay, Icons.Pink, () => { shell.PlaysoundBg(); control.Restart(); });
-        Ui.Pill(screen, "Back", 540f, 1400f, 640f, 120f, TextKeys.Back, Color.White.WithAlpha(0.7f), () => { shell.PlaysoundBg(); control.BackSceceBefore(); },
+        Ui.Pill(screen, "Replay", Canvas.CentreX, 1230f, 640f, 140f, TextKeys.Replay, Palette.Pink, () => { shell.PlaysoundBg(); control.Restart(); });
+        Ui.Pill(screen, "Back", Canvas.CentreX, 1400f, 640f, 120f, TextKeys.Back, Color.White.WithAlpha(0.7f), () => { shell.PlaysoundBg(); control.BackSceceBefore(); },
             outline: true);
 
         var coinOffer = OfferCard(screen, "VideoCoin", 300f, Icons.Coin, TextKeys.DoubleCoins, () => { shell.PlaysoundBg(); control.VideoCoin(); });
@@ -83,7 +83,7 @@ public static class ResultScreen
     {
         const float w = 420f, h = 190f;
         var card = Ui.Card(screen, name, x, 1640f, w, h).Owner;
-        var badge = Ui.Rect(card, "VideoBadge", -w / 2f + 70f, 0f, 96f, 96f, Icons.Cyan, 48f, shadow: true).Owner;
+        var badge = Ui.Rect(card, "VideoBadge", -w / 2f + 70f, 0f, 96f, 96f, Palette.Cyan, 48f, shadow: true).Owner;
         Ui.Icon(badge, "Icon", 0f, 0f, 58f, Icons.Video);
         Ui.Icon(card, "Reward", 10f, -30f, 64f, icon);
         Ui.Localized(card, "Label", 60f, 44f, 300f, 56f, textKey, 38f, bold: true);
@@ -102,8 +102,8 @@ public static class ResultScreen
         burst.StartSize = (12f, 28f);
         burst.EndSizeFactor = 0.2f;
         burst.Spread = 180f;
-        burst.StartColor = Icons.Gold;
-        burst.EndColor = Icons.Pink.WithAlpha(0f);
+        burst.StartColor = Palette.Gold;
+        burst.EndColor = Palette.Pink.WithAlpha(0f);
         return burst;
     }
 
@@ -116,7 +116,7 @@ public static class ResultScreen
         protected override void Update()
         {
             var at = Transform.LocalPosition;
-            var x = Partner.IsShown ? PairedX : 540f;
+            var x = Partner.IsShown ? PairedX : Canvas.CentreX;
             if (at.X != x) Transform.LocalPosition = new Vector3(x, at.Y, at.Z);
         }
     }

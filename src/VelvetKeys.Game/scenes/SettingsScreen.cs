@@ -17,7 +17,7 @@ public static class SettingsScreen
 
         // Rows of RowHeight at a pitch of RowPitch; the volume card is two rows high.
         var y = 380f;
-        Row(screen, "Language", y, Icons.Palette, TextKeys.Language, shell.OpenLanguage, TextKeys.LanguageName);
+        Row(screen, "Language", y, Icons.PaintPalette, TextKeys.Language, shell.OpenLanguage, TextKeys.LanguageName);
         y += RowPitch;
         var sound = Row(screen, "Sound", y, Icons.Note, TextKeys.Sound, shell.PlaysoundBg, TextKeys.SoundOn);
         var toggle = sound.Owner.AddComponent<SoundSwitch>();
@@ -40,12 +40,12 @@ public static class SettingsScreen
         if (string.IsNullOrWhiteSpace(settings.PolicyUrl))
         {
             policy.Interactable = false;
-            if (policy.Owner.Find("Label")?.GetComponent<TextLabel>() is { } label) label.Color = Ui.TextDisabled;
+            if (policy.Owner.Find("Label")?.GetComponent<TextLabel>() is { } label) label.Color = Palette.TextDisabled;
         }
         y += RowPitch;
         RegionRow.Build(screen, y);
 
-        Ui.Localized(screen, "Version", 540f, 1690f, 800f, 50f, TextKeys.Version, 32f, color: Ui.TextDisabled);
+        Ui.Localized(screen, "Version", Canvas.CentreX, 1690f, 800f, 50f, TextKeys.Version, 32f, color: Palette.TextDisabled);
         return screen;
     }
 
@@ -63,7 +63,7 @@ public static class SettingsScreen
     // Music and notes volumes, one slider each; letting go plays a note at the new volume.
     private static void VolumeCard(DisplayObject screen, Runtime runtime, float y)
     {
-        var card = Ui.Node(screen, "Volume", 540f, y);
+        var card = Ui.Node(screen, "Volume", Canvas.CentreX, y);
         Ui.Card(card, "Card", 0f, 0f, 920f, VolumeCardHeight);
         if (runtime.Services.Find<SoundVolumes>() is not { } volumes) return;
         Slider(card, "Music", -55f, TextKeys.MusicVolume, () => volumes.MusicPercent, volumes.SetMusic,
@@ -85,9 +85,9 @@ public static class SettingsScreen
         slider.Size = new System.Numerics.Vector2(trackWidth + 40f, 90f);
         slider.TrackWidth = trackWidth;
         Ui.Rect(slider.Owner, "Track", 0f, 0f, trackWidth, 14f, Color.White.WithAlpha(0.16f), 7f);
-        slider.Fill = Ui.Rect(slider.Owner, "Fill", 0f, 0f, trackWidth, 14f, Icons.Cyan, 7f);
+        slider.Fill = Ui.Rect(slider.Owner, "Fill", 0f, 0f, trackWidth, 14f, Palette.Cyan, 7f);
         slider.Knob = Ui.Rect(slider.Owner, "Knob", 0f, 0f, 40f, 40f, Color.White, 20f, shadow: true);
-        slider.Figure = Ui.Label(row, "Value", 395f, 0f, 110f, 60f, "", 34f, color: Icons.Cyan, align: TextAlign.Right);
+        slider.Figure = Ui.Label(row, "Value", 395f, 0f, 110f, 60f, "", 34f, color: Palette.Cyan, align: TextAlign.Right);
         slider.Get = get;
         slider.Set = set;
         slider.Released = released;
@@ -99,7 +99,7 @@ public static class SettingsScreen
         var row = Row(screen, "Piano", y, Icons.Note, TextKeys.Piano,
             () => runtime.Services.Find<ISoundService>()?.Play(SampleNote, 1f, SoundVolumes.NotesOf(runtime)), null);
         var name = row.Owner.AddComponent<PianoName>();
-        name.Value = Ui.Label(row.Owner, "Value", 230f, 0f, 280f, 70f, "", 36f, color: Icons.Cyan, align: TextAlign.Right);
+        name.Value = Ui.Label(row.Owner, "Value", 230f, 0f, 280f, 70f, "", 36f, color: Palette.Cyan, align: TextAlign.Right);
     }
 
     // A press asks for the four lane keys in turn; the line under the row says which, or why a key was refused.
@@ -111,14 +111,14 @@ public static class SettingsScreen
             SceneManagerControl.Instance?.PlaysoundBg();
             binder.Toggle();
         }, null);
-        binder.Value = Ui.Label(row.Owner, "Value", 250f, 0f, 240f, 70f, LaneKeys.Default, 38f, bold: true, color: Icons.Cyan, align: TextAlign.Right);
-        binder.Hint = Ui.Label(screen, "LaneKeysHint", 540f, y + RowHeight / 2f + 32f, 900f, 46f, "", 30f, color: Ui.TextSecondary);
+        binder.Value = Ui.Label(row.Owner, "Value", 250f, 0f, 240f, 70f, LaneKeys.Default, 38f, bold: true, color: Palette.Cyan, align: TextAlign.Right);
+        binder.Hint = Ui.Label(screen, "LaneKeysHint", Canvas.CentreX, y + RowHeight / 2f + 32f, 900f, 46f, "", 30f, color: Palette.TextSecondary);
     }
 
     // The language and rating actions play the menu note themselves; the others are given it here.
     internal static Button Row(DisplayObject screen, string name, float y, Sprite icon, string key, Action click, string? valueKey)
     {
-        var row = Ui.Node(screen, name, 540f, y);
+        var row = Ui.Node(screen, name, Canvas.CentreX, y);
         Ui.Card(row, "Card", 0f, 0f, 920f, RowHeight);
         var button = row.AddComponent<Button>();
         button.Size = new System.Numerics.Vector2(920f, RowHeight);
@@ -126,8 +126,8 @@ public static class SettingsScreen
         var badge = Ui.Rect(row, "Badge", -370f, 0f, 100f, 100f, Color.White.WithAlpha(0.08f), 28f);
         Ui.Icon(badge.Owner, "Icon", 0f, 0f, 64f, icon);
         Ui.Localized(row, "Label", -40f, 0f, 500f, 80f, key, 42f, bold: true, align: TextAlign.Left);
-        if (valueKey is not null) Ui.Localized(row, "Value", 250f, 0f, 240f, 70f, valueKey, 36f, color: Icons.Cyan, align: TextAlign.Right);
-        Ui.Icon(row, "Chevron", 405f, 0f, 40f, Icons.Chevron, Ui.TextSecondary);
+        if (valueKey is not null) Ui.Localized(row, "Value", 250f, 0f, 240f, 70f, valueKey, 36f, color: Palette.Cyan, align: TextAlign.Right);
+        Ui.Icon(row, "Chevron", 405f, 0f, 40f, Icons.Chevron, Palette.TextSecondary);
         return button;
     }
 }

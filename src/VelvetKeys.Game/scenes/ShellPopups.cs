@@ -11,12 +11,12 @@ public static class ShellPopups
     {
         var popup = PopupPanel.Create(menu.Popups, "Message", 820f, 600f, null, menu.Shell, closeCross: false);
         var panel = popup.Panel;
-        Ui.Icon(panel, "Icon", 0f, -170f, 120f, Icons.Note, Icons.Pink);
+        Ui.Icon(panel, "Icon", 0f, -170f, 120f, Icons.Note, Palette.Pink);
         var text = Ui.Label(panel, "Text", 0f, -10f, 700f, 200f, "", 40f);
         text.Wrap = true;
         menu.Shell.ContenMessatxt = text;
         var control = popup.Control;
-        Ui.Pill(panel, "Ok", 0f, 190f, 360f, 100f, TextKeys.Ok, Icons.Pink, () =>
+        Ui.Pill(panel, "Ok", 0f, 190f, 360f, 100f, TextKeys.Ok, Palette.Pink, () =>
         {
             control.ExitPopup(popup.Animation);
             if (menu.Shell.PopupTarget == Data.PopUpType.Null) popup.FadeDim();
@@ -30,11 +30,11 @@ public static class ShellPopups
         var shell = menu.Shell;
         var popup = PopupPanel.Create(menu.Popups, "Quit", 860f, 1040f, TextKeys.QuitTitle, shell);
         var panel = popup.Panel;
-        var question = Ui.Localized(panel, "Question", 0f, -250f, 720f, 140f, TextKeys.QuitQuestion, 40f, color: Ui.TextSecondary);
+        var question = Ui.Localized(panel, "Question", 0f, -250f, 720f, 140f, TextKeys.QuitQuestion, 40f, color: Palette.TextSecondary);
         question.Wrap = true;
         MoreGamesPanel.Build(panel, 60f);
-        Ui.Pill(panel, "Cancel", -190f, 400f, 320f, 100f, TextKeys.Cancel, Icons.Cyan, () => shell.ExitPopup(popup.Animation), outline: true);
-        Ui.Pill(panel, "Confirm", 190f, 400f, 320f, 100f, TextKeys.Quit, Icons.Pink, shell.QuitGame);
+        Ui.Pill(panel, "Cancel", -190f, 400f, 320f, 100f, TextKeys.Cancel, Palette.Cyan, () => shell.ExitPopup(popup.Animation), outline: true);
+        Ui.Pill(panel, "Confirm", 190f, 400f, 320f, 100f, TextKeys.Quit, Palette.Pink, shell.QuitGame);
         return popup.Root;
     }
 
@@ -45,7 +45,7 @@ public static class ShellPopups
         var settings = shell.SceneSetting?.GetComponent<SettingControl>();
         var popup = PopupPanel.Create(menu.Popups, "Rate", 900f, 640f, TextKeys.RateTitle, shell);
         var panel = popup.Panel;
-        var caption = Ui.Localized(panel, "Caption", 0f, -90f, 760f, 110f, TextKeys.RateCaption, 38f, color: Ui.TextSecondary);
+        var caption = Ui.Localized(panel, "Caption", 0f, -90f, 760f, 110f, TextKeys.RateCaption, 38f, color: Palette.TextSecondary);
         caption.Wrap = true;
         var stars = new Image?[5];
         for (var i = 0; i < 5; i++)
@@ -76,7 +76,7 @@ public static class ShellPopups
             button.AddListener(() => shell.Choose_language(choice));
             Ui.Localized(row, "Label", -60f, 0f, 520f, 80f, key, 44f, bold: true, align: TextAlign.Left);
             var check = Ui.Node(row, "Check", 290f, 0f);
-            Ui.Rect(check, "Bg", 0f, 0f, 76f, 76f, Icons.Pink, 38f, shadow: true);
+            Ui.Rect(check, "Bg", 0f, 0f, 76f, 76f, Palette.Pink, 38f, shadow: true);
             Ui.Icon(check, "Icon", 0f, 0f, 44f, Icons.Check);
             check.Hide();
             shell.img_choose[i] = check;
@@ -91,13 +91,13 @@ public static class ShellPopups
         var popup = PopupPanel.Create(menu.Popups, "ComingSoon", 820f, 600f, TextKeys.ComingSoon, shell, dismiss: shell.Closecomingsoon);
         var panel = popup.Panel;
         Ui.Icon(panel, "Icon", 0f, -60f, 110f, Icons.Crown);
-        var search = Ui.Localized(panel, "Search", 0f, 70f, 700f, 110f, TextKeys.ComingSearch, 38f, color: Ui.TextSecondary);
+        var search = Ui.Localized(panel, "Search", 0f, 70f, 700f, 110f, TextKeys.ComingSearch, 38f, color: Palette.TextSecondary);
         search.Wrap = true;
-        var board = Ui.Localized(panel, "Leaderboard", 0f, 70f, 700f, 110f, TextKeys.ComingLeaderboard, 38f, color: Ui.TextSecondary);
+        var board = Ui.Localized(panel, "Leaderboard", 0f, 70f, 700f, 110f, TextKeys.ComingLeaderboard, 38f, color: Palette.TextSecondary);
         board.Wrap = true;
         shell.txt_comingseach = search.Owner;
         shell.txt_cominglboard = board.Owner;
-        Ui.Pill(panel, "Ok", 0f, 210f, 320f, 96f, TextKeys.Ok, Icons.Pink, popup.Dismiss);
+        Ui.Pill(panel, "Ok", 0f, 210f, 320f, 96f, TextKeys.Ok, Palette.Pink, popup.Dismiss);
         return popup.Root;
     }
 
@@ -110,7 +110,7 @@ public static class ShellPopups
         Ui.Icon(panel, "Icon", 0f, -70f, 110f, Icons.Lock);
         TextLabel Text(string name, string key)
         {
-            var label = Ui.Localized(panel, name, 0f, 75f, 700f, 120f, key, 38f, color: Ui.TextSecondary);
+            var label = Ui.Localized(panel, name, 0f, 75f, 700f, 120f, key, 38f, color: Palette.TextSecondary);
             label.Wrap = true;
             label.Owner.Hide();
             return label;
@@ -118,7 +118,7 @@ public static class ShellPopups
         shell.txt_spin = Text("Spin", TextKeys.NoNetworkSpin).Owner;
         shell.unlock_song = Text("Unlock", TextKeys.NoNetworkUnlock).Owner;
         shell.txt_x2reward = Text("Double", TextKeys.NoNetworkDouble).Owner;
-        Ui.Pill(panel, "Ok", 0f, 230f, 320f, 96f, TextKeys.Ok, Icons.Pink, popup.Dismiss);
+        Ui.Pill(panel, "Ok", 0f, 230f, 320f, 96f, TextKeys.Ok, Palette.Pink, popup.Dismiss);
         return popup.Root;
     }
 }

@@ -17,7 +17,7 @@ public static class SkinMenu
     public static Select_Theme Build(DisplayObject hud, InGameControl control, PlayArt art, out Image[] skinButtons)
     {
         // Above the bottom rows, so the start tile and the self-playing tiles stay in sight below it.
-        var menu = Ui.Node(hud, "MenuTile", 540f, 760f);
+        var menu = Ui.Node(hud, "MenuTile", Canvas.CentreX, 760f);
         var card = Ui.Rect(menu, "Card", 0f, 0f, Width, Height, Night.WithAlpha(0.97f), 28f, shadow: true);
         card.RaycastTarget = true;
         var tiles = menu.AddComponent<MenuTilecontrol>();
@@ -32,9 +32,9 @@ public static class SkinMenu
         skinButtons = TileTab(shop.pn_tiles, tiles, art, frames);
         ThemeTab(shop.pn_Theme, shop, frames);
         EffectTab(shop.pn_effect, shop, frames);
-        Ui.Localized(menu, "Hint", 0f, Height / 2f - 44f, 900f, 50f, TextKeys.UnlockHint, 30f, color: Ui.TextSecondary);
+        Ui.Localized(menu, "Hint", 0f, Height / 2f - 44f, 900f, 50f, TextKeys.UnlockHint, 30f, color: Palette.TextSecondary);
 
-        Ui.RoundButton(menu, "Exit", Width / 2f - 60f, -Height / 2f + 60f, 84f, Icons.Close, tiles.ExitTheme, Icons.Pink, 0.48f);
+        Ui.RoundButton(menu, "Exit", Width / 2f - 60f, -Height / 2f + 60f, 84f, Icons.Close, tiles.ExitTheme, Palette.Pink, 0.48f);
 
         // The message covers the whole menu, its buttons included: a corner of one showing under it would look
         // pressable while the message waits for its OK.
@@ -42,7 +42,7 @@ public static class SkinMenu
         Ui.Rect(message, "Card", 0f, 0f, Width, Height, Night, 28f, shadow: true).RaycastTarget = true;
         tiles.Content = Ui.Label(message, "Content", 0f, -50f, 680f, 150f, "", 38f);
         tiles.Content.Wrap = true;
-        Ui.Pill(message, "Close", 0f, 90f, 240f, 88f, TextKeys.Ok, Icons.Pink, tiles.ClosePopup);
+        Ui.Pill(message, "Close", 0f, 90f, 240f, 88f, TextKeys.Ok, Palette.Pink, tiles.ClosePopup);
         message.Hide();
         tiles.Message = message;
 
@@ -64,7 +64,7 @@ public static class SkinMenu
         {
             var tab = Ui.Pill(row, "Tab" + i, (i - 1) * 270f, 0f, 250f, 84f, tabs[i].Key, Color.White.WithAlpha(0.14f), tabs[i].Open);
             // The open tab is pink: a mark under the label, shown while its panel is.
-            var mark = Ui.Rect(tab.Owner, "Open", 0f, 0f, 250f, 84f, Icons.Pink, 42f);
+            var mark = Ui.Rect(tab.Owner, "Open", 0f, 0f, 250f, 84f, Palette.Pink, 42f);
             mark.Owner.SetSiblingIndex(0);
             marks[i] = mark.Owner;
         }
@@ -145,7 +145,7 @@ public static class SkinMenu
 
     private static DisplayObject Frame(DisplayObject slot, float w, float h)
     {
-        var frame = Ui.Rect(slot, "Chosen", 0f, 0f, w + 18f, h + 18f, Icons.Cyan, 18f);
+        var frame = Ui.Rect(slot, "Chosen", 0f, 0f, w + 18f, h + 18f, Palette.Cyan, 18f);
         frame.OutlineWidth = 5f;
         frame.Owner.Hide();
         return frame.Owner;
@@ -156,7 +156,7 @@ public static class SkinMenu
         var mark = Ui.Node(slot, "Lock");
         Ui.Rect(mark, "Shade", 0f, 0f, w, h, Color.Black.WithAlpha(0.55f), 12f);
         Ui.Icon(mark, "Icon", 0f, -16f, 64f, Icons.Lock);
-        var badge = Ui.Rect(mark, "Video", 0f, 46f, 56f, 56f, Icons.Cyan, 28f, shadow: true).Owner;
+        var badge = Ui.Rect(mark, "Video", 0f, 46f, 56f, 56f, Palette.Cyan, 28f, shadow: true).Owner;
         Ui.Icon(badge, "Icon", 0f, 0f, 34f, Icons.Video);
         return mark;
     }

@@ -22,22 +22,22 @@ public static class SongRowBuilder
         var item = row.AddComponent<Songitem>();
 
         item.BG = Ui.Rect(row, "BG", Width / 2f, Mid, Width - 12f, 160f, Color.White.WithAlpha(0.07f), Ui.CardRadius);
-        item.ID_txt = Ui.Label(row, "Number", 46f, Mid, 72f, 80f, "", 34f, bold: true, color: Ui.TextSecondary);
+        item.ID_txt = Ui.Label(row, "Number", 46f, Mid, 72f, 80f, "", 34f, bold: true, color: Palette.TextSecondary);
         item.sp = Ui.Icon(row, "Picture", 150f, Mid - 14f, 104f, null);
         Ui.Icon(item.sp.Owner, "Note", 0f, 0f, 60f, Icons.Note, Color.White.WithAlpha(0.85f));
         var lockMark = Ui.Rect(row, "Lock", 190f, Mid + 22f, 48f, 48f, Color.Black.WithAlpha(0.65f), 24f);
         Ui.Icon(lockMark.Owner, "Icon", 0f, 0f, 30f, Icons.Lock);
         item.Listen = lockMark;
 
-        item.New = Ribbon(row, "New", TextKeys.RibbonNew, Icons.Cyan);
-        item.Hot = Ribbon(row, "Hot", TextKeys.RibbonHot, Icons.Pink);
+        item.New = Ribbon(row, "New", TextKeys.RibbonNew, Palette.Cyan);
+        item.Hot = Ribbon(row, "Hot", TextKeys.RibbonHot, Palette.Pink);
 
         // A long title takes a second line at full size before it shrinks; the singer goes under it and the stars
         // under the picture, so both lines have the row's width.
         const float textLeft = 226f, textWidth = 400f;
         item.SongNametxt = Ui.Label(row, "Title", textLeft + textWidth / 2f, 66f, textWidth, 114f, "", 40f, bold: true, align: TextAlign.Left);
         item.SongNametxt.Wrap = true;
-        item.SingerNametxt = Ui.Label(row, "Singer", textLeft + textWidth / 2f, 140f, textWidth, 40f, "", 32f, color: Ui.TextSecondary, align: TextAlign.Left);
+        item.SingerNametxt = Ui.Label(row, "Singer", textLeft + textWidth / 2f, 140f, textWidth, 40f, "", 32f, color: Palette.TextSecondary, align: TextAlign.Left);
 
         var stars = Ui.Node(row, "Stars", 150f - 46f, 152f);
         item.star = stars;
@@ -53,22 +53,22 @@ public static class SongRowBuilder
         like.Owner.Hide();
 
         const float pillX = 810f, pillW = 180f, pillH = 84f;
-        item.Play = Ui.Pill(row, "Play", pillX, Mid, pillW, pillH, TextKeys.PlayButton, Icons.Pink, item.PlaySong).Owner;
+        item.Play = Ui.Pill(row, "Play", pillX, Mid, pillW, pillH, TextKeys.PlayButton, Palette.Pink, item.PlaySong).Owner;
         item.Play.Hide();
 
-        var buy = Ui.Pill(row, "Buy", pillX, Mid, pillW, pillH, null, Icons.Gold, item.BuySong, outline: true).Owner;
+        var buy = Ui.Pill(row, "Buy", pillX, Mid, pillW, pillH, null, Palette.Gold, item.BuySong, outline: true).Owner;
         item.Buy = buy;
         item.CoinMark = Ui.Icon(buy, "Coin", -56f, 0f, 44f, Icons.Coin).Owner;
         item.CoinMark.Hide();
-        item.Value_txt = Ui.Label(buy, "Price", 20f, 0f, 110f, pillH, "", 34f, bold: true, color: Icons.Gold);
-        item.StarUnlock = Badge(buy, "StarUnlock", Icons.Star, Icons.Gold, out var starAmount);
+        item.Value_txt = Ui.Label(buy, "Price", 20f, 0f, 110f, pillH, "", 34f, bold: true, color: Palette.Gold);
+        item.StarUnlock = Badge(buy, "StarUnlock", Icons.Star, Palette.Gold, out var starAmount);
         item.Startxt = starAmount;
-        item.GemtUnlock = Badge(buy, "GemUnlock", Icons.Gem, Icons.Violet, out var gemAmount);
+        item.GemtUnlock = Badge(buy, "GemUnlock", Icons.Gem, Palette.Violet, out var gemAmount);
         item.Gemtxt = gemAmount;
         item.VideoUnlock = Ui.Node(buy, "VideoUnlock");
         // The icon keeps to the pill's left end so the word has the rest ("MIỄN PHÍ" is the longest).
         Ui.Icon(item.VideoUnlock, "Icon", -62f, 0f, 40f, Icons.Video);
-        Ui.Localized(item.VideoUnlock, "Free", 18f, 0f, 116f, pillH, TextKeys.UnlockFree, 30f, bold: true, color: Icons.Cyan);
+        Ui.Localized(item.VideoUnlock, "Free", 18f, 0f, 116f, pillH, TextKeys.UnlockFree, 30f, bold: true, color: Palette.Cyan);
         item.VideoUnlock.Hide();
         return item;
     }
@@ -76,7 +76,7 @@ public static class SongRowBuilder
     private static Image Ribbon(DisplayObject row, string name, string captionKey, Color color)
     {
         var ribbon = Ui.Rect(row, name, 126f, 38f, 80f, 32f, color, 10f, shadow: true);
-        Ui.Localized(ribbon.Owner, "Caption", 0f, 0f, 72f, 32f, captionKey, 22f, bold: true, color: Color.FromHex("#140F2D"));
+        Ui.Localized(ribbon.Owner, "Caption", 0f, 0f, 72f, 32f, captionKey, 22f, bold: true, color: Palette.Night);
         ribbon.Owner.Hide();
         return ribbon;
     }

@@ -32,7 +32,7 @@ public static class SpinPopup
         };
         Ui.RoundButton(panel, "Close", Width / 2f - 70f, -Height / 2f + 70f, 76f, Icons.Close, control.Exit_Popup, null, 0.42f);
 
-        Ui.Icon(panel, "Halo", 0f, WheelY, WheelSize + 160f, Icons.SoftGlow, Icons.Pink.WithAlpha(0.35f)).Additive = true;
+        Ui.Icon(panel, "Halo", 0f, WheelY, WheelSize + 160f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.35f)).Additive = true;
         var wheel = Ui.Node(panel, "Wheel", 0f, WheelY);
         control.Spin = wheel.Transform;
         // The artwork's sectors start at 12 o'clock; turned half a sector, each prize sits in the middle of one.
@@ -41,10 +41,10 @@ public static class SpinPopup
         Ui.Icon(panel, "Hub", 0f, WheelY, 120f, Icons.Star);
 
         var pointer = Ui.Node(panel, "Pointer", 0f, WheelY - WheelSize / 2f - 14f);
-        Ui.Rect(pointer, "Bg", 0f, 0f, 70f, 70f, Icons.Gold, 35f, shadow: true);
-        Ui.Icon(pointer, "Arrow", 0f, 6f, 44f, Icons.Chevron, Ui.BackdropTop).Owner.Transform.LocalRotation = 90f;
+        Ui.Rect(pointer, "Bg", 0f, 0f, 70f, 70f, Palette.Gold, 35f, shadow: true);
+        Ui.Icon(pointer, "Arrow", 0f, 6f, 44f, Icons.Chevron, Palette.BackdropTop).Owner.Transform.LocalRotation = 90f;
 
-        var button = Ui.Pill(panel, "SpinButton", 0f, Height / 2f - 120f, 420f, 120f, null, Icons.Pink, control.RotateSpin);
+        var button = Ui.Pill(panel, "SpinButton", 0f, Height / 2f - 120f, 420f, 120f, null, Palette.Pink, control.RotateSpin);
         control.BtSpin = button.Owner.GetComponent<Image>();
         var free = Ui.Node(button.Owner, "Free");
         Ui.Localized(free, "Label", 0f, 0f, 360f, 120f, TextKeys.SpinFree, 50f, bold: true);

@@ -14,10 +14,10 @@ public static class SplashScene
     public const string Name = "Splash";
 
     /// <summary>Canvas centre of the popup's start button.</summary>
-    public static readonly Vector2 StartButtonCentre = new(540f, 1130f);
+    public static readonly Vector2 StartButtonCentre = new(Canvas.CentreX, 1130f);
 
     /// <summary>Canvas centre of the headphones hint.</summary>
-    public static readonly Vector2 HintCentre = new(540f, 1540f);
+    public static readonly Vector2 HintCentre = new(Canvas.CentreX, 1540f);
 
     // The popup's wording by the stored country: title, text, button.
     private static readonly Dictionary<string, (string Title, string Text, string Start)> PopupTexts = new()
@@ -50,25 +50,25 @@ public static class SplashScene
         canvas.AddComponent<Canvas>();
         Backdrop.Build(canvas);
 
-        var logo = Ui.Node(canvas, "Logo", 540f, 760f);
+        var logo = Ui.Node(canvas, "Logo", Canvas.CentreX, 760f);
         Ui.Icon(logo, "Disc", 0f, 0f, 420f, Icons.Disc);
         var spin = logo.AddComponent<Animation>();
         spin.Add(new AnimationClip("Spin", 8f, loop: true).With(Tween.Rotation("Disc", 0f, -360f, 0f, 8f)));
         spin.PlayOnShow = true;
-        Ui.Label(canvas, "Title", 540f, 1110f, 960f, 130f, "Velvet Keys", 96f, bold: true);
-        Ui.Icon(canvas, "Headphones", 540f, 1420f, 110f, Icons.Note, Icons.Cyan);
-        var hint = Ui.Label(canvas, "Hint", HintCentre.X, HintCentre.Y, 920f, 120f, "", 42f, color: Ui.TextSecondary);
+        Ui.Label(canvas, "Title", Canvas.CentreX, 1110f, 960f, 130f, "Velvet Keys", 96f, bold: true);
+        Ui.Icon(canvas, "Headphones", Canvas.CentreX, 1420f, 110f, Icons.Note, Palette.Cyan);
+        var hint = Ui.Label(canvas, "Hint", HintCentre.X, HintCentre.Y, 920f, 120f, "", 42f, color: Palette.TextSecondary);
         hint.Wrap = true;
 
         var popup = Ui.Node(canvas, "PopupNetwork");
-        var dim = Ui.Rect(popup, "Dim", 540f, 960f, 1080f, 1920f, Color.Black.WithAlpha(0.6f));
+        var dim = Ui.Rect(popup, "Dim", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(0.6f));
         dim.RaycastTarget = true;
-        var panel = Ui.Node(popup, "Panel", 540f, 960f);
+        var panel = Ui.Node(popup, "Panel", Canvas.CentreX, Canvas.CentreY);
         Ui.Card(panel, "Card", 0f, 0f, 860f, 560f);
         var title = Ui.Label(panel, "Title", 0f, -190f, 760f, 80f, "", 52f, bold: true);
-        var text = Ui.Label(panel, "Text", 0f, -30f, 740f, 200f, "", 38f, color: Ui.TextSecondary);
+        var text = Ui.Label(panel, "Text", 0f, -30f, 740f, 200f, "", 38f, color: Palette.TextSecondary);
         text.Wrap = true;
-        var start = Ui.Pill(panel, "Start", 0f, StartButtonCentre.Y - 960f, 400f, 110f, null, Icons.Pink, () => { }, text: "Start");
+        var start = Ui.Pill(panel, "Start", 0f, StartButtonCentre.Y - Canvas.CentreY, 400f, 110f, null, Palette.Pink, () => { }, text: "Start");
         var startLabel = start.Owner.Find("Label")!.GetComponent<TextLabel>()!;
 
         var page = root.AddComponent<splPageControl>();

@@ -48,7 +48,7 @@ public static class StorePopup
             var rows = Offers(store)[i];
             for (var k = 0; k < rows.Length; k++) OfferRow(section, "Offer" + k, RowTop + k * RowPitch, rows[k]);
             if (rows.Length == 1)
-                Ui.Localized(section, "Soon", 0f, RowTop + RowPitch + RowHeight / 2f, 760f, 60f, TextKeys.OffersSoon, 34f, color: Ui.TextDisabled);
+                Ui.Localized(section, "Soon", 0f, RowTop + RowPitch + RowHeight / 2f, 760f, 60f, TextKeys.OffersSoon, 34f, color: Palette.TextDisabled);
         }
         scroll.ContentHeight = offsets[^1] + ViewportHeight;
         // The list scrolls only while the popup is open.
@@ -103,7 +103,7 @@ public static class StorePopup
         Ui.Label(row, "Amount", -170f, 0f, 260f, RowHeight, "+" + offer.Amount.ToString(CultureInfo.InvariantCulture), 48f, bold: true, align: TextAlign.Left);
         if (offer.Pays is { } pays)
         {
-            var buy = Ui.Pill(row, "Buy", 270f, 0f, 250f, 90f, null, Icons.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
+            var buy = Ui.Pill(row, "Buy", 270f, 0f, 250f, 90f, null, Palette.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
             // An offer the wallet cannot pay for does nothing when pressed, so it looks dimmed.
             var shade = Ui.Rect(buy.Owner, "Unaffordable", 0f, 0f, 250f, 90f, Color.Black.WithAlpha(0.45f), 45f);
             var watch = buy.Owner.AddComponent<AffordableShade>();
@@ -111,7 +111,7 @@ public static class StorePopup
         }
         else
             // Wider than the price pills: "free" is a long word in some languages and the video icon comes first.
-            Ui.Pill(row, "Buy", 245f, 0f, 300f, 90f, TextKeys.UnlockFree, Icons.Violet, offer.Buy, Icons.Video);
+            Ui.Pill(row, "Buy", 245f, 0f, 300f, 90f, TextKeys.UnlockFree, Palette.Violet, offer.Buy, Icons.Video);
     }
 }
 

@@ -8,21 +8,6 @@ namespace VelvetKeys.Scenes;
 /// <remarks>Positions are canvas units relative to the parent object; every element is centred on its position.</remarks>
 public static class Ui
 {
-    /// <summary>Top of the backdrop gradient.</summary>
-    public static readonly Color BackdropTop = Color.FromHex("#140F2D");
-    /// <summary>Bottom of the backdrop gradient.</summary>
-    public static readonly Color BackdropBottom = Color.FromHex("#2E1A5E");
-    /// <summary>Card fill, top.</summary>
-    public static readonly Color CardTop = Color.FromHex("#33265E");
-    /// <summary>Card fill, bottom.</summary>
-    public static readonly Color CardBottom = Color.FromHex("#241A45");
-    /// <summary>Primary text.</summary>
-    public static readonly Color Text = Color.White;
-    /// <summary>Secondary text.</summary>
-    public static readonly Color TextSecondary = Color.White.WithAlpha(0.7f);
-    /// <summary>Disabled text.</summary>
-    public static readonly Color TextDisabled = Color.White.WithAlpha(0.45f);
-
     /// <summary>Corner radius of cards.</summary>
     public const float CardRadius = 24f;
     /// <summary>Corner radius of pill buttons.</summary>
@@ -52,7 +37,7 @@ public static class Ui
 
     /// <summary>A card: rounded, gradient, soft shadow.</summary>
     public static Image Card(DisplayObject parent, string name, float x, float y, float w, float h) =>
-        Rect(parent, name, x, y, w, h, CardTop, CardRadius, CardBottom, shadow: true);
+        Rect(parent, name, x, y, w, h, Palette.CardTop, CardRadius, Palette.CardBottom, shadow: true);
 
     /// <summary>A sprite picture that lets presses through.</summary>
     public static Image Icon(DisplayObject parent, string name, float x, float y, float size, Sprite? sprite, Color? tint = null)
@@ -75,7 +60,7 @@ public static class Ui
         label.Text = text;
         label.FontSize = size;
         label.Weight = bold ? FontWeight.Bold : FontWeight.Regular;
-        label.Color = color ?? Text;
+        label.Color = color ?? Palette.Text;
         label.Align = align;
         return label;
     }
@@ -162,7 +147,7 @@ public static class Ui
         Icon(pill, "Icon", -w / 2f + h * 0.5f, 0f, h * 0.86f, icon);
         var number = Label(pill, "Value", onPlus is null ? h * 0.2f : -4f, 0f, w - h * (onPlus is null ? 1.3f : 2f), h, "0", h * 0.46f, bold: true);
         number.Owner.AddComponent<CounterRoll>();
-        if (onPlus is not null) RoundButton(pill, "Plus", w / 2f - h * 0.42f, 0f, h * 0.66f, Icons.Plus, onPlus, Icons.Pink, 0.5f);
+        if (onPlus is not null) RoundButton(pill, "Plus", w / 2f - h * 0.42f, 0f, h * 0.66f, Icons.Plus, onPlus, Palette.Pink, 0.5f);
         return number;
     }
 

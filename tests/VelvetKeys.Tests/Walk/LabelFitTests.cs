@@ -36,7 +36,7 @@ public sealed class LabelFitTests
     {
         using var game = HeadlessGame.Playing("demo_twinkle");
         var parent = game.Runtime.Create("Store");
-        var pill = Ui.Pill(parent, "Buy", 245f, 0f, 300f, 90f, null, Icons.Violet, () => { }, Icons.Video, text: word);
+        var pill = Ui.Pill(parent, "Buy", 245f, 0f, 300f, 90f, null, Palette.Violet, () => { }, Icons.Video, text: word);
         Assert.Null(Fit.Problem(pill.Owner.Find("Label")!.GetComponent<TextLabel>()!));
 
         var row = SongRowBuilder.Build(game.Runtime.Create("Rows"));

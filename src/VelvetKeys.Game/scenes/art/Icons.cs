@@ -12,21 +12,10 @@ public static class Icons
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
-    /// <summary>Gold #FFC83D.</summary>
-    public static readonly Color Gold = Color.FromHex("#FFC83D");
-    /// <summary>Pink #FF4F8B.</summary>
-    public static readonly Color Pink = Color.FromHex("#FF4F8B");
-    /// <summary>Cyan #42E6F5.</summary>
-    public static readonly Color Cyan = Color.FromHex("#42E6F5");
-    /// <summary>Gem violet #B57BFF.</summary>
-    public static readonly Color Violet = Color.FromHex("#B57BFF");
-    /// <summary>Stamina red #FF5A5A.</summary>
-    public static readonly Color Red = Color.FromHex("#FF5A5A");
-
     private static readonly Color White = Color.White;
     private const float DimAlpha = 0.22f;
 
-    /// <summary>Gold coin with a note mark.</summary>
+    /// <summary>Palette.Gold coin with a note mark.</summary>
     public static Sprite Coin => Get("coin", p => p
         .Circle(0, 0, 0.95f, p.Vertical(Color.FromHex("#FFE27A"), Color.FromHex("#E89B0C")))
         .Ring(0, 0, 0.78f, 0.07f, Color.FromHex("#C77E00").WithAlpha(0.55f))
@@ -55,7 +44,7 @@ public static class Icons
 
     /// <summary>Lit gold crown.</summary>
     public static Sprite Crown => Get("crown", p =>
-        CrownShape(p, p.Vertical(Color.FromHex("#FFE58A"), Color.FromHex("#F2A900"))).Circle(0, 0.22f, 0.12f, Pink));
+        CrownShape(p, p.Vertical(Color.FromHex("#FFE58A"), Color.FromHex("#F2A900"))).Circle(0, 0.22f, 0.12f, Palette.Pink));
 
     /// <summary>Unlit crown.</summary>
     public static Sprite CrownOff => Get("crown_off", p => p.Layer(CrownShape(new IconPen(Size), White), DimAlpha));
@@ -70,7 +59,7 @@ public static class Icons
         p.Layer(new IconPen(Size).Heart(1f, White).Erase(e => e.Heart(0.76f, White, -0.03f)), 0.8f));
 
     /// <summary>Filled pink heart: a favourite.</summary>
-    public static Sprite HeartFilled => Get("heart_filled", p => p.Heart(1f, p.Vertical(Color.FromHex("#FF7FAA"), Pink)));
+    public static Sprite HeartFilled => Get("heart_filled", p => p.Heart(1f, p.Vertical(Color.FromHex("#FF7FAA"), Palette.Pink)));
 
     /// <summary>Play triangle in a rounded screen.</summary>
     public static Sprite Video => Get("video", p => p
@@ -93,32 +82,32 @@ public static class Icons
         .Ring(0, 0, 0.66f, 0.015f, White.WithAlpha(0.12f))
         .Ring(0, 0, 0.52f, 0.015f, White.WithAlpha(0.12f))
         .Arc(0, 0, 0.74f, 0.3f, 10f, 55f, White.WithAlpha(0.08f))
-        .Circle(0, 0, 0.36f, p.Vertical(Pink, Color.FromHex("#B23DFF"), -0.36f, 0.36f))
-        .Circle(0, 0, 0.07f, Color.FromHex("#140F2D")));
+        .Circle(0, 0, 0.36f, p.Vertical(Palette.Pink, Color.FromHex("#B23DFF"), -0.36f, 0.36f))
+        .Circle(0, 0, 0.07f, Palette.Night));
 
     /// <summary>Prize wheel of six sectors.</summary>
     public static Sprite Wheel => Get("wheel", 512, p =>
     {
-        for (var s = 0; s < 6; s++) p.Arc(0, 0, 0.475f, 0.95f, s * 60f, s * 60f + 60f, s % 2 == 0 ? Pink : Color.FromHex("#7B4DFF"));
-        return p.Ring(0, 0, 0.92f, 0.1f, Gold).Circle(0, 0, 0.2f, Gold).Circle(0, 0, 0.09f, White);
+        for (var s = 0; s < 6; s++) p.Arc(0, 0, 0.475f, 0.95f, s * 60f, s * 60f + 60f, s % 2 == 0 ? Palette.Pink : Color.FromHex("#7B4DFF"));
+        return p.Ring(0, 0, 0.92f, 0.1f, Palette.Gold).Circle(0, 0, 0.2f, Palette.Gold).Circle(0, 0, 0.09f, White);
     });
 
     /// <summary>Gift box.</summary>
     public static Sprite Gift => Get("gift", p => p
         .Box(0, 0.32f, 0.74f, 0.52f, 0.1f, p.Vertical(Color.FromHex("#FF7FAA"), Color.FromHex("#E0306A"), -0.2f, 0.84f))
         .Box(0, -0.22f, 0.86f, 0.17f, 0.08f, p.Vertical(Color.FromHex("#FF9CBE"), Color.FromHex("#FF5C93"), -0.39f, -0.05f))
-        .Box(0, 0.12f, 0.12f, 0.74f, 0f, Gold)
-        .Ring(-0.28f, -0.56f, 0.2f, 0.1f, Gold)
-        .Ring(0.28f, -0.56f, 0.2f, 0.1f, Gold));
+        .Box(0, 0.12f, 0.12f, 0.74f, 0f, Palette.Gold)
+        .Ring(-0.28f, -0.56f, 0.2f, 0.1f, Palette.Gold)
+        .Ring(0.28f, -0.56f, 0.2f, 0.1f, Palette.Gold));
 
     /// <summary>Painter's palette (themes).</summary>
-    public static Sprite Palette => Get("palette", p => p
+    public static Sprite PaintPalette => Get("palette", p => p
         .Circle(0, 0, 0.92f, p.Vertical(Color.FromHex("#FFF1D6"), Color.FromHex("#E8C99A")))
         .Erase(e => e.Circle(0.42f, 0.46f, 0.26f, White))
-        .Circle(-0.42f, -0.2f, 0.16f, Pink)
-        .Circle(-0.05f, -0.5f, 0.16f, Cyan)
-        .Circle(0.4f, -0.3f, 0.16f, Gold)
-        .Circle(-0.35f, 0.3f, 0.16f, Violet));
+        .Circle(-0.42f, -0.2f, 0.16f, Palette.Pink)
+        .Circle(-0.05f, -0.5f, 0.16f, Palette.Cyan)
+        .Circle(0.4f, -0.3f, 0.16f, Palette.Gold)
+        .Circle(-0.35f, 0.3f, 0.16f, Palette.Violet));
 
     /// <summary>Gear (settings).</summary>
     public static Sprite Gear => Get("gear", p =>
