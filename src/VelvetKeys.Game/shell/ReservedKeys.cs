@@ -1,5 +1,7 @@
 using VelvetKeys.Catalogue;
 using VelvetKeys.Gameplay;
+using VelvetKeys.Platform;
+using VelvetKeys.Startup;
 
 namespace VelvetKeys.Shell;
 
@@ -16,7 +18,9 @@ public static class ReservedKeys
         SceneManagerControl.KeyDailyLogin, SceneManagerControl.KeyIdLanguage, SceneManagerControl.KeyFirstCheckCountry,
         SceneManagerControl.KeyCountDay, SceneManagerControl.KeyCountry,
         Data.My_Note, Data.KeySpin, CatalogueKeys.CountSong, HomeControl.KeySongCurrent, SettingControl.key_Rate,
-        MainGameControl.EffectKey, "theme", "img_cd", "CD", "data_theme", "data_effect",
+        MainGameControl.EffectKey, Select_Theme.KeyTheme, Select_Theme.KeyThemes, Select_Theme.KeyEffects,
+        Select_CD.KeyRecord, Select_CD.KeyChoice, RegionChoice.KeyRegion, SoundVolumes.MusicKey, SoundVolumes.NotesKey,
+        LaneKeys.PrefKey,
     };
 
     /// <summary>Whether a store id is a key of the saved state: one of <see cref="Fixed"/>, or a tile skin's
