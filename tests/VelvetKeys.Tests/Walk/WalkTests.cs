@@ -7,11 +7,12 @@ public sealed class WalkTests(ITestOutputHelper output)
 {
     private static readonly string[] LanguageNames = ["English", "Japanese", "Vietnamese"];
 
-    // The three walks run side by side, each on its own thread with its own game.
+    // The three walks run side by side, each with its own game.
     [Fact]
     public async Task Every_reachable_screen_has_its_buttons_in_reach_its_labels_fitting_and_a_way_home_in_every_language()
     {
-        var walks = Enumerable.Range(0, LanguageNames.Length).Select(language => Task.Run(() =>
+        // Threads of their own, not the pool's: tests that wait on pool workers in real time must not be starved.
+        var walks = Enumerable.Range(0, LanguageNames.Length).Select(language => Task.Factory.StartNew(() =>
         {
             using var walker = new ScreenWalker(language);
             walker.Walk();
@@ -19,7 +20,7 @@ public sealed class WalkTests(ITestOutputHelper output)
                 // One line per fault, with the first way the walk found to it.
                 Faults: walker.Faults.GroupBy(f => f.Split(" — reached by ")[0]).Select(g => g.First()).ToList(),
                 walker.Trace);
-        })).ToArray();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray();
         var results = await Task.WhenAll(walks);
 
         var report = new List<string>();
