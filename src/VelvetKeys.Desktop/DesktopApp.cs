@@ -110,7 +110,7 @@ internal sealed class DesktopApp
         {
             _runtime.Quit();
             if (audio is not null) log.Line(audio.Statistics());
-            log.Line($"Renderer: {renderer.TextureCount} textures uploaded, {renderer.ShapesDrawn} shapes in the last frame");
+            log.Line($"Renderer: {renderer.TextureCount} textures uploaded, {renderer.ShapesDrawn} shapes and {renderer.BatchBreaks} batch breaks in the last frame, at most {renderer.MostBatchBreaks} in one frame");
             if (audio is not null && _runtime.Services.Find<IAudioSource>() is Platform.Mixer mixer) log.Line(mixer.Latency.ToString());
             audio?.Dispose();
             renderer.Dispose();

@@ -69,12 +69,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame (for the frame statistics line).</summary>
     public int ShapesDrawn { get; private set; }
 
+    /// <summary>Draw batches this renderer ended itself in the last frame (a shader, blend or clip change, or a
+    /// shape's own parameters); texture changes inside the batch are not counted.</summary>
+    public int BatchBreaks { get; private set; }
+
+    /// <summary>The most batch breaks of one frame so far.</summary>
+    public int MostBatchBreaks { get; private set; }
+
+    private int _breaks;
+    private int _shapeRow;
+
     /// <summary>Draws the runtime's scene into the game area of the window.</summary>
     public void Draw(Runtime runtime, Letterbox area)
     {
         _area = area;
         _uiScale = area.Width / Canvas.ReferenceWidth;
         ShapesDrawn = 0;
+        _breaks = 0;
         Collect(runtime);
         _cameras.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.TreeIndex.CompareTo(b.TreeIndex));
         _world.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.TreeIndex.CompareTo(b.TreeIndex));
@@ -88,6 +99,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShader(false);
         SetBlend(Blend.None);
         Raylib.EndScissorMode();
+        BatchBreaks = _breaks;
+        MostBatchBreaks = Math.Max(MostBatchBreaks, _breaks);
     }
 
     // ---- collection ------------------------------------------------------------------------------------------
@@ -194,8 +207,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var source = sprite is null ? new Rectangle(0, 0, texture.Width, texture.Height)
             : new Rectangle(sprite.Region.X, sprite.Region.Y, sprite.Region.Width, sprite.Region.Height);
         SetShader(false);
-        SetBlend(additive ? Blend.Additive : Blend.Premultiplied);
-        Raylib.DrawTexturePro(texture, source, dest, new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), rotation, Premultiplied(color));
+        SetBlend(Blend.Premultiplied);
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), rotation, Tint(color, additive));
     }
 
     /// <summary>Draws a sprite region with its pivot (from the top-left, y down) at a window point.</summary>
@@ -206,8 +219,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var source = new Rectangle(r.X, r.Y, flipX ? -r.Width : r.Width, flipY ? -r.Height : r.Height);
         var pivot = new Vector2(flipX ? 1f - pivotDown.X : pivotDown.X, flipY ? 1f - pivotDown.Y : pivotDown.Y);
         SetShader(false);
-        SetBlend(additive ? Blend.Additive : Blend.Premultiplied);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size.X, size.Y), pivot * size, rotation, Premultiplied(tint));
+        SetBlend(Blend.Premultiplied);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size.X, size.Y), pivot * size, rotation, Tint(tint, additive));
     }
 
     // ---- user interface --------------------------------------------------------------------------------------
@@ -293,15 +306,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawShaderQuad(in ShapeParams shape, Vector2 at, Vector2 pivot, float rotation, Blend blend, Texture2D texture)
     {
         SetShader(true);
-        SetBlend(blend);
-        Rlgl.DrawRenderBatchActive();
-        _shader.Set(shape);
+        SetBlend(Blend.Premultiplied);
+        // Rows are taken in turn; before a row is written again, the quads that read it are drawn.
+        if (_shapeRow == ShapeShader.TableSize)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _breaks++;
+            _shapeRow = 0;
+        }
+        var row = _shapeRow++;
+        _shader.Set(row, shape, blend == Blend.Additive);
         var quad = shape.Size + new Vector2(shape.Pad * 2f);
         var source = shape.Textured
             ? new Rectangle(shape.UvRect.X * texture.Width, shape.UvRect.Y * texture.Height, shape.UvRect.Z * texture.Width, shape.UvRect.W * texture.Height)
             : new Rectangle(0f, 0f, 1f, 1f);
         var origin = pivot * shape.Size + new Vector2(shape.Pad);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, quad.X, quad.Y), origin, rotation, RayColor.White);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, quad.X, quad.Y), origin, rotation, new RayColor((byte)row, (byte)0, (byte)0, (byte)255));
     }
 
     private void DrawSpriteImage(EngineImage image, Sprite sprite, Vector2 at, Vector2 size, Vector2 scale, float rotation)
@@ -449,11 +469,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ApplyClip(_clips[^1]);
     }
 
-    private static void ApplyClip(Rectangle clip)
+    private void ApplyClip(Rectangle clip)
     {
         var x = (int)MathF.Floor(clip.X);
         var y = (int)MathF.Floor(clip.Y);
         Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.X + clip.Width) - x, (int)MathF.Ceiling(clip.Y + clip.Height) - y);
+        _breaks++;
+        _shapeRow = 0;
     }
 
     // ---- state -----------------------------------------------------------------------------------------------
@@ -462,6 +484,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_shaderOn == on) return;
         _shaderOn = on;
+        _breaks++;
+        _shapeRow = 0;
         if (on) Raylib.BeginShaderMode(_shader.Shader);
         else Raylib.EndShaderMode();
     }
@@ -469,6 +493,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetBlend(Blend blend)
     {
         if (_blend == blend) return;
+        _breaks++;
+        _shapeRow = 0;
         if (_blend != Blend.None) Raylib.EndBlendMode();
         _blend = blend;
         switch (blend)
@@ -487,6 +513,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var a = Math.Clamp(c.A, 0f, 1f);
         return new RayColor(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    // A premultiplied tint; light is given no alpha, so under the premultiplied blend it adds to what lies under it
+    // (a tile body and its additive ring then share one batch).
+    private static RayColor Tint(EngineColor c, bool additive)
+    {
+        var tint = Premultiplied(c);
+        if (additive) tint.A = 0;
+        return tint;
     }
 
     private static RayColor Straight(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

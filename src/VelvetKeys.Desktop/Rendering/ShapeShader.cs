@@ -5,10 +5,17 @@ namespace VelvetKeys.Desktop.Rendering;
 
 /// <summary>The one shader of UI shapes and cut sprites: rounded boxes measured as signed distances (so every edge is
 /// anti-aliased at any scale and rotation), vertical gradients, outlines, soft shadows and the fill cuts.</summary>
-/// <remarks>Output is premultiplied; textures are uploaded premultiplied. Uniforms change per shape, so the batch is
-/// flushed before each shape is set up.</remarks>
+/// <remarks>Output is premultiplied; textures are uploaded premultiplied. Each shape's parameters are a row of a
+/// uniform table, so consecutive shapes share one draw batch; the batch is drawn only when the table is full, a
+/// texture or the blend changes (light is drawn with no alpha under the same premultiplied blend).</remarks>
 internal sealed class ShapeShader : IDisposable
 {
+    /// <summary>Shapes whose parameters the table holds; the batch is drawn when it is full. Six vectors a shape keep
+    /// the table within the 1024 fragment uniform components every OpenGL 3.3 driver offers.</summary>
+    public const int TableSize = 32;
+
+    private const int VectorsPerShape = 6;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -16,11 +23,12 @@ internal sealed class ShapeShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
+        flat out int shapeIndex;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            // The vertex colour carries the shape's row in the parameter table.
+            shapeIndex = int(vertexColor.r * 255.0 + 0.5);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -28,20 +36,9 @@ internal sealed class ShapeShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
+        flat in int shapeIndex;
         uniform sampler2D texture0;
-        uniform vec4 uvRect;
-        uniform vec2 size;
-        uniform float pad;
-        uniform float radius;
-        uniform float outline;
-        uniform float soft;
-        uniform vec4 colorTop;
-        uniform vec4 colorBottom;
-        uniform int textured;
-        uniform int fillMethod;
-        uniform int fillOrigin;
-        uniform float fillAmount;
+        uniform vec4 shapes[192];
         out vec4 finalColor;
 
         float roundBox(vec2 p, vec2 b, float r)
@@ -58,13 +55,28 @@ internal sealed class ShapeShader : IDisposable
 
         void main()
         {
+            int at = shapeIndex * 6;
+            vec4 uvRect = shapes[at];
+            vec2 size = shapes[at + 1].xy;
+            float pad = shapes[at + 1].z;
+            float radius = shapes[at + 1].w;
+            float outline = shapes[at + 2].x;
+            float soft = shapes[at + 2].y;
+            bool textured = shapes[at + 2].z > 0.5;
+            int fillMethod = int(shapes[at + 2].w + 0.5);
+            int fillOrigin = int(shapes[at + 3].x + 0.5);
+            float fillAmount = shapes[at + 3].y;
+            bool additive = shapes[at + 3].z > 0.5;
+            vec4 colorTop = shapes[at + 4];
+            vec4 colorBottom = shapes[at + 5];
+
             vec2 t = (fragTexCoord - uvRect.xy) / uvRect.zw;
             vec2 p = t * (size + 2.0 * pad) - pad;
             vec2 uv = p / size;
             vec4 c = mix(colorTop, colorBottom, clamp(uv.y, 0.0, 1.0));
             vec4 pm = vec4(c.rgb * c.a, c.a);
             float cover = 1.0;
-            if (textured == 1)
+            if (textured)
             {
                 pm *= texture(texture0, fragTexCoord);
             }
@@ -90,49 +102,37 @@ internal sealed class ShapeShader : IDisposable
                 float edge = clamp((fillAmount - turn) * length(d * size) * 6.28318530718 + 0.5, 0.0, 1.0);
                 cover *= fillAmount <= 0.0 ? 0.0 : edge;
             }
-            finalColor = pm * cover * fragColor.a;
+            finalColor = pm * cover;
+            // Light adds: with no alpha, the premultiplied blend adds the colour and keeps what lies under it.
+            if (additive) finalColor.a = 0.0;
         }
         """;
 
-    private readonly int _uvRect, _size, _pad, _radius, _outline, _soft, _colorTop, _colorBottom, _textured, _fillMethod, _fillOrigin, _fillAmount;
+    private readonly int _shapes;
+    private readonly Vector4[] _row = new Vector4[VectorsPerShape];
 
     public ShapeShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _uvRect = Raylib.GetShaderLocation(Shader, "uvRect");
-        _size = Raylib.GetShaderLocation(Shader, "size");
-        _pad = Raylib.GetShaderLocation(Shader, "pad");
-        _radius = Raylib.GetShaderLocation(Shader, "radius");
-        _outline = Raylib.GetShaderLocation(Shader, "outline");
-        _soft = Raylib.GetShaderLocation(Shader, "soft");
-        _colorTop = Raylib.GetShaderLocation(Shader, "colorTop");
-        _colorBottom = Raylib.GetShaderLocation(Shader, "colorBottom");
-        _textured = Raylib.GetShaderLocation(Shader, "textured");
-        _fillMethod = Raylib.GetShaderLocation(Shader, "fillMethod");
-        _fillOrigin = Raylib.GetShaderLocation(Shader, "fillOrigin");
-        _fillAmount = Raylib.GetShaderLocation(Shader, "fillAmount");
+        _shapes = Raylib.GetShaderLocation(Shader, "shapes");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Whether the driver compiled the shader.</summary>
-    public bool IsValid => Shader.Id > 0 && _size >= 0;
+    public bool IsValid => Shader.Id > 0 && _shapes >= 0;
 
-    /// <summary>Sets the uniforms of the next shape; the caller flushed the batch.</summary>
-    public void Set(in ShapeParams s)
+    /// <summary>Writes a shape's parameters into row <paramref name="index"/> of the table (0 to
+    /// <see cref="TableSize"/> - 1); the quad drawn for it carries the row in its vertex colour.</summary>
+    public void Set(int index, in ShapeParams s, bool additive)
     {
-        Raylib.SetShaderValue(Shader, _uvRect, s.UvRect, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _size, s.Size, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _pad, s.Pad, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _radius, s.Radius, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _outline, s.Outline, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _soft, s.Soft, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _colorTop, s.ColorTop, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _colorBottom, s.ColorBottom, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _textured, s.Textured ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _fillMethod, s.FillMethod, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _fillOrigin, s.FillOrigin, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _fillAmount, s.FillAmount, ShaderUniformDataType.Float);
+        _row[0] = s.UvRect;
+        _row[1] = new Vector4(s.Size, s.Pad, s.Radius);
+        _row[2] = new Vector4(s.Outline, s.Soft, s.Textured ? 1f : 0f, s.FillMethod);
+        _row[3] = new Vector4(s.FillOrigin, s.FillAmount, additive ? 1f : 0f, 0f);
+        _row[4] = s.ColorTop;
+        _row[5] = s.ColorBottom;
+        Raylib.SetShaderValueV(Shader, _shapes + index * VectorsPerShape, _row, ShaderUniformDataType.Vec4, VectorsPerShape);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
