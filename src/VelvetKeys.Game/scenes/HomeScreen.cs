@@ -1,30 +1,72 @@
 using System.Numerics;
 using VelvetKeys.Engine;
+using VelvetKeys.Shell;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>The home screen's objects: the spinning disc with its sparkle; the home screen's own work fills it.</summary>
+/// <summary>The home screen: the spinning disc with its halo and sparkle, the song now playing, the play button, and
+/// the row of round buttons (albums, wheel, gift, themes).</summary>
 public static class HomeScreen
 {
-    /// <summary>Builds the screen.</summary>
+    private const float DiscY = 700f, ButtonSize = 150f, ButtonGap = 90f;
+
+    // The column under the disc, by the centre of each row.
+    private static readonly UiBox Caption = UiBox.Centred(Canvas.CentreX, 1070f, 900f, 80f);
+    private static readonly UiBox SongName = UiBox.Centred(Canvas.CentreX, 1140f, 940f, 76f);
+    private static readonly UiBox Singer = UiBox.Centred(Canvas.CentreX, 1205f, 900f, 50f);
+    private static readonly UiBox PlayButton = UiBox.Centred(Canvas.CentreX, 1340f, 560f, 150f);
+    private static readonly UiBox ButtonRow = UiBox.Centred(Canvas.CentreX, 1570f, Canvas.ReferenceWidth, ButtonSize);
+
+    /// <summary>Builds the screen, with the disc shop's and the rating's panels among the popups.</summary>
     public static DisplayObject Build(MenuLayout menu)
     {
+        var shell = menu.Shell;
         var screen = menu.Screen("Home", null);
-        var disc = Ui.Node(screen, "Disc", Canvas.CentreX, 700f);
-        Ui.Icon(disc, "Glow", 0f, 0f, 900f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.22f)).Additive = true;
+        var (disc, picture) = Disc(screen);
+        menu.Shell.partical_musiccd = Sparkle(screen);
+        CdPanel.Build(menu, screen, disc, picture);
+
+        Ui.Localized(screen, "Title", Caption, TextKeys.NowPlaying, 36f, color: Palette.TextSecondary);
+        var home = screen.AddComponent<HomeControl>();
+        home.SongCurrenttxt = Ui.Label(screen, "SongName", SongName, "", 56f, bold: true);
+        home.SingerCurrenttxt = Ui.Label(screen, "Singer", Singer, "", 36f, color: Palette.TextSecondary);
+        Ui.Pill(screen, "PlayButton", PlayButton, TextKeys.PlayButton, Palette.Pink, home.PlaySong);
+
+        var row = UiStack.Centred(ButtonRow, StackAxis.Horizontal, ButtonGap, ButtonSize, ButtonSize, ButtonSize, ButtonSize);
+        Ui.RoundButton(screen, "Albums", row[0], Icons.AlbumGrid, () => { shell.PlaysoundBg(); home.AlbumSong(); });
+        var wheel = Ui.RoundButton(screen, "Wheel", row[1], Icons.Wheel, home.OpenSpin).Owner;
+        home.SpinMessa = Ui.Rect(wheel, "Waiting", Corner(row[1], 0.84f, 0.16f, 36f), Palette.Red, 18f, shadow: true).Owner;
+        var gift = Ui.RoundButton(screen, "Gift", row[2], Icons.Gift, () => { shell.PlaysoundBg(); home.DailyGift(); }).Owner;
+        var badge = Ui.Rect(gift, "VideoBadge", Corner(row[2], 0.82f, 0.82f, 62f), Palette.Cyan, 31f, shadow: true).Owner;
+        Ui.Icon(badge, "Icon", UiBox.Around(40f, 40f), Icons.Video);
+        Ui.RoundButton(screen, "Theme", row[3], Icons.PaintPalette, () => { shell.PlaysoundBg(); home.Theme(); });
+
+        HomeRatePanel.Build(menu, screen, home);
+        return screen;
+    }
+
+    /// <summary>The disc (its glow, and the record that turns) centred over the column.</summary>
+    private static (DisplayObject Disc, Image Picture) Disc(DisplayObject screen)
+    {
+        var disc = Ui.Node(screen, "Disc", Canvas.CentreX, DiscY);
+        Ui.Icon(disc, "Glow", UiBox.Around(900f, 900f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.22f)).Additive = true;
         var record = Ui.Node(disc, "Record");
-        // The disc shop gives it the chosen disc's picture.
-        var picture = Ui.Icon(record, "Picture", 0f, 0f, 640f, null);
+        var picture = Ui.Icon(record, "Picture", UiBox.Around(640f, 640f), DiscArt.English[0]);
         var spin = disc.AddComponent<Animation>();
         spin.Add(new AnimationClip("Spin", 20f, loop: true).With(Tween.Rotation("Record", 0f, -360f, 0f, 20f)));
         spin.PlayOnShow = true;
 
         // A halo of the chosen effect around the disc; the menu's store gives it its material.
-        var halo = Ui.Node(screen, "Halo", Canvas.CentreX, 700f).AddComponent<ParticleEmitter>();
+        var halo = Ui.Node(screen, "Halo", Canvas.CentreX, DiscY).AddComponent<ParticleEmitter>();
         halo.Area = new Vector2(760f, 760f);
         halo.Seed(5);
+        return (disc, picture);
+    }
 
-        var sparkle = Ui.Node(screen, "Sparkle", Canvas.CentreX, 700f);
+    /// <summary>Notes rising from the disc while a song plays.</summary>
+    private static DisplayObject Sparkle(DisplayObject screen)
+    {
+        var sparkle = Ui.Node(screen, "Sparkle", Canvas.CentreX, DiscY);
         var notes = sparkle.AddComponent<ParticleEmitter>();
         notes.Material = new Material { Sprite = Icons.Note, Additive = true };
         notes.Rate = 1.2f;
@@ -38,12 +80,10 @@ public static class HomeScreen
         notes.StartColor = Palette.Cyan.WithAlpha(0.7f);
         notes.EndColor = Palette.Pink.WithAlpha(0f);
         notes.SpinRange = (-12f, 12f);
-        menu.Shell.partical_musiccd = sparkle;
-
-        CdPanel.Build(menu, screen, disc, picture);
-
-        Ui.Localized(screen, "Title", Canvas.CentreX, 1160f, 900f, 80f, TextKeys.NowPlaying, 36f, color: Palette.TextSecondary);
-        CatalogueScreens.Home(menu, screen);
-        return screen;
+        return sparkle;
     }
+
+    /// <summary>A square badge of a button, centred on a point of the button given as fractions of its box.</summary>
+    private static UiBox Corner(UiBox button, float x, float y, float size) =>
+        button.Local.Place(new Anchor(x, y), size, size, Anchor.Centre);
 }

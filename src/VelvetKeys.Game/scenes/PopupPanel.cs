@@ -54,49 +54,44 @@ public sealed class PopupPanel
         SceneManagerControl shell, Action? dismiss = null, bool closeCross = true, float centreY = Canvas.CentreY)
     {
         var root = Ui.Node(parent, name);
-        var panel = Ui.Node(root, "Panel", Canvas.CentreX, centreY);
-        var card = Ui.Card(panel, "Card", 0f, 0f, width, height);
+        var box = UiBox.Centred(Canvas.CentreX, centreY, width, height);
+        var panel = Ui.Node(root, "Panel", box);
+        var inside = box.Local;
+        var card = Ui.Card(panel, "Card", inside);
         card.RaycastTarget = true;
-        Ui.Rect(panel, "Glow", 0f, -height / 2f + 2f, width - 2f * Ui.CardRadius, 3f, Color.White.WithAlpha(0.16f), 1.5f);
+        Ui.Rect(panel, "Glow", inside.Place(Anchor.Top, width - 2f * Ui.CardRadius, 3f, Anchor.Centre, offsetY: 2f), Color.White.WithAlpha(0.16f), 1.5f);
 
         var control = root.AddComponent<ObjControl>();
         var animation = root.AddComponent<Animation>();
-        var one = Vector3.One;
-        var start = new Vector3(StartScale, StartScale, 1f);
-        animation.Add(new AnimationClip("Open", OpenSeconds)
-            .With(Tween.Scale("Panel", start, one, 0f, OpenSeconds, Ease.OutBack))
-            .OnEvent(OpenSeconds, o => o.GetComponent<ObjControl>()?.OpenPopup()));
-        animation.Add(new AnimationClip("Close", CloseSeconds).WithoutPresses()
-            .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
-            .OnEvent(CloseSeconds, o => o.GetComponent<ObjControl>()?.ClosePopup()));
-        animation.Add(new AnimationClip(ObjControl.CloseMessageClip, CloseSeconds).WithoutPresses()
-            .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
-            .OnEvent(CloseSeconds, o => o.GetComponent<ObjControl>()?.CloseMessage()));
+        animation.Add(PopupClips.Open().OnEvent(OpenSeconds, o => o.GetComponent<ObjControl>()?.OpenPopup()));
+        animation.Add(PopupClips.Close("Close", o => o.GetComponent<ObjControl>()?.ClosePopup()));
+        animation.Add(PopupClips.Close(ObjControl.CloseMessageClip, o => o.GetComponent<ObjControl>()?.CloseMessage()));
         if (dismiss is not null)
-            animation.Add(new AnimationClip("Dismiss", CloseSeconds).WithoutPresses()
-                .With(Tween.Scale("Panel", one, start, 0f, CloseSeconds, Ease.InCubic))
-                .OnEvent(CloseSeconds, _ =>
-                {
-                    dismiss();
-                    // A close operation that found another popup current leaves the popups, so the dim comes back.
-                    if (shell.Popup is not { IsShown: true } dim || dim.GetComponent<Image>() is not { } shade) return;
-                    dim.GetComponent<Animation>()?.Stop();
-                    shade.Color = shade.Color.WithAlpha(DimAlpha);
-                }));
+            animation.Add(PopupClips.Close("Dismiss", _ =>
+            {
+                dismiss();
+                // A close operation that found another popup current leaves the popups, so the dim comes back.
+                if (shell.Popup is not { IsShown: true } dim || dim.GetComponent<Image>() is not { } shade) return;
+                dim.GetComponent<Animation>()?.Stop();
+                shade.Color = shade.Color.WithAlpha(DimAlpha);
+            }));
         animation.DefaultClip = "Open";
         animation.PlayOnShow = true;
 
         var popup = new PopupPanel(shell, root, panel, animation, control, new Vector2(width, height));
         if (titleKey is not null)
-            Ui.Localized(panel, "Title", 0f, -height / 2f + 90f, width - 240f, 80f, titleKey, 52f, bold: true);
+            Ui.Localized(panel, "Title", TitleBox(inside), titleKey, 52f, bold: true);
         if (closeCross)
         {
             Action close = dismiss is null ? () => shell.ExitPopup(animation) : popup.Dismiss;
-            Ui.RoundButton(panel, "Close", width / 2f - 70f, -height / 2f + 70f, 76f, Icons.Close, close, null, 0.42f);
+            Ui.RoundButton(panel, "Close", inside.Place(Anchor.TopRight, 76f, 76f, Anchor.Centre, -70f, 70f), Icons.Close, close, null, 0.42f);
         }
         root.Hide();
         return popup;
     }
+
+    /// <summary>Where a popup's title goes in its card: across the top, clear of the close cross.</summary>
+    public static UiBox TitleBox(UiBox card) => card.Place(Anchor.Top, card.Width - 240f, 80f, Anchor.Centre, offsetY: 90f);
 
     /// <summary>Plays the popup's own closing clip (the one that ends in its close operation) and fades the dim layer.</summary>
     public void Dismiss()

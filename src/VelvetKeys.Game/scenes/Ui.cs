@@ -21,6 +21,39 @@ public static class Ui
         return o;
     }
 
+    /// <summary>A plain object at the centre of a box: its children lay out in <see cref="UiBox.Local"/>.</summary>
+    public static DisplayObject Node(DisplayObject parent, string name, UiBox box) => Node(parent, name, box.CentreX, box.CentreY);
+
+    /// <summary>A rectangle filling a box (see <see cref="Rect(DisplayObject, string, float, float, float, float, Color, float, Color?, bool)"/>).</summary>
+    public static Image Rect(DisplayObject parent, string name, UiBox box, Color color, float radius = 0f, Color? bottom = null,
+        bool shadow = false) =>
+        Rect(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, color, radius, bottom, shadow);
+
+    /// <summary>A layer over the whole canvas that catches presses: the dim under a popup.</summary>
+    public static Image Dim(DisplayObject parent, string name, float alpha)
+    {
+        var dim = Rect(parent, name, Canvas.Box, Color.Black.WithAlpha(alpha));
+        dim.RaycastTarget = true;
+        return dim;
+    }
+
+    /// <summary>A card filling a box.</summary>
+    public static Image Card(DisplayObject parent, string name, UiBox box) => Card(parent, name, box.CentreX, box.CentreY, box.Width, box.Height);
+
+    /// <summary>A label filling a box.</summary>
+    public static TextLabel Label(DisplayObject parent, string name, UiBox box, string text, float size = 40f, bool bold = false,
+        Color? color = null, TextAlign align = TextAlign.Center) =>
+        Label(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, text, size, bold, color, align);
+
+    /// <summary>A label following the language, filling a box.</summary>
+    public static TextLabel Localized(DisplayObject parent, string name, UiBox box, string key, float size = 40f, bool bold = false,
+        Color? color = null, TextAlign align = TextAlign.Center) =>
+        Localized(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, key, size, bold, color, align);
+
+    /// <summary>A picture as wide as a box, centred in it.</summary>
+    public static Image Icon(DisplayObject parent, string name, UiBox box, Sprite? sprite, Color? tint = null) =>
+        Icon(parent, name, box.CentreX, box.CentreY, box.Width, sprite, tint);
+
     /// <summary>A plain rounded rectangle (gradient when a bottom colour is given); it lets presses through.</summary>
     public static Image Rect(DisplayObject parent, string name, float x, float y, float w, float h, Color color,
         float radius = 0f, Color? bottom = null, bool shadow = false)
@@ -78,9 +111,15 @@ public static class Ui
 
     /// <summary>A pill button with a light top edge and a shadow; the label follows the language when a key is given.</summary>
     public static Button Pill(DisplayObject parent, string name, float x, float y, float w, float h, string? key, Color color,
-        Action onClick, Sprite? icon = null, bool outline = false, string? text = null)
+        Action onClick, Sprite? icon = null, bool outline = false, string? text = null) =>
+        Pill(parent, name, UiBox.Centred(x, y, w, h), key, color, onClick, icon, outline, text).Button;
+
+    /// <summary>A pill button filling a box; returns its parts.</summary>
+    public static PillParts Pill(DisplayObject parent, string name, UiBox box, string? key, Color color, Action onClick,
+        Sprite? icon = null, bool outline = false, string? text = null)
     {
-        var o = Node(parent, name, x, y);
+        var (w, h) = (box.Width, box.Height);
+        var o = Node(parent, name, box);
         var bg = o.AddComponent<Image>();
         bg.Size = new Vector2(w, h);
         bg.CornerRadius = MathF.Min(PillRadius, h / 2f);
@@ -102,27 +141,35 @@ public static class Ui
         button.AddListener(onClick);
         var textX = 0f;
         var labelW = w - 40f;
+        Image? iconImage = null;
         if (icon is not null)
         {
             var iconSize = h * 0.56f;
             var iconX = -w / 2f + h * 0.5f + 6f;
-            Icon(o, "Icon", iconX, 0f, iconSize, icon);
+            iconImage = Icon(o, "Icon", iconX, 0f, iconSize, icon);
             // The label starts after the icon, so a long word shrinks or wraps rather than running over it.
             var left = iconX + iconSize / 2f + 10f;
             var right = w / 2f - h * 0.3f;
             textX = (left + right) / 2f;
             labelW = right - left;
         }
-        if (key is not null) Localized(o, "Label", textX, 0f, labelW, h, key, h * 0.42f, bold: true);
-        else if (text is not null) Label(o, "Label", textX, 0f, labelW, h, text, h * 0.42f, bold: true);
-        return button;
+        TextLabel? label = null;
+        if (key is not null) label = Localized(o, "Label", textX, 0f, labelW, h, key, h * 0.42f, bold: true);
+        else if (text is not null) label = Label(o, "Label", textX, 0f, labelW, h, text, h * 0.42f, bold: true);
+        return new PillParts(button, bg, label, iconImage);
     }
 
     /// <summary>A round button showing an icon.</summary>
     public static Button RoundButton(DisplayObject parent, string name, float x, float y, float size, Sprite icon, Action onClick,
+        Color? fill = null, float iconScale = 0.55f) =>
+        RoundButton(parent, name, UiBox.Centred(x, y, size, size), icon, onClick, fill, iconScale).Button;
+
+    /// <summary>A round button as wide as a box, centred in it; returns its parts.</summary>
+    public static RoundButtonParts RoundButton(DisplayObject parent, string name, UiBox box, Sprite icon, Action onClick,
         Color? fill = null, float iconScale = 0.55f)
     {
-        var o = Node(parent, name, x, y);
+        var size = box.Width;
+        var o = Node(parent, name, box);
         var bg = o.AddComponent<Image>();
         bg.Size = new Vector2(size, size);
         bg.CornerRadius = size / 2f;
@@ -133,22 +180,32 @@ public static class Ui
         var button = o.AddComponent<Button>();
         button.Size = new Vector2(size, size);
         button.AddListener(onClick);
-        Icon(o, "Icon", 0f, 0f, size * iconScale, icon);
-        return button;
+        return new RoundButtonParts(button, bg, Icon(o, "Icon", 0f, 0f, size * iconScale, icon));
     }
 
     /// <summary>An icon-and-number pill with an optional "+" button, as in the wallet bar.</summary>
     public static TextLabel IconPill(DisplayObject parent, string name, float x, float y, float w, float h, Sprite icon,
         Action? onPlus, out DisplayObject pill)
     {
-        pill = Node(parent, name, x, y);
+        var parts = IconPill(parent, name, UiBox.Centred(x, y, w, h), icon, onPlus);
+        pill = parts.Pill;
+        return parts.Value;
+    }
+
+    /// <summary>An icon-and-number pill filling a box; returns its parts.</summary>
+    public static IconPillParts IconPill(DisplayObject parent, string name, UiBox box, Sprite icon, Action? onPlus)
+    {
+        var (w, h) = (box.Width, box.Height);
+        var pill = Node(parent, name, box);
         Rect(pill, "Bg", 0f, 0f, w, h, Color.Black.WithAlpha(0.32f), h / 2f);
         Rect(pill, "Rim", 0f, 0f, w, h, Color.White.WithAlpha(0.1f), h / 2f).OutlineWidth = 2f;
-        Icon(pill, "Icon", -w / 2f + h * 0.5f, 0f, h * 0.86f, icon);
+        var image = Icon(pill, "Icon", -w / 2f + h * 0.5f, 0f, h * 0.86f, icon);
         var number = Label(pill, "Value", onPlus is null ? h * 0.2f : -4f, 0f, w - h * (onPlus is null ? 1.3f : 2f), h, "0", h * 0.46f, bold: true);
         number.Owner.AddComponent<CounterRoll>();
-        if (onPlus is not null) RoundButton(pill, "Plus", w / 2f - h * 0.42f, 0f, h * 0.66f, Icons.Plus, onPlus, Palette.Pink, 0.5f);
-        return number;
+        RoundButtonParts? plus = onPlus is null
+            ? null
+            : RoundButton(pill, "Plus", UiBox.Centred(w / 2f - h * 0.42f, 0f, h * 0.66f, h * 0.66f), Icons.Plus, onPlus, Palette.Pink, 0.5f);
+        return new IconPillParts(pill, number, image, plus);
     }
 
     /// <summary>Makes a colour lighter by mixing in white.</summary>
