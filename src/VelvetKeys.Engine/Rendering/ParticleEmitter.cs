@@ -119,12 +119,17 @@ public struct Particle
 /// <remarks>Works in world units under a camera and in canvas units under a canvas. Simulated in scaled time.</remarks>
 public sealed class ParticleEmitter : Component
 {
-    private Particle[] _particles = new Particle[64];
+    private Particle[] _particles = [];
     private int _count;
     private float _emitDebt;
     private Random _random = new(1);
 
+    private static readonly ParticleMotion s_defaults = new();
+
     private Material _material = new();
+
+    /// <summary>A new emitter moves as a material's motion does when it leaves every setting at its default.</summary>
+    public ParticleEmitter() => s_defaults.ApplyTo(this);
 
     /// <summary>The look of the particles; a material with a motion also sets how they move.</summary>
     public Material Material
@@ -150,25 +155,25 @@ public sealed class ParticleEmitter : Component
     }
 
     /// <summary>Particles emitted per second while emitting.</summary>
-    public float Rate { get; set; } = 10f;
+    public float Rate { get; set; }
 
     /// <summary>Lifetime range in seconds.</summary>
-    public (float Min, float Max) Lifetime { get; set; } = (1f, 2f);
+    public (float Min, float Max) Lifetime { get; set; }
 
     /// <summary>Start speed range.</summary>
-    public (float Min, float Max) Speed { get; set; } = (0.5f, 1f);
+    public (float Min, float Max) Speed { get; set; }
 
     /// <summary>Start size range.</summary>
-    public (float Min, float Max) StartSize { get; set; } = (0.1f, 0.2f);
+    public (float Min, float Max) StartSize { get; set; }
 
     /// <summary>Size at death relative to birth.</summary>
-    public float EndSizeFactor { get; set; } = 1f;
+    public float EndSizeFactor { get; set; }
 
     /// <summary>Direction of emission in degrees (90 = up in the world, down on a canvas).</summary>
-    public float Direction { get; set; } = 90f;
+    public float Direction { get; set; }
 
     /// <summary>Spread around the direction, degrees either side.</summary>
-    public float Spread { get; set; } = 180f;
+    public float Spread { get; set; }
 
     /// <summary>Constant acceleration.</summary>
     public Vector2 Gravity { get; set; }
@@ -180,10 +185,10 @@ public sealed class ParticleEmitter : Component
     public Vector2 Origin { get; set; }
 
     /// <summary>Colour at birth.</summary>
-    public Color StartColor { get; set; } = Color.White;
+    public Color StartColor { get; set; }
 
     /// <summary>Colour at death.</summary>
-    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public Color EndColor { get; set; }
 
     /// <summary>Spin range in degrees per second.</summary>
     public (float Min, float Max) SpinRange { get; set; }
