@@ -77,63 +77,58 @@ public static class SkinMenu
     {
         const float w = 132f, h = 240f;
         var buttons = new Image[art.SkinCount];
-        var locks = new DisplayObject[art.SkinCount];
-        var chosen = new DisplayObject[art.SkinCount];
-        for (var i = 0; i < art.SkinCount; i++)
-        {
-            var skin = i;
-            var slot = Ui.Node(panel, "Skin" + i, (i - (art.SkinCount - 1) / 2f) * 155f, -20f);
-            chosen[i] = Frame(slot, w, h);
-            buttons[i] = Ui.Rect(slot, "Picture", 0f, 0f, w, h, Color.White);
-            buttons[i].Sprite = art.NoteSimple[i];
-            Tap(slot, w, h, () => tiles.SelectNote(skin));
-            locks[i] = LockMark(slot, w, h);
-        }
-        locks[0].Hide();
-        tiles.LocksNote = locks;
-        frames.Skins = chosen;
+        tiles.LocksNote = Choices(panel, "Skin", art.SkinCount, w, h, i => ((i - (art.SkinCount - 1) / 2f) * 155f, -20f),
+            (slot, i) =>
+            {
+                buttons[i] = Ui.Rect(slot, "Picture", 0f, 0f, w, h, Color.White);
+                buttons[i].Sprite = art.NoteSimple[i];
+            },
+            tiles.SelectNote, out frames.Skins);
+        tiles.LocksNote[0].Hide();
         return buttons;
     }
 
     private static void ThemeTab(DisplayObject panel, Select_Theme shop, ChoiceFrames frames)
     {
         const float w = 150f, h = 262f;
-        var locks = new DisplayObject[ThemeArt.Count];
-        var chosen = new DisplayObject[ThemeArt.Count];
-        for (var i = 0; i < ThemeArt.Count; i++)
-        {
-            var theme = i;
-            var slot = Ui.Node(panel, "Theme" + i, (i % 4 - 1.5f) * 210f, -150f + i / 4 * 290f);
-            chosen[i] = Frame(slot, w, h);
-            var picture = Ui.Rect(slot, "Picture", 0f, 0f, w, h, Color.White, 12f);
-            picture.Sprite = ThemeArt.Field(i);
-            Tap(slot, w, h, () => shop.Click_theme(theme));
-            locks[i] = LockMark(slot, w, h);
-        }
-        shop.img_lock = locks;
+        shop.img_lock = Choices(panel, "Theme", ThemeArt.Count, w, h, i => ((i % 4 - 1.5f) * 210f, -150f + i / 4 * 290f),
+            (slot, i) => Ui.Rect(slot, "Picture", 0f, 0f, w, h, Color.White, 12f).Sprite = ThemeArt.Field(i),
+            shop.Click_theme, out frames.Themes);
         shop.sprite_bg = Enumerable.Range(0, ThemeArt.Count).Select(ThemeArt.Field).ToArray();
-        frames.Themes = chosen;
     }
 
     private static void EffectTab(DisplayObject panel, Select_Theme shop, ChoiceFrames frames)
     {
         const float w = 260f, h = 250f;
-        var locks = new DisplayObject[EffectArt.Count];
-        var chosen = new DisplayObject[EffectArt.Count];
-        for (var i = 0; i < EffectArt.Count; i++)
+        shop.img_lockeffect = Choices(panel, "Effect", EffectArt.Count, w, h, i => ((i % 3 - 1f) * 300f, -140f + i / 3 * 280f),
+            (slot, i) =>
+            {
+                Ui.Rect(slot, "Back", 0f, 0f, w, h, Color.FromHex("241A45"), 20f, Color.FromHex("100B24"));
+                var tint = EffectArt.Menu[i].Motion!.StartColor.WithAlpha(1f);
+                for (var k = 0; k < 3; k++)
+                    Ui.Icon(slot, "Picture" + k, -60f + k * 60f, (k % 2 == 0 ? 30f : -40f), 70f + k * 10f, EffectArt.Pictures[i], tint);
+            },
+            shop.Click_effect, out frames.Effects);
+    }
+
+    // The choices of one tab, each a slot of its own: the frame round the one in use under its picture, the picture,
+    // the tap and the lock mark over it. Gives the lock marks and, through chosen, the frames.
+    private static DisplayObject[] Choices(DisplayObject panel, string name, int count, float w, float h, Func<int, (float X, float Y)> place,
+        Action<DisplayObject, int> picture, Action<int> click, out DisplayObject[] chosen)
+    {
+        var locks = new DisplayObject[count];
+        chosen = new DisplayObject[count];
+        for (var i = 0; i < count; i++)
         {
-            var effect = i;
-            var slot = Ui.Node(panel, "Effect" + i, (i % 3 - 1f) * 300f, -140f + i / 3 * 280f);
+            var choice = i;
+            var (x, y) = place(i);
+            var slot = Ui.Node(panel, name + i, x, y);
             chosen[i] = Frame(slot, w, h);
-            Ui.Rect(slot, "Back", 0f, 0f, w, h, Color.FromHex("241A45"), 20f, Color.FromHex("100B24"));
-            var tint = EffectArt.Menu[i].Motion!.StartColor.WithAlpha(1f);
-            for (var k = 0; k < 3; k++)
-                Ui.Icon(slot, "Picture" + k, -60f + k * 60f, (k % 2 == 0 ? 30f : -40f), 70f + k * 10f, EffectArt.Pictures[i], tint);
-            Tap(slot, w, h, () => shop.Click_effect(effect));
+            picture(slot, i);
+            Tap(slot, w, h, () => click(choice));
             locks[i] = LockMark(slot, w, h);
         }
-        shop.img_lockeffect = locks;
-        frames.Effects = chosen;
+        return locks;
     }
 
     private static void Tap(DisplayObject slot, float w, float h, Action click)
