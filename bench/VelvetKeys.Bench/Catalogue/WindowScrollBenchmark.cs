@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using VelvetKeys.Catalogue;
+using VelvetKeys.Desktop.Tests.Harness;
 
 namespace VelvetKeys.Bench.Catalogue;
 
@@ -17,7 +17,7 @@ internal static class WindowScrollBenchmark
 
     public static int Run(bool scroll = true, bool songsTab = true, int songs = 500)
     {
-        var exe = DesktopExecutable();
+        var exe = Executable.Path;
         if (!File.Exists(exe))
         {
             Console.Error.WriteLine($"The desktop game is not built at {exe}.");
@@ -32,7 +32,7 @@ internal static class WindowScrollBenchmark
             File.WriteAllText(Path.Combine(content, CatalogueKeys.SongStoreWorld + ".txt"), CatalogueBenchmarks.Catalogue(songs));
             var data = Path.Combine(root, "data");
             Directory.CreateDirectory(data);
-            WriteReturningPlayer(data);
+            SavedGame.WriteReturningPlayer(data, coins: 200);
             var control = Path.Combine(root, "control");
 
             var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -102,28 +102,6 @@ internal static class WindowScrollBenchmark
             {
             }
         }
-    }
-
-    private static string DesktopExecutable()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var (tfm, configuration) = (here.Name, here.Parent!.Name);
-        var repo = here;
-        while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "VelvetKeys.sln"))) repo = repo.Parent;
-        return repo is null ? "" : Path.Combine(repo.FullName, "src", "VelvetKeys.Desktop", "bin", configuration, tfm, "VelvetKeys");
-    }
-
-    private static void WriteReturningPlayer(string folder)
-    {
-        var now = DateTime.UtcNow;
-        var values = new Dictionary<string, object>
-        {
-            ["FirstLogin"] = 1, ["numcoin"] = 200, ["numgem"] = 10, ["numstamina"] = 10, ["numstar"] = 0,
-            ["DateLogin"] = string.Create(CultureInfo.InvariantCulture, $"{now.Day}{now.Month}{now.Year}"),
-            ["DLRewad"] = 1, ["timeout"] = now.ToString("o", CultureInfo.InvariantCulture), ["first_checkcountry"] = 1,
-            ["country"] = "English",
-        };
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), JsonSerializer.Serialize(values));
     }
 
     private static void CopyTree(string from, string to)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using VelvetKeys.Desktop.Tests.Harness;
 
 namespace VelvetKeys.Bench.Startup;
 
@@ -20,7 +21,7 @@ public sealed partial class StartupWindowBenchmark : IBenchmark
     public int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 10;
-        var exe = DesktopExecutable();
+        var exe = Executable.Path;
         if (!File.Exists(exe))
         {
             Console.Error.WriteLine($"The desktop game is not built at {exe}.");
@@ -96,15 +97,6 @@ public sealed partial class StartupWindowBenchmark : IBenchmark
         {
         }
         return (scene, ms);
-    }
-
-    private static string DesktopExecutable()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var (tfm, configuration) = (here.Name, here.Parent!.Name);
-        var repo = here;
-        while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "VelvetKeys.sln"))) repo = repo.Parent;
-        return repo is null ? "" : Path.Combine(repo.FullName, "src", "VelvetKeys.Desktop", "bin", configuration, tfm, "VelvetKeys");
     }
 
     [GeneratedRegex(@"Startup: first frame \((\w+)\) drawn")]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using VelvetKeys.Desktop.Tests.Harness;
@@ -22,7 +21,7 @@ public sealed class BuySongWindowTests
         var data = Directory.CreateTempSubdirectory("vk-buy-").FullName;
         try
         {
-            WriteReturningPlayer(data, coins: 400);
+            SavedGame.WriteReturningPlayer(data, coins: 400);
             using var game = GameWindow.Start("--data-dir", data);
             GameWindow.Wait(800);
             game.Screenshot("home");
@@ -70,25 +69,5 @@ public sealed class BuySongWindowTests
                 throw new Xunit.Sdk.XunitException($"Waited for {what}; the pixel stayed {seen}.\n{game.Output}");
             GameWindow.Wait(150);
         }
-    }
-
-    /// <summary>A saved game of a player who has been here today already, so no daily popup covers the menu.</summary>
-    private static void WriteReturningPlayer(string folder, int coins)
-    {
-        var now = DateTime.UtcNow;
-        var values = new Dictionary<string, object>
-        {
-            ["FirstLogin"] = 1,
-            ["numcoin"] = coins,
-            ["numgem"] = 10,
-            ["numstamina"] = 10,
-            ["numstar"] = 0,
-            ["DateLogin"] = string.Create(CultureInfo.InvariantCulture, $"{now.Day}{now.Month}{now.Year}"),
-            ["DLRewad"] = 1,
-            ["timeout"] = now.ToString("o", CultureInfo.InvariantCulture),
-            ["first_checkcountry"] = 1,
-            ["country"] = "English",
-        };
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), JsonSerializer.Serialize(values));
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using VelvetKeys.Desktop.Tests.Harness;
@@ -28,7 +27,7 @@ public sealed class SkinShopWindowTests
         var data = Directory.CreateTempSubdirectory("vk-skins-").FullName;
         try
         {
-            WriteReturningPlayer(data, language: 0);
+            SavedGame.WriteReturningPlayer(data, coins: 500, language: 0);
             string[] args = ["--data-dir", data, "--ads-video-seconds=1.5"];
             using (var game = GameWindow.Start(args))
             {
@@ -83,7 +82,7 @@ public sealed class SkinShopWindowTests
         var data = Directory.CreateTempSubdirectory("vk-discs-").FullName;
         try
         {
-            WriteReturningPlayer(data, language: 2);
+            SavedGame.WriteReturningPlayer(data, coins: 500, language: 2);
             using var game = GameWindow.Start("--data-dir", data);
             GameWindow.Wait(800);
             var home = game.Screenshot("home");
@@ -148,26 +147,5 @@ public sealed class SkinShopWindowTests
             if (DateTime.UtcNow > until) throw new TimeoutException($"Waited {seconds} s for {what}; last picture {game.LastScreenshotPath}.\n{game.Output}");
             GameWindow.Wait(200);
         }
-    }
-
-    /// <summary>A saved game of a player who has been here today already, so no daily popup covers the menu.</summary>
-    internal static void WriteReturningPlayer(string folder, int language)
-    {
-        var now = DateTime.UtcNow;
-        var values = new Dictionary<string, object>
-        {
-            ["FirstLogin"] = 1,
-            ["numcoin"] = 500,
-            ["numgem"] = 10,
-            ["numstamina"] = 10,
-            ["numstar"] = 0,
-            ["DateLogin"] = string.Create(CultureInfo.InvariantCulture, $"{now.Day}{now.Month}{now.Year}"),
-            ["DLRewad"] = 1,
-            ["timeout"] = now.ToString("o", CultureInfo.InvariantCulture),
-            ["first_checkcountry"] = 1,
-            ["country"] = language == 2 ? "Vietnam" : "English",
-            ["IDLG"] = language,
-        };
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), JsonSerializer.Serialize(values));
     }
 }

@@ -10,11 +10,11 @@ public sealed class ThemePreviewWindowTests
     public void The_preview_is_left_by_its_cross_and_by_the_escape_key()
     {
         using var game = GameWindow.Start();
-        ClickUntil(game, "Dailyrewad/Panel/Close", "Home/Theme");
+        game.ClickUntil("Dailyrewad/Panel/Close", "Home/Theme");
 
         foreach (var leave in new[] { "cross", "escape" })
         {
-            ClickUntil(game, "Home/Theme", "MenuTile/Exit");
+            game.ClickUntil("Home/Theme", "MenuTile/Exit");
             // Long enough for the play screen's interstitial to load, so the exit usually shows it.
             GameWindow.Wait(2500);
             if (leave == "cross") game.Click("MenuTile/Exit");
@@ -50,22 +50,6 @@ public sealed class ThemePreviewWindowTests
             if (DateTime.UtcNow > until)
                 Assert.Fail($"Leaving the preview by the {leave} did not lead home; shown: {string.Join(", ", buttons.Select(b => b.Path))}\n{game.Output}");
             GameWindow.Wait(200);
-        }
-    }
-
-    private static void ClickUntil(GameWindow game, string button, string next)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            game.Click(button);
-            try
-            {
-                game.WaitForButton(next, attempt < 3 ? 3000 : 20000);
-                return;
-            }
-            catch (TimeoutException) when (attempt < 3)
-            {
-            }
         }
     }
 }

@@ -157,6 +157,24 @@ public sealed class GameWindow : IDisposable
     /// once a press there reaches it (see <see cref="WaitForButton"/>).</summary>
     public void Click(string button) => Click(WaitForButton(button).Centre);
 
+    /// <summary>Clicks a button until the next one is shown and reachable (the popup over it has gone, or opened): a
+    /// click that a busy machine drops (press and release inside one frame) is given again, up to three times.</summary>
+    public void ClickUntil(string button, string next)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            Click(button);
+            try
+            {
+                WaitForButton(next, attempt < 3 ? 3000 : 20000);
+                return;
+            }
+            catch (TimeoutException) when (attempt < 3)
+            {
+            }
+        }
+    }
+
     /// <summary>Waits until the game lists a shown button named by its path or the end of it, and a press at its
     /// centre reaches it (nothing covers it and no popup is closing over it); returns it.</summary>
     public ShownButton WaitForButton(string button, int timeoutMilliseconds = 15000)

@@ -28,8 +28,8 @@ public sealed class MenuWindowTests
         GameWindow.Wait(300);
         var english = game.Screenshot("english");
 
-        ClickUntil(game, LanguageRow, JapaneseChoice);
-        ClickUntil(game, JapaneseChoice, LanguageRow);
+        game.ClickUntil(LanguageRow, JapaneseChoice);
+        game.ClickUntil(JapaneseChoice, LanguageRow);
         GameWindow.Wait(300);
         var japanese = game.Screenshot("japanese");
         // Same screen, new labels: the title and the first row change, the wallet bar does not.
@@ -70,7 +70,7 @@ public sealed class MenuWindowTests
     public void The_back_key_offers_to_quit_and_quitting_there_keeps_the_first_wallet()
     {
         using var game = GameWindow.Start();
-        ClickUntil(game, CalendarClose, SettingsTab);
+        game.ClickUntil(CalendarClose, SettingsTab);
 
         game.Key("Escape");
         game.Click(QuitConfirm);
@@ -85,25 +85,7 @@ public sealed class MenuWindowTests
 
     private static void OpenSettings(GameWindow game)
     {
-        ClickUntil(game, CalendarClose, SettingsTab);
-        ClickUntil(game, SettingsTab, LanguageRow);
-    }
-
-    // A click that a busy machine drops (press and release inside one frame) is given again, up to three times; the
-    // click has worked when the next button is shown and can be reached (the popup over it has gone, or opened).
-    private static void ClickUntil(GameWindow game, string button, string next)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            game.Click(button);
-            try
-            {
-                game.WaitForButton(next, attempt < 3 ? 3000 : 20000);
-                return;
-            }
-            catch (TimeoutException) when (attempt < 3)
-            {
-            }
-        }
+        game.ClickUntil(CalendarClose, SettingsTab);
+        game.ClickUntil(SettingsTab, LanguageRow);
     }
 }
