@@ -9,7 +9,7 @@ using VelvetKeys.Tests.Support;
 namespace VelvetKeys.Tests.OwnSongs;
 
 /// <summary>The workers of own songs run on real time, so these tests run after the parallel ones.</summary>
-[Collection(RealTimeCollection.Name)]
+[Collection(RealTime.Name)]
 public sealed class OwnSongsTests : IDisposable
 {
     private const int Ppq = 96;

@@ -6,6 +6,7 @@ using static VelvetKeys.Data;
 
 namespace VelvetKeys.Tests.Startup;
 
+[Collection(OtherAppsList.Name)]
 public sealed class CrossPromotionTests
 {
     private static List<MoreAppObject> Apps(int count) =>
@@ -18,6 +19,16 @@ public sealed class CrossPromotionTests
         game.Shell.PopupCurrent = PopUpType.Quit;
         game.Seconds(0.5f);
         return (game, game.Find("Popups/Quit/Panel/MoreGames").GetComponent<loadMoreGame>()!);
+    }
+
+    // A sample screen a tenth of a second in, started without the splash page, so it finds the list of other apps
+    // as the test has set it.
+    private static HeadlessGame SampleAt(string scene)
+    {
+        var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
+        sample.Runtime.Scenes.Load(scene);
+        sample.StepSeconds(0.1f);
+        return sample;
     }
 
     [Fact]
@@ -43,10 +54,8 @@ public sealed class CrossPromotionTests
         game.Tap("Popups/Quit/Panel/MoreGames/App1");
         Assert.Equal(["https://store.example/app?id=p.0"], game.Urls.Opened);
 
-        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
         ConstantSdk.listMoreApp = Apps(2);
-        sample.Runtime.Scenes.Load(SampleScenes.StartName);
-        sample.StepSeconds(0.1f);
+        using var sample = SampleAt(SampleScenes.StartName);
         var demo = sample.Runtime.FindComponent<DemoScript>()!;
         Assert.Equal(DemoScript.FallbackPackages.Select(IconDownload.StorePage), demo.AppUrls);
         sample.Runtime.Scenes.Load(SampleScenes.MenuName);
@@ -58,10 +67,8 @@ public sealed class CrossPromotionTests
     [Fact]
     public void A_list_of_three_gives_the_sample_screens_its_apps_mirrored_on_the_quit_panel()
     {
-        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
         ConstantSdk.listMoreApp = Apps(3);
-        sample.Runtime.Scenes.Load(SampleScenes.MenuName);
-        sample.StepSeconds(0.1f);
+        using var sample = SampleAt(SampleScenes.MenuName);
         var menu = sample.Runtime.FindComponent<MenuDemoControl>()!;
         Assert.Equal(Apps(3).Select(a => a.url), menu.AppUrls);
         menu.OpenApp(6);
@@ -88,9 +95,7 @@ public sealed class CrossPromotionTests
     [Fact]
     public void The_loading_screen_goes_on_after_five_seconds_of_real_time_at_time_scale_0()
     {
-        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
-        sample.Runtime.Scenes.Load(SampleScenes.MenuName);
-        sample.StepSeconds(0.1f);
+        using var sample = SampleAt(SampleScenes.MenuName);
         sample.Runtime.FindComponent<MenuDemoControl>()!.Play();
         Assert.Equal(0f, sample.Runtime.Time.TimeScale);
         sample.StepSeconds(4.9f);
@@ -103,9 +108,7 @@ public sealed class CrossPromotionTests
     [Fact]
     public void The_sample_game_gives_one_second_chance_pauses_on_the_back_key_and_goes_home_on_the_second()
     {
-        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
-        sample.Runtime.Scenes.Load(SampleScenes.GameName);
-        sample.StepSeconds(0.1f);
+        using var sample = SampleAt(SampleScenes.GameName);
         var game = GameManagerDemo.Instance!;
         Assert.True(sample.Ads.IsBannerShown);
 
@@ -151,9 +154,7 @@ public sealed class CrossPromotionTests
     [Fact]
     public void The_sample_menus_back_key_finds_no_exit_ad_shows_the_toast_and_the_quit_panel()
     {
-        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
-        sample.Runtime.Scenes.Load(SampleScenes.MenuName);
-        sample.StepSeconds(0.1f);
+        using var sample = SampleAt(SampleScenes.MenuName);
         sample.Host.Backend.PressBack();
         sample.StepSeconds(0.05f);
         Assert.Equal(MenuDemoControl.NoExitAd, sample.Ads.Overlay.ToastText);
@@ -164,10 +165,8 @@ public sealed class CrossPromotionTests
     [Fact]
     public void The_sample_start_screen_loads_its_interstitial_and_shows_it_once_loaded()
     {
-        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
         ConstantSdk.listMoreApp = null;
-        sample.Runtime.Scenes.Load(SampleScenes.StartName);
-        sample.StepSeconds(0.1f);
+        using var sample = SampleAt(SampleScenes.StartName);
         var demo = sample.Runtime.FindComponent<DemoScript>()!;
         Assert.Contains("Không ép rate", sample.Log.Lines);
         Assert.Contains("Moregame 0", sample.Log.Lines);
