@@ -8,9 +8,9 @@ namespace VelvetKeys.Charts;
 
 /// <summary>The JSON form of the chart records, read and written field by field with the framework's reader and writer.</summary>
 /// <remarks>
-/// Reading runs twice over the same text: a checking pass with no target, then the pass that writes. A document that
-/// is not JSON, or holds a value of the wrong kind, therefore fails before the record is touched. A JSON null counts
-/// as an absent key, so it keeps the old value.
+/// Reading makes one pass over the text into a staged copy of the record, which is written back only once the whole
+/// document has been read. A document that is not JSON, or holds a value of the wrong kind, therefore leaves the
+/// record untouched. A JSON null counts as an absent key, so it keeps the old value.
 /// </remarks>
 internal static class ChartJson
 {
@@ -21,15 +21,25 @@ internal static class ChartJson
     // Titles in Japanese or Vietnamese stay readable; HTML-sensitive characters are still escaped.
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
-    internal static void Read<T>(string? json, T target, RecordReader<T> read) where T : class
+    /// <summary>Reads a document into <paramref name="staged"/>, a copy of the record the caller writes back on success.</summary>
+    internal static void Read<T>(string? json, T staged, RecordReader<T> read) where T : class
     {
         if (json is null) throw new JsonException("No chart text.");
-        var bytes = Encoding.UTF8.GetBytes(json.StartsWith('\uFEFF') ? json[1..] : json);
-        Run(bytes, null, read);
-        Run(bytes, target, read);
+        var text = json.AsSpan();
+        if (text.StartsWith('\uFEFF')) text = text[1..];
+        var buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
+        try
+        {
+            var length = Encoding.UTF8.GetBytes(text, buffer);
+            Run(buffer.AsSpan(0, length), staged, read);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
-    private static void Run<T>(byte[] bytes, T? target, RecordReader<T> read) where T : class
+    private static void Run<T>(ReadOnlySpan<byte> bytes, T target, RecordReader<T> read) where T : class
     {
         var reader = new Utf8JsonReader(bytes, ReaderOptions);
         try
@@ -307,8 +317,8 @@ internal static class ChartJson
         value = "";
         if (r.TokenType == JsonTokenType.Null) return false;
         if (r.TokenType != JsonTokenType.String) throw Wrong(ref r, field, "a string");
-        // Decoded in the checking pass too: a lone surrogate escape only shows when the text is decoded, and it
-        // must refuse the chart before any value has been written.
+        // Decoded even where it is not kept: a lone surrogate escape only shows when the text is decoded, and it
+        // must refuse the chart.
         value = r.GetString() ?? "";
         return apply;
     }

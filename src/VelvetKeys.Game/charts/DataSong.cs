@@ -32,7 +32,19 @@ public sealed class DataSong
     /// <summary>Reads JSON text into this chart: absent keys keep their values, unknown keys are ignored, arrays replace lists.</summary>
     /// <remarks>The text is checked whole before anything is written, so a bad document leaves the chart as it was.</remarks>
     /// <exception cref="JsonException">The text is not a chart document.</exception>
-    public void LoadFromJson(string Jsonstr) => ChartJson.Read(Jsonstr, this, ChartJson.ReadDataSong);
+    public void LoadFromJson(string Jsonstr)
+    {
+        var staged = new DataSong
+        {
+            songDataModel = songDataModel?.Copy()!, titledata = titledata, BPM = BPM, tickPerQuarterNote = tickPerQuarterNote, denominator = denominator,
+        };
+        ChartJson.Read(Jsonstr, staged, ChartJson.ReadDataSong);
+        if (songDataModel is not null) songDataModel.CopyFrom(staged.songDataModel);
+        titledata = staged.titledata;
+        BPM = staged.BPM;
+        tickPerQuarterNote = staged.tickPerQuarterNote;
+        denominator = staged.denominator;
+    }
 
     /// <summary>Writes this chart as compact JSON, every field in declaration order.</summary>
     public string SaveToJson() => ChartJson.Write(this, ChartJson.WriteDataSong);

@@ -32,7 +32,19 @@ public sealed class DataSongFinal
     /// <summary>Reads JSON text into this chart: absent keys keep their values, unknown keys are ignored, arrays replace lists.</summary>
     /// <remarks>The text is checked whole before anything is written, so a bad document leaves the chart as it was.</remarks>
     /// <exception cref="JsonException">The text is not a chart document.</exception>
-    public void LoadFormJson(string Jsonstr) => ChartJson.Read(Jsonstr, this, ChartJson.ReadDataSongFinal);
+    public void LoadFormJson(string Jsonstr)
+    {
+        var staged = new DataSongFinal
+        {
+            songDataModel = songDataModel?.Copy()!, musicTile = musicTile, BPM = BPM, tickPerQuarterNote = tickPerQuarterNote, denominator = denominator,
+        };
+        ChartJson.Read(Jsonstr, staged, ChartJson.ReadDataSongFinal);
+        if (songDataModel is not null) songDataModel.CopyFrom(staged.songDataModel);
+        musicTile = staged.musicTile;
+        BPM = staged.BPM;
+        tickPerQuarterNote = staged.tickPerQuarterNote;
+        denominator = staged.denominator;
+    }
 
     /// <summary>Writes this chart as compact JSON, every field in declaration order.</summary>
     public string SaveToJson() => ChartJson.Write(this, ChartJson.WriteDataSongFinal);

@@ -41,4 +41,25 @@ public sealed class SongDataModel
 
     /// <summary>Carried through unchanged.</summary>
     public int type;
+
+    /// <summary>A field-by-field copy (the speed list is shared: reading replaces lists, never edits them).</summary>
+    internal SongDataModel Copy() => (SongDataModel)MemberwiseClone();
+
+    /// <summary>Takes every field of another model.</summary>
+    internal void CopyFrom(SongDataModel other)
+    {
+        ID = other.ID;
+        name = other.name;
+        author = other.author;
+        songURL = other.songURL;
+        storeID = other.storeID;
+        version = other.version;
+        pricePrimary = other.pricePrimary;
+        starsToUnlock = other.starsToUnlock;
+        maxBPM = other.maxBPM;
+        tickPerTile = other.tickPerTile;
+        speedModifier = other.speedModifier;
+        speedPerStar = other.speedPerStar;
+        type = other.type;
+    }
 }
