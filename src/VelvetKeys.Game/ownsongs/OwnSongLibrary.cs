@@ -59,20 +59,31 @@ public sealed class OwnSongLibrary
     {
         var songs = new List<(OwnSong Song, DateTime Added)>();
         if (!Directory.Exists(ChartsFolder)) return [];
+        string[] infos;
         try
         {
-            foreach (var info in Directory.GetFiles(ChartsFolder, OwnSongImport.IdPrefix + "*.txt"))
+            infos = Directory.GetFiles(ChartsFolder, OwnSongImport.IdPrefix + "*.txt");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Line($"Own songs could not be listed: {e.Message}");
+            return [];
+        }
+        foreach (var info in infos)
+        {
+            var id = Path.GetFileNameWithoutExtension(info);
+            // One unreadable info file leaves out its own song only, never the others.
+            try
             {
-                var id = Path.GetFileNameWithoutExtension(info);
                 if (!OwnSongImport.IsOwnId(id) || !File.Exists(ChartPath(id))) continue;
                 var lines = File.ReadAllLines(info);
                 var title = lines.Length > 0 && lines[0].Trim().Length > 0 ? lines[0].Trim() : id;
                 songs.Add((new OwnSong(id, title, lines.Length > 1 ? lines[1].Trim() : ""), File.GetLastWriteTimeUtc(info)));
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Line($"Own songs could not be listed: {e.Message}");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Line($"Own song {id} could not be read: {e.Message}");
+            }
         }
         return [.. songs.OrderBy(s => s.Added).ThenBy(s => s.Song.StoreId, StringComparer.Ordinal).Select(s => s.Song)];
     }
