@@ -83,7 +83,7 @@ public static class OwnSongImport
 
     private static string Shorten(string title)
     {
-        // Commas and line breaks would break the lists that show it; control characters would draw as boxes.
+        // A line break would split the title line of the song's info file; other control characters would draw as boxes.
         var clean = new string([.. title.Select(c => char.IsControl(c) ? ' ' : c)]).Trim();
         if (clean.Length == 0) clean = "MIDI";
         return clean.Length <= MaxTitleLength ? clean : clean[..(MaxTitleLength - 1)].TrimEnd() + "…";
