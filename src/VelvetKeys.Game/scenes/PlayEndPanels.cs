@@ -42,8 +42,8 @@ internal static class PlayEndPanels
             .With(Tween.Scale("", new Vector3(1.12f, 1.12f, 1f), Vector3.One, 0.15f, 0.5f, Ease.InOutCubic)));
         beat.PlayOnShow = true;
 
-        var gem = Ui.Pill(card, "Btn_dimond", -110f, 60f, 500f, 130f, null, Palette.Pink, control.Btn_dimond, Icons.Gem, text: "+ 2");
-        control.txt_dimond = gem.Owner.Find("Label")!.GetComponent<TextLabel>()!;
+        var gem = Ui.Pill(card, "Btn_dimond", UiBox.Centred(-110f, 60f, 500f, 130f), null, Palette.Pink, control.Btn_dimond, Icons.Gem, text: "+ 2");
+        control.txt_dimond = gem.Label!;
         var balance = Ui.Node(card, "GemBalance", 270f, 60f);
         Ui.Rect(balance, "Bg", 0f, 0f, 220f, 96f, Color.Black.WithAlpha(0.32f), 48f);
         Ui.Icon(balance, "Icon", -62f, 0f, 64f, Icons.Gem);

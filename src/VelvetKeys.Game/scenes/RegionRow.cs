@@ -1,5 +1,4 @@
 using VelvetKeys.Engine;
-using VelvetKeys.Shell;
 using VelvetKeys.Startup;
 
 namespace VelvetKeys.Scenes;
@@ -10,10 +9,10 @@ public static class RegionRow
     /// <summary>Builds the row at <paramref name="y"/> of the settings screen.</summary>
     public static void Build(DisplayObject screen, float y)
     {
-        var button = SettingsScreen.Row(screen, "Region", y, Icons.Home, TextKeys.Region, () => { }, TextKeys.RegionChoices[0]);
-        var region = button.Owner.AddComponent<RegionSetting>();
-        region.Value = button.Owner.Find("Value")?.GetComponent<Load_Language>();
+        var row = SettingsScreen.Row(screen, "Region", y, Icons.Home, TextKeys.Region, () => { }, TextKeys.RegionChoices[0]);
+        var region = row.Owner.AddComponent<RegionSetting>();
+        region.Value = row.Value;
         region.ChoiceKeys = TextKeys.RegionChoices;
-        button.AddListener(region.Next);
+        row.Button.AddListener(region.Next);
     }
 }

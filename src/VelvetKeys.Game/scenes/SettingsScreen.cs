@@ -21,8 +21,8 @@ public static class SettingsScreen
         y += RowPitch;
         var sound = Row(screen, "Sound", y, Icons.Note, TextKeys.Sound, shell.PlaysoundBg, TextKeys.SoundOn);
         var toggle = sound.Owner.AddComponent<SoundSwitch>();
-        toggle.State = sound.Owner.Find("Value")?.GetComponent<Load_Language>();
-        sound.AddListener(toggle.Toggle);
+        toggle.State = sound.Value;
+        sound.Button.AddListener(toggle.Toggle);
         y += VolumeCardGap;
         VolumeCard(screen, menu.Runtime, y);
         y += VolumeCardGap;
@@ -39,8 +39,8 @@ public static class SettingsScreen
         }, null);
         if (string.IsNullOrWhiteSpace(settings.PolicyUrl))
         {
-            policy.Interactable = false;
-            if (policy.Owner.Find("Label")?.GetComponent<TextLabel>() is { } label) label.Color = Palette.TextDisabled;
+            policy.Button.Interactable = false;
+            policy.Label.Color = Palette.TextDisabled;
         }
         y += RowPitch;
         RegionRow.Build(screen, y);
@@ -99,7 +99,7 @@ public static class SettingsScreen
         var row = Row(screen, "Piano", y, Icons.Note, TextKeys.Piano,
             () => runtime.Services.Find<ISoundService>()?.Play(SampleNote, 1f, SoundVolumes.NotesOf(runtime)), null);
         var name = row.Owner.AddComponent<PianoName>();
-        name.Value = Ui.Label(row.Owner, "Value", 230f, 0f, 280f, 70f, "", 36f, color: Palette.Cyan, align: TextAlign.Right);
+        name.Value = Ui.Label(row.Owner, "Value", ValueBox(280f), "", 36f, color: Palette.Cyan, align: TextAlign.Right);
     }
 
     // A press asks for the four lane keys in turn; the line under the row says which, or why a key was refused.
@@ -111,25 +111,40 @@ public static class SettingsScreen
             SceneManagerControl.Instance?.PlaysoundBg();
             binder.Toggle();
         }, null);
-        binder.Value = Ui.Label(row.Owner, "Value", 250f, 0f, 240f, 70f, LaneKeys.Default, 38f, bold: true, color: Palette.Cyan, align: TextAlign.Right);
+        binder.Value = Ui.Label(row.Owner, "Value", ValueBox(240f), LaneKeys.Default, 38f, bold: true, color: Palette.Cyan, align: TextAlign.Right);
         binder.Hint = Ui.Label(screen, "LaneKeysHint", Canvas.CentreX, y + RowHeight / 2f + 32f, 900f, 46f, "", 30f, color: Palette.TextSecondary);
     }
 
+    /// <summary>A row's card as seen from the row's centre.</summary>
+    private static readonly UiBox RowCard = UiBox.Around(920f, RowHeight);
+
+    /// <summary>Where a row shows its value, left of the chevron.</summary>
+    internal static UiBox ValueBox(float width) => RowCard.Place(Anchor.Right, width, 70f, offsetX: -90f);
+
     // The language and rating actions play the menu note themselves; the others are given it here.
-    internal static Button Row(DisplayObject screen, string name, float y, Sprite icon, string key, Action click, string? valueKey)
+    internal static SettingsRow Row(DisplayObject screen, string name, float y, Sprite icon, string key, Action click, string? valueKey)
     {
         var row = Ui.Node(screen, name, Canvas.CentreX, y);
-        Ui.Card(row, "Card", 0f, 0f, 920f, RowHeight);
+        Ui.Card(row, "Card", RowCard);
         var button = row.AddComponent<Button>();
-        button.Size = new System.Numerics.Vector2(920f, RowHeight);
+        button.Size = RowCard.Size;
         button.AddListener(click);
-        var badge = Ui.Rect(row, "Badge", -370f, 0f, 100f, 100f, Color.White.WithAlpha(0.08f), 28f);
-        Ui.Icon(badge.Owner, "Icon", 0f, 0f, 64f, icon);
-        Ui.Localized(row, "Label", -40f, 0f, 500f, 80f, key, 42f, bold: true, align: TextAlign.Left);
-        if (valueKey is not null) Ui.Localized(row, "Value", 250f, 0f, 240f, 70f, valueKey, 36f, color: Palette.Cyan, align: TextAlign.Right);
-        Ui.Icon(row, "Chevron", 405f, 0f, 40f, Icons.Chevron, Palette.TextSecondary);
-        return button;
+        var badge = Ui.Rect(row, "Badge", RowCard.Place(Anchor.Left, 100f, 100f, Anchor.Centre, offsetX: 90f), Color.White.WithAlpha(0.08f), 28f);
+        Ui.Icon(badge.Owner, "Icon", UiBox.Around(64f, 64f), icon);
+        var label = Ui.Localized(row, "Label", RowCard.Place(Anchor.Left, 500f, 80f, offsetX: 170f), key, 42f, bold: true, align: TextAlign.Left);
+        var value = valueKey is null
+            ? null
+            : Ui.Localized(row, "Value", ValueBox(240f), valueKey, 36f, color: Palette.Cyan, align: TextAlign.Right).Owner.GetComponent<Load_Language>();
+        Ui.Icon(row, "Chevron", RowCard.Place(Anchor.Right, 40f, 40f, Anchor.Centre, offsetX: -55f), Icons.Chevron, Palette.TextSecondary);
+        return new SettingsRow(button, label, value);
     }
+}
+
+/// <summary>What a settings row is made of: the row's button, its label, and the follower of its value's text.</summary>
+public readonly record struct SettingsRow(Button Button, TextLabel Label, Load_Language? Value)
+{
+    /// <summary>The row's object.</summary>
+    public DisplayObject Owner => Button.Owner;
 }
 
 /// <summary>The sound switch of the settings screen: turns the sound service on and off and shows its state.</summary>

@@ -48,11 +48,11 @@ public static class ShellPopups
         var caption = Ui.Localized(panel, "Caption", 0f, -90f, 760f, 110f, TextKeys.RateCaption, 38f, color: Palette.TextSecondary);
         caption.Wrap = true;
         var stars = new Image?[5];
+        var places = UiStack.Centred(UiBox.Centred(0f, 90f, 900f, 130f), StackAxis.Horizontal, 20f, 130f, 130f, 130f, 130f, 130f);
         for (var i = 0; i < 5; i++)
         {
             var index = i + 1;
-            var star = Ui.RoundButton(panel, "Star" + index, -300f + i * 150f, 90f, 130f, Icons.StarOff, () => settings?.Rate_Star(index), Color.White.WithAlpha(0.06f), 0.8f);
-            stars[i] = star.Owner.Find("Icon")?.GetComponent<Image>();
+            stars[i] = Ui.RoundButton(panel, "Star" + index, places[i], Icons.StarOff, () => settings?.Rate_Star(index), Color.White.WithAlpha(0.06f), 0.8f).Icon;
         }
         if (settings is not null) settings._Star = stars;
         Ui.Icon(panel, "Heart", 0f, 235f, 64f, Icons.HeartFilled);

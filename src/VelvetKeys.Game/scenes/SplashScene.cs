@@ -68,8 +68,8 @@ public static class SplashScene
         var title = Ui.Label(panel, "Title", 0f, -190f, 760f, 80f, "", 52f, bold: true);
         var text = Ui.Label(panel, "Text", 0f, -30f, 740f, 200f, "", 38f, color: Palette.TextSecondary);
         text.Wrap = true;
-        var start = Ui.Pill(panel, "Start", 0f, StartButtonCentre.Y - Canvas.CentreY, 400f, 110f, null, Palette.Pink, () => { }, text: "Start");
-        var startLabel = start.Owner.Find("Label")!.GetComponent<TextLabel>()!;
+        var pill = Ui.Pill(panel, "Start", UiBox.Centred(0f, StartButtonCentre.Y - Canvas.CentreY, 400f, 110f), null, Palette.Pink, () => { }, text: "Start");
+        var (start, startLabel) = (pill.Button, pill.Label!);
 
         var page = root.AddComponent<splPageControl>();
         page.txt = hint;
