@@ -75,7 +75,7 @@ public sealed class MainMenuControl : Component
 
     private static void Open(int section)
     {
-        if (SceneManagerControl.Instance is { } shell) Scenes.MenuScene.OpenStoreAt(shell, section);
+        SceneManagerControl.Instance?.OpenStoreAt(section);
     }
 
     /// <summary>Gems for coins; the text is "price_amount".</summary>

@@ -16,10 +16,10 @@ public static class TopBar
         var bar = Ui.Node(parent, "TopBar");
         Ui.Rect(bar, "Shade", Canvas.CentreX, 75f, Canvas.ReferenceWidth, 150f, Color.Black.WithAlpha(0.28f), 0f, Color.Black.WithAlpha(0f));
         const float w = 244f, h = 84f, y = 72f;
-        shell.Cointxt = Ui.IconPill(bar, "Coins", 136f, y, w, h, Icons.Coin, () => MenuScene.OpenStoreAt(shell, 1), out _);
-        shell.Gemtxt = Ui.IconPill(bar, "Gems", 403f, y, w, h, Icons.Gem, () => MenuScene.OpenStoreAt(shell, 2), out _);
-        shell.Startxt = Ui.IconPill(bar, "Stars", 670f, y, w, h, Icons.Star, () => MenuScene.OpenStoreAt(shell, 3), out _);
-        shell.Staminatxt = Ui.IconPill(bar, "Stamina", 937f, y, w, h, Icons.Stamina, () => MenuScene.OpenStoreAt(shell, 0), out var stamina);
+        shell.Cointxt = Ui.IconPill(bar, "Coins", 136f, y, w, h, Icons.Coin, () => shell.OpenStoreAt(1), out _);
+        shell.Gemtxt = Ui.IconPill(bar, "Gems", 403f, y, w, h, Icons.Gem, () => shell.OpenStoreAt(2), out _);
+        shell.Startxt = Ui.IconPill(bar, "Stars", 670f, y, w, h, Icons.Star, () => shell.OpenStoreAt(3), out _);
+        shell.Staminatxt = Ui.IconPill(bar, "Stamina", 937f, y, w, h, Icons.Stamina, () => shell.OpenStoreAt(0), out var stamina);
 
         var timer = Ui.Node(stamina, "Timer", -w / 2f + h * 0.5f, 62f);
         Ui.Rect(timer, "Bg", 0f, 0f, 132f, 36f, Palette.Red.WithAlpha(0.9f), 18f);

@@ -18,12 +18,13 @@ public static class HomeScreen
     private static readonly UiBox ButtonRow = UiBox.Centred(Canvas.CentreX, 1570f, Canvas.ReferenceWidth, ButtonSize);
 
     /// <summary>Builds the screen, with the disc shop's and the rating's panels among the popups.</summary>
-    public static DisplayObject Build(MenuLayout menu)
+    public static HomeScreenParts Build(MenuLayout menu)
     {
         var shell = menu.Shell;
         var screen = menu.Screen("Home", null);
-        var (disc, picture) = Disc(screen);
-        menu.Shell.partical_musiccd = Sparkle(screen);
+        var (disc, picture, halo) = Disc(screen);
+        var sparkle = Sparkle(screen);
+        shell.partical_musiccd = sparkle.Owner;
         CdPanel.Build(menu, screen, disc, picture);
 
         Ui.Localized(screen, "Title", Caption, TextKeys.NowPlaying, 36f, color: Palette.TextSecondary);
@@ -42,11 +43,11 @@ public static class HomeScreen
         Ui.RoundButton(screen, "Theme", row[3], Icons.PaintPalette, () => { shell.PlaysoundBg(); home.Theme(); });
 
         HomeRatePanel.Build(menu, screen, home);
-        return screen;
+        return new HomeScreenParts(screen, halo, sparkle);
     }
 
     /// <summary>The disc (its glow, and the record that turns) centred over the column.</summary>
-    private static (DisplayObject Disc, Image Picture) Disc(DisplayObject screen)
+    private static (DisplayObject Disc, Image Picture, ParticleEmitter Halo) Disc(DisplayObject screen)
     {
         var disc = Ui.Node(screen, "Disc", Canvas.CentreX, DiscY);
         Ui.Icon(disc, "Glow", UiBox.Around(900f, 900f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.22f)).Additive = true;
@@ -60,11 +61,11 @@ public static class HomeScreen
         var halo = Ui.Node(screen, "Halo", Canvas.CentreX, DiscY).AddComponent<ParticleEmitter>();
         halo.Area = new Vector2(760f, 760f);
         halo.Seed(5);
-        return (disc, picture);
+        return (disc, picture, halo);
     }
 
     /// <summary>Notes rising from the disc while a song plays.</summary>
-    private static DisplayObject Sparkle(DisplayObject screen)
+    private static ParticleEmitter Sparkle(DisplayObject screen)
     {
         var sparkle = Ui.Node(screen, "Sparkle", Canvas.CentreX, DiscY);
         var notes = sparkle.AddComponent<ParticleEmitter>();
@@ -80,8 +81,11 @@ public static class HomeScreen
         notes.StartColor = Palette.Cyan.WithAlpha(0.7f);
         notes.EndColor = Palette.Pink.WithAlpha(0f);
         notes.SpinRange = (-12f, 12f);
-        return sparkle;
+        return notes;
     }
+
+    /// <summary>The screen's object and the two particle fields the chosen effect dresses.</summary>
+    public readonly record struct HomeScreenParts(DisplayObject Screen, ParticleEmitter Halo, ParticleEmitter Sparkle);
 
     /// <summary>A square badge of a button, centred on a point of the button given as fractions of its box.</summary>
     private static UiBox Corner(UiBox button, float x, float y, float size) =>

@@ -32,7 +32,8 @@ public static class MenuScene
         var canvasObject = runtime.Create("MenuCanvas", root);
         canvasObject.AddComponent<Canvas>();
 
-        shell.MainMenu_obj = Backdrop.Build(canvasObject);
+        var backdrop = Backdrop.Build(canvasObject);
+        shell.MainMenu_obj = backdrop.Root;
         var screens = Ui.Node(canvasObject, "Screens");
         var bars = Ui.Node(canvasObject, "Menu");
         shell.Menu_obj = bars;
@@ -42,7 +43,8 @@ public static class MenuScene
         shell.StarAndCrown = [Icons.StarOff, Icons.Star, Icons.CrownOff, Icons.Crown];
         shell.LikeSp = [Icons.HeartOutline, Icons.HeartFilled];
 
-        shell.SceneHome = HomeScreen.Build(menu);
+        var home = HomeScreen.Build(menu);
+        shell.SceneHome = home.Screen;
         shell.SceneSongs = SongsScreen.Build(menu);
         shell.SceneSetting = SettingsScreen.Build(menu);
         shell.SceneResult = ResultScreen.Build(menu);
@@ -69,44 +71,31 @@ public static class MenuScene
         shell.Homecontrol = shell.SceneHome.GetComponentInChildren<IHomeScreen>();
         shell.AllSongManager = shell.SceneSongs.GetComponentInChildren<ISongList>();
         shell.SPIN = shell.Spin.GetComponentInChildren<ISpinWheel>();
-        MenuTheme.WireParticles(shell.StoreItem.GetComponentInChildren<Rewards.MainMenuControl>(), shell.MainMenu_obj, shell.partical_musiccd,
-            shell.SceneHome.Find("Halo"));
+        MenuTheme.WireParticles(shell.StoreItem.GetComponentInChildren<Rewards.MainMenuControl>(), backdrop.Motes, home.Sparkle, home.Halo);
 
         shell.SceneCurrent = SceneType.MainMenu;
     }
 
     private static DisplayObject DimLayer(DisplayObject parent)
     {
-        var dim = Ui.Rect(parent, "Popup", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(PopupPanel.DimAlpha));
         // The dim layer takes the presses meant for the screens under an open popup.
-        dim.RaycastTarget = true;
+        var dim = Ui.Dim(parent, "Popup", PopupPanel.DimAlpha);
         var animation = dim.Owner.AddComponent<Animation>();
-        animation.Add(new AnimationClip("Open", PopupPanel.OpenSeconds).With(Tween.Alpha("", 0f, PopupPanel.DimAlpha, 0f, PopupPanel.OpenSeconds, Ease.OutCubic)));
-        animation.Add(new AnimationClip("Close", PopupPanel.CloseSeconds).WithoutPresses().With(Tween.Alpha("", PopupPanel.DimAlpha, 0f, 0f, PopupPanel.CloseSeconds, Ease.InCubic)));
+        animation.Add(PopupClips.Open(dim: "", panel: null));
+        animation.Add(PopupClips.Close("Close", dim: "", panel: null));
         animation.DefaultClip = "Open";
         animation.PlayOnShow = true;
         dim.Owner.Hide();
         return dim.Owner;
     }
 
-    /// <summary>Opens the currency store at a section: 0 stamina, 1 coins, 2 gems, 3 stars.</summary>
-    public static void OpenStoreAt(SceneManagerControl shell, int section)
-    {
-        shell.PlaysoundBg();
-        shell.PopupCurrent = PopUpType.StoreItem;
-        if (shell.StoreList is { } list)
-        {
-            list.StopMovement();
-            list.ScrollOffset = SceneManagerControl.StoreSectionOffsets[Math.Clamp(section, 0, 3)];
-        }
-    }
 }
 
 /// <summary>The night-concert backdrop: a deep gradient, two slow stage lights and drifting soft particles.</summary>
 public static class Backdrop
 {
     /// <summary>Builds the backdrop as the first layer of a canvas.</summary>
-    public static DisplayObject Build(DisplayObject canvas)
+    public static BackdropParts Build(DisplayObject canvas)
     {
         var backdrop = Ui.Node(canvas, "MainMenu");
         var gradient = Ui.Rect(backdrop, "Gradient", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Palette.BackdropTop, 0f, Palette.BackdropBottom);
@@ -141,6 +130,9 @@ public static class Backdrop
         motes.Seed(7);
         // Start with the sky already full rather than empty.
         for (var i = 0; i < 120; i++) motes.Simulate(0.1f);
-        return backdrop;
+        return new BackdropParts(backdrop, motes);
     }
 }
+
+/// <summary>The backdrop's object and its drifting particles.</summary>
+public readonly record struct BackdropParts(DisplayObject Root, ParticleEmitter Motes);

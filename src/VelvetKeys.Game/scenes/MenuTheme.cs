@@ -45,12 +45,12 @@ public sealed class MenuTheme : Component
     }
 
     /// <summary>Gives the store's particle fields the menu's three emitters and the menu materials.</summary>
-    public static void WireParticles(MainMenuControl? store, DisplayObject backdrop, DisplayObject? sparkle, DisplayObject? halo)
+    public static void WireParticles(MainMenuControl? store, ParticleEmitter backdrop, ParticleEmitter sparkle, ParticleEmitter halo)
     {
         if (store is null) return;
-        store.effect = backdrop.Find("Particles")?.GetComponent<ParticleEmitter>();
-        store._effMenu = halo?.GetComponent<ParticleEmitter>();
-        store._effMenu1 = sparkle?.GetComponent<ParticleEmitter>();
+        store.effect = backdrop;
+        store._effMenu = halo;
+        store._effMenu1 = sparkle;
         store._eff = EffectArt.Menu;
     }
 }

@@ -275,6 +275,18 @@ public partial class SceneManagerControl
         }
     }
 
+    /// <summary>Opens the currency store at a section: 0 stamina, 1 coins, 2 gems, 3 stars.</summary>
+    public void OpenStoreAt(int section)
+    {
+        PlaysoundBg();
+        PopupCurrent = PopUpType.StoreItem;
+        if (StoreList is { } list)
+        {
+            list.StopMovement();
+            list.ScrollOffset = StoreSectionOffsets[Math.Clamp(section, 0, 3)];
+        }
+    }
+
     /// <summary>Opens the coming-soon popup with the search ("seach") or the leaderboard text.</summary>
     public void Open_comingsoon(string key)
     {
