@@ -19,6 +19,7 @@ internal sealed class RaylibBackend : IBackend
     private bool _fullscreenPressed;
     private Vector2 _pointer;
     private readonly InputFrame _between = new();
+    private bool _drawPollUnread;
 
     public RaylibBackend(SceneRenderer renderer, Shell.LaneKeys? laneKeys)
     {
@@ -54,7 +55,10 @@ internal sealed class RaylibBackend : IBackend
     public void PollBetweenFrames(InputFrame frame)
     {
         frame.Clear();
-        Raylib.PollInputEvents();
+        // The end of drawing polled the window last, and a key pressed in that poll is readable only until the next
+        // one: the first read after a frame takes what it brought instead of polling over it.
+        if (_drawPollUnread) _drawPollUnread = false;
+        else Raylib.PollInputEvents();
         ReadTouches(frame);
         ReadKeys(frame, _between);
         ReadOnce(_between);
@@ -157,5 +161,6 @@ internal sealed class RaylibBackend : IBackend
         _renderer.Draw(runtime, Area);
         BeforePresent?.Invoke();
         Raylib.EndDrawing();
+        _drawPollUnread = true;
     }
 }

@@ -12,44 +12,37 @@ public sealed class ThemePreviewWindowTests
         using var game = GameWindow.Start();
         game.ClickUntil("Dailyrewad/Panel/Close", "Home/Theme");
 
+        var loads = 0;
         foreach (var leave in new[] { "cross", "escape" })
         {
             game.ClickUntil("Home/Theme", "MenuTile/Exit");
-            // Long enough for the play screen's interstitial to load, so the exit usually shows it.
-            GameWindow.Wait(2500);
+            // The exit shows the play screen's interstitial once it has loaded (each one shown is loaded anew); a
+            // single Esc must do, as a player presses it once.
+            WaitForInterstitial(game, ++loads);
             if (leave == "cross") game.Click("MenuTile/Exit");
-            else EscapeUntilGone(game);
+            else game.Key("Escape");
 
-            BackHome(game, leave);
+            game.Click("Promotion/Skip");
+            game.WaitForButton("Home/PlayButton", 20000);
             Assert.DoesNotContain(game.Buttons(), b => b.Path.EndsWith("MenuTile/Exit", StringComparison.Ordinal));
         }
         Assert.Equal(0, game.Stop());
     }
 
-    // A key a loaded X server drops (sent before the focus took) is given again, only while the preview is still up.
-    private static void EscapeUntilGone(GameWindow game)
+    private static void WaitForInterstitial(GameWindow game, int loads)
     {
-        for (var attempt = 1; attempt <= 3; attempt++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Count(game.Output, "Interstitial loaded: game_over") < loads)
         {
-            game.Key("Escape");
-            game.WaitFrames(10);
-            if (!game.Buttons().Any(b => b.Path.EndsWith("MenuTile/Exit", StringComparison.Ordinal))) return;
+            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"Waited 30 s for interstitial load {loads}:\n{game.Output}");
+            GameWindow.Wait(50);
         }
     }
 
-    // Home again, past the interstitial if one was ready (a loaded machine may not have it in time).
-    private static void BackHome(GameWindow game, string leave)
+    private static int Count(string text, string part)
     {
-        var until = DateTime.UtcNow.AddSeconds(40);
-        while (true)
-        {
-            var buttons = game.Buttons();
-            if (buttons.Any(b => b.Reachable && b.Path.EndsWith("Home/PlayButton", StringComparison.Ordinal))) return;
-            var skip = buttons.Where(b => b.Reachable && b.Path.EndsWith("Promotion/Skip", StringComparison.Ordinal)).ToList();
-            if (skip.Count > 0) game.Click(skip[0].Centre);
-            if (DateTime.UtcNow > until)
-                Assert.Fail($"Leaving the preview by the {leave} did not lead home; shown: {string.Join(", ", buttons.Select(b => b.Path))}\n{game.Output}");
-            GameWindow.Wait(200);
-        }
+        var n = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
     }
 }
