@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using NAudio.Midi;
 using VelvetKeys.Charts.Import;
 using VelvetKeys.OwnSongs;
@@ -18,7 +19,8 @@ public sealed class MidiImportBenchmark : IBenchmark
     /// <inheritdoc />
     public int Run(string[] args)
     {
-        var rounds = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 15;
+        // The first round is left out of the figures, so at least one more is run.
+        var rounds = Math.Max(2, args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 15);
         var file = MakeFile(1 << 20);
         Console.WriteLine(FormattableString.Invariant($"file: {file.Length / 1024.0:F0} KiB"));
         var importer = new List<double>();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using VelvetKeys.Catalogue;
 
 namespace VelvetKeys.Bench.OwnSongs;
@@ -17,7 +18,8 @@ public sealed class SearchBenchmark : IBenchmark
     /// <inheritdoc />
     public int Run(string[] args)
     {
-        var rounds = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 200;
+        // The first round is left out of the figures, so at least one more is run.
+        var rounds = Math.Max(2, args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 200);
         var songs = Songs(500);
         var started = Stopwatch.GetTimestamp();
         var search = new SongSearch(songs);

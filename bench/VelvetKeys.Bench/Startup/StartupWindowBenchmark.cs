@@ -20,7 +20,7 @@ public sealed partial class StartupWindowBenchmark : IBenchmark
     /// <inheritdoc />
     public int Run(string[] args)
     {
-        var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 10;
+        var runs = Math.Max(1, args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 10);
         var exe = Executable.Path;
         if (!File.Exists(exe))
         {
