@@ -1,5 +1,4 @@
 using VelvetKeys.Engine;
-using VelvetKeys.Scenes;
 using VelvetKeys.Shell;
 
 namespace VelvetKeys.Catalogue;

@@ -1,7 +1,6 @@
 using System.IO;
 using VelvetKeys.Engine;
 using VelvetKeys.Scenes;
-using VelvetKeys.Shell;
 
 namespace VelvetKeys.Platform;
 
@@ -202,23 +201,13 @@ public sealed class AdOverlay : Component
     public const int CanvasOrder = 10_000;
 
     private LocalAdService _service = null!;
-    private DisplayObject _screen = null!;
-    private TextLabel _title = null!;
-    private TextLabel _countdown = null!;
-    private TextLabel _caption = null!;
-    private TextLabel _sponsored = null!;
-    private TextLabel _brand = null!;
-    private TextLabel _skipLabel = null!;
-    private Image _progress = null!;
-    private Button _skip = null!;
-    private DisplayObject _banner = null!;
-    private TextLabel _toast = null!;
+    private AdOverlayView _view = null!;
     private Action<VideoResult>? _done;
     private float _length;
     private float _left;
 
     /// <summary>Whether a promotion is on screen.</summary>
-    public bool IsShowing => _screen.IsActiveSelf;
+    public bool IsShowing => _view.Screen.IsActiveSelf;
 
     /// <summary>Whether the promotion on screen is a rewarded video.</summary>
     public bool IsRewarded { get; private set; }
@@ -227,33 +216,35 @@ public sealed class AdOverlay : Component
     public float SecondsLeft => _left;
 
     /// <summary>Whether the banner shows.</summary>
-    public bool IsBannerShown => _banner.IsActiveSelf;
+    public bool IsBannerShown => _view.Banner.IsActiveSelf;
 
     /// <summary>The toast on screen, or null.</summary>
-    public string? ToastText => _toast.Owner.IsActiveSelf ? _toast.Text : null;
+    public string? ToastText => _view.Toast.Owner.IsActiveSelf ? _view.Toast.Text : null;
 
     internal void ShowBanner(int position)
     {
         // Position 2 is the bottom edge; the stand-in puts every other position at the top.
-        _banner.Transform.LocalPosition = new System.Numerics.Vector3(540f, position == 2 ? 1845f : 75f, 0f);
-        _banner.Show();
+        var banner = _view.Banner;
+        banner.Transform.LocalPosition = new System.Numerics.Vector3(Canvas.CentreX, position == 2 ? AdOverlayView.BannerBottomY : AdOverlayView.BannerTopY, 0f);
+        banner.Show();
     }
 
-    internal void HideBanner() => _banner.Hide();
+    internal void HideBanner() => _view.Banner.Hide();
 
     internal void Toast(string text)
     {
-        _toast.Text = text;
-        _toast.Owner.Show();
+        var toast = _view.Toast;
+        toast.Text = text;
+        toast.Owner.Show();
         StopRoutine("toast");
-        StartRoutine(After(2.5f, () => _toast.Owner.Hide()), "toast");
+        StartRoutine(After(2.5f, () => toast.Owner.Hide()), "toast");
     }
 
     /// <summary>The skip or close button.</summary>
-    public Button SkipButton => _skip;
+    public Button SkipButton => _view.Skip.Button;
 
     /// <summary>The promoted song's title.</summary>
-    public string Title => _title.Text;
+    public string Title => _view.Title.Text;
 
     internal static AdOverlay Create(Runtime runtime, LocalAdService service)
     {
@@ -261,7 +252,7 @@ public sealed class AdOverlay : Component
         root.KeepAcrossSceneLoads();
         var overlay = root.AddComponent<AdOverlay>();
         overlay._service = service;
-        overlay.BuildScreen(root);
+        overlay._view = AdOverlayView.Build(runtime, root, CanvasOrder, overlay.Skip);
         return overlay;
     }
 
@@ -273,22 +264,19 @@ public sealed class AdOverlay : Component
         IsRewarded = rewarded;
         _length = MathF.Max(0.5f, seconds);
         _left = _length;
-        _title.Text = song;
-        _sponsored.Text = Text(TextKeys.AdSponsored, "Sponsored");
-        _brand.Text = Text(TextKeys.AdBrand, "NOW ON VELVET KEYS");
-        _caption.Text = rewarded
+        _view.Title.Text = song;
+        _view.Sponsored.Text = Text(TextKeys.AdSponsored, "Sponsored");
+        _view.Brand.Text = Text(TextKeys.AdBrand, "NOW ON VELVET KEYS");
+        _view.Caption.Text = rewarded
             ? Text(TextKeys.AdRewardCaption, "Watch to the end to earn your reward")
             : Text(TextKeys.AdCaption, "Play it now in Velvet Keys");
-        _skipLabel.Text = rewarded ? Text(TextKeys.AdSkip, "Skip") : Text(TextKeys.AdClose, "Close");
+        _view.Skip.Label!.Text = rewarded ? Text(TextKeys.AdSkip, "Skip") : Text(TextKeys.AdClose, "Close");
         UpdateCountdown();
-        _screen.Show();
+        _view.Screen.Show();
     }
 
-    /// <summary>A text of the shell's table in the player's language; the English text where no menu runs.</summary>
-    private string Text(string key, string english) =>
-        SceneManagerControl.Instance is { } shell && shell.Owner.Runtime == Runtime && shell.DicContentLg.ContainsKey(key)
-            ? shell.GetContent(key, shell.IdLanguage)
-            : english;
+    /// <summary>A text in the player's language from the game's text lookup; the English text where there is none.</summary>
+    private string Text(string key, string english) => Runtime.Services.Find<ITextLookup>()?.Find(key) ?? english;
 
     /// <summary>Closes the promotion early: a rewarded video reports Skipped.</summary>
     public void Skip() => End(VideoResult.Skipped);
@@ -305,7 +293,7 @@ public sealed class AdOverlay : Component
     private void End(VideoResult result)
     {
         if (!IsShowing) return;
-        _screen.Hide();
+        _view.Screen.Hide();
         var done = _done;
         _done = null;
         // Delivered on the next frame, like every event of the service.
@@ -314,8 +302,8 @@ public sealed class AdOverlay : Component
 
     private void UpdateCountdown()
     {
-        _countdown.SetNumber((long)MathF.Ceiling(MathF.Max(0f, _left)));
-        _progress.FillAmount = 1f - _left / _length;
+        _view.Countdown.SetNumber((long)MathF.Ceiling(MathF.Max(0f, _left)));
+        _view.Progress.FillAmount = 1f - _left / _length;
     }
 
     private IEnumerator<Wait> After(float seconds, Action action)
@@ -330,47 +318,5 @@ public sealed class AdOverlay : Component
         {
             Runtime.Log.Line($"Crash : ad event: {e.Message}");
         }
-    }
-
-    private void BuildScreen(DisplayObject root)
-    {
-        var screen = Runtime.Create("Promotion", root);
-        screen.AddComponent<Canvas>().SortOrder = CanvasOrder;
-        var shade = Ui.Rect(screen, "Shade", 540f, 960f, 1080f, 1920f, Color.FromHex("#07050F"), 0f, Color.FromHex("#1E1240"));
-        shade.RaycastTarget = true;
-        Ui.Icon(screen, "Glow", 540f, 800f, 1300f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.3f)).Additive = true;
-        _sponsored = Ui.Label(screen, "Sponsored", 160f, 90f, 260f, 50f, "Sponsored", 30f, color: Palette.TextDisabled, align: TextAlign.Left);
-        var disc = Ui.Node(screen, "Disc", 540f, 760f);
-        Ui.Icon(disc, "Picture", 0f, 0f, 560f, Icons.Disc);
-        var spin = disc.AddComponent<Animation>();
-        spin.Add(new AnimationClip("Spin", 6f, loop: true).With(Tween.Rotation("Picture", 0f, -360f, 0f, 6f)));
-        spin.PlayOnShow = true;
-        _brand = Ui.Label(screen, "Brand", 540f, 1150f, 900f, 60f, "NOW ON VELVET KEYS", 34f, bold: true, color: Palette.Cyan);
-        _title = Ui.Label(screen, "Song", 540f, 1250f, 960f, 110f, "", 76f, bold: true);
-        _caption = Ui.Label(screen, "Caption", 540f, 1350f, 900f, 60f, "", 36f, color: Palette.TextSecondary);
-        Ui.Rect(screen, "Track", 540f, 1500f, 760f, 14f, Color.White.WithAlpha(0.12f), 7f);
-        _progress = Ui.Rect(screen, "Progress", 540f, 1500f, 760f, 14f, Palette.Gold, 7f);
-        _progress.FillMethod = FillMethod.Horizontal;
-        var ring = Ui.Node(screen, "Countdown", 960f, 110f);
-        Ui.Rect(ring, "Bg", 0f, 0f, 110f, 110f, Color.Black.WithAlpha(0.45f), 55f).OutlineWidth = 0f;
-        Ui.Rect(ring, "Rim", 0f, 0f, 110f, 110f, Palette.Gold, 55f).OutlineWidth = 5f;
-        _countdown = Ui.Label(ring, "Seconds", 0f, 0f, 100f, 100f, "0", 48f, bold: true);
-        _skip = Ui.Pill(screen, "Skip", 540f, 1680f, 360f, 100f, null, Color.White.WithAlpha(0.16f), Skip, Icons.Close, text: "Skip");
-        _skipLabel = _skip.Owner.Find("Label")!.GetComponent<TextLabel>()!;
-        _screen = screen;
-        screen.Hide();
-
-        var strip = Runtime.Create("Strip", root);
-        strip.AddComponent<Canvas>().SortOrder = CanvasOrder - 1;
-        _banner = Ui.Node(strip, "Banner", 540f, 1845f);
-        Ui.Rect(_banner, "Bg", 0f, 0f, 1080f, 150f, Color.FromHex("#1E1240"), 0f, Color.FromHex("#07050F")).RaycastTarget = true;
-        Ui.Icon(_banner, "Disc", -440f, 0f, 110f, Icons.Disc);
-        Ui.Label(_banner, "Text", 40f, -18f, 820f, 60f, "Velvet Keys: play the classics", 36f, bold: true, align: TextAlign.Left);
-        Ui.Label(_banner, "Ad", 40f, 32f, 820f, 40f, "Sponsored", 26f, color: Palette.TextDisabled, align: TextAlign.Left);
-        _banner.Hide();
-        var toast = Ui.Node(strip, "Toast", 540f, 1600f);
-        Ui.Rect(toast, "Bg", 0f, 0f, 900f, 100f, Color.Black.WithAlpha(0.75f), 50f);
-        _toast = Ui.Label(toast, "Text", 0f, 0f, 860f, 90f, "", 34f);
-        toast.Hide();
     }
 }

@@ -82,10 +82,3 @@ public static class TabBar
         for (var i = 0; i < shell.tap.Length; i++) shell.tap[i]?.SetActive(i == 2);
     }
 }
-
-/// <summary>The song list's favourites tab, when the song list offers one.</summary>
-public interface IFavouritesView
-{
-    /// <summary>Opens the songs screen on the favourites.</summary>
-    void OpenFavorite();
-}

@@ -20,6 +20,7 @@ public static class ShellSetup
         if (services.Find<IRandomSource>() is null) services.Add<IRandomSource>(new SeededRandom(unchecked((int)services.Get<IClock>().UtcNow.Ticks)));
         if (services.Find<INetworkStatus>() is null) services.Add<INetworkStatus>(new SettingsNetworkStatus(settings));
         if (services.Find<IUrlOpener>() is null) services.Add<IUrlOpener>(new SystemUrlOpener(runtime.Log));
+        if (services.Find<ITextLookup>() is null) services.Add<ITextLookup>(new ShellTexts(runtime));
         if (services.Find<IAdService>() is null)
             services.Add<IAdService>(new LocalAdService(runtime, settings, services.Get<IRandomSource>()));
         MenuScene.Register(runtime);
