@@ -93,16 +93,5 @@ public sealed class DiscChoiceFrame : Component
     private int _shown = -1;
 
     /// <inheritdoc />
-    protected override void Update()
-    {
-        var chosen = Runtime.Prefs.GetInt(Select_CD.KeyChoice);
-        if (chosen < 0 || chosen >= Frames.Length) chosen = 0;
-        if (chosen == _shown) return;
-        _shown = chosen;
-        for (var i = 0; i < Frames.Length; i++)
-        {
-            if (i == chosen) Frames[i].Show();
-            else Frames[i].Hide();
-        }
-    }
+    protected override void Update() => ChoiceFrames.Follow(Frames, ref _shown, Runtime.Prefs.GetInt(Select_CD.KeyChoice));
 }

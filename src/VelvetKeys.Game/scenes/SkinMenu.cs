@@ -181,25 +181,19 @@ public sealed class ChoiceFrames : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        for (var i = 0; i < TabMarks.Length && i < Tabs.Length; i++) Show(TabMarks[i], Tabs[i]?.IsActiveSelf == true);
+        for (var i = 0; i < TabMarks.Length && i < Tabs.Length; i++) TabMarks[i].SetActive(Tabs[i]?.IsActiveSelf == true);
         Follow(Skins, ref _skin, Shell.SceneManagerControl.Instance?.SkinNote ?? 0);
         Follow(Themes, ref _theme, Runtime.Prefs.GetInt(Select_Theme.KeyTheme));
         Follow(Effects, ref _effect, Runtime.Prefs.GetInt(Select_Theme.KeyEffect));
     }
 
-    private static void Follow(DisplayObject[] frames, ref int shown, int chosen)
+    /// <summary>Shows the frame of the chosen button and hides the others, only when the choice has changed since
+    /// <paramref name="shown"/>; a stored choice beyond the buttons frames the first, as the shops show it.</summary>
+    internal static void Follow(DisplayObject[] frames, ref int shown, int chosen)
     {
-        // A stored choice beyond the buttons frames the first, as the field shows it.
         if (chosen < 0 || chosen >= frames.Length) chosen = 0;
         if (chosen == shown) return;
         shown = chosen;
-        for (var i = 0; i < frames.Length; i++) Show(frames[i], i == chosen);
-    }
-
-    private static void Show(DisplayObject o, bool shown)
-    {
-        if (o.IsActiveSelf == shown) return;
-        if (shown) o.Show();
-        else o.Hide();
+        for (var i = 0; i < frames.Length; i++) frames[i].SetActive(i == chosen);
     }
 }
