@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using VelvetKeys.Desktop.Tests.Harness;
 
 namespace VelvetKeys.Desktop.Tests;
@@ -15,18 +14,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--play", "x", "--test-control" }, 2, "--test-control needs a folder")]
     public async Task Options_are_checked_before_the_window_opens(string[] args, int exitCode, string message)
     {
-        if (!File.Exists(Executable.Path)) Assert.Fail($"The game is not built at {Executable.Path}.");
-        var start = new ProcessStartInfo(Executable.Path) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
         // Without a display a wrong option must still be reported as such, not as the missing display.
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        await process.WaitForExitAsync(timeout.Token);
-        Assert.Equal(exitCode, process.ExitCode);
-        Assert.Contains(message, await stdout + await stderr);
+        var (exit, output, errors) = await Executable.RunWithoutDisplay(args);
+        Assert.Equal(exitCode, exit);
+        Assert.Contains(message, output + errors);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using VelvetKeys.Desktop.Tests.Harness;
 
 namespace VelvetKeys.Desktop.Tests;
@@ -11,27 +10,17 @@ public sealed class DataFolderTests
     [InlineData("saves", "")]
     public async Task An_unusable_data_folder_is_named_with_its_reason_and_the_game_exits_with_status_4(string below, string reason)
     {
-        if (!File.Exists(Executable.Path)) Assert.Fail($"The game is not built at {Executable.Path}.");
         var file = Path.GetTempFileName();
         var folder = below.Length == 0 ? file : Path.Combine(file, below);
         try
         {
-            var start = new ProcessStartInfo(Executable.Path) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add("--data-dir");
-            start.ArgumentList.Add(folder);
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-            using var process = Process.Start(start)!;
-            var stderr = process.StandardError.ReadToEndAsync();
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-            await process.WaitForExitAsync(timeout.Token);
+            var (exitCode, output, errors) = await Executable.RunWithoutDisplay("--data-dir", folder);
 
-            Assert.Equal(4, process.ExitCode);
-            var line = Assert.Single((await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(4, exitCode);
+            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith($"Velvet Keys cannot use the data folder {folder}: ", line);
             Assert.Contains(reason, line);
-            Assert.DoesNotContain("Unhandled", await stdout);
+            Assert.DoesNotContain("Unhandled", output);
         }
         finally
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace VelvetKeys.Desktop.Tests.Harness;
 
 /// <summary>Where the built game and the tools the window tests need are.</summary>
@@ -29,6 +31,31 @@ public static class Executable
             if (!OnPath(tool)) return $"Window tests skipped: {tool} is not installed (apt-get install xvfb xdotool).";
         if (!File.Exists(Path)) return $"Window tests skipped: the game is not built at {Path}.";
         return null;
+    }
+
+    /// <summary>Runs the built game with these arguments and no display (neither X nor Wayland) until it exits, for at
+    /// most 30 seconds; a game still running then is ended, and the test fails.</summary>
+    public static async Task<(int ExitCode, string Output, string Errors)> RunWithoutDisplay(params string[] args)
+    {
+        if (!File.Exists(Path)) throw new FileNotFoundException($"The game is not built at {Path}.");
+        var start = new ProcessStartInfo(Path) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within 30 s: {string.Join(' ', args)}");
+        }
+        return (process.ExitCode, await output, await errors);
     }
 
     private static bool OnPath(string tool) =>
