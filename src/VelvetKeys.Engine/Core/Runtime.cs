@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace VelvetKeys.Engine;
 
 /// <summary>The engine: the scene tree, the frame, time, input, routines, queries and storage of one game.</summary>
@@ -21,8 +19,10 @@ namespace VelvetKeys.Engine;
 /// call, animation or particle moves. The first frame back counts at most <see cref="Time.MaximumDeltaTime"/>, so
 /// the time away is credited once, by the components told of the return, never by the clocks.</para>
 /// Exceptions thrown by game code in any moment are logged as "Crash : …" lines and the frame goes on.
+/// <para>The components' moments (awake, shown, start, update, hidden, background, quit, destroyed) are dispatched in
+/// Runtime.Lifecycle.cs; copying a tree is in Runtime.Copying.cs.</para>
 /// </remarks>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     private const int MaxFixedStepsPerFrame = 5;
 
@@ -205,6 +205,28 @@ public sealed class Runtime
         Input.Load(input);
         UiInput.Dispatch(Input);
 
+        ResumeFixedSteps();
+        StartAndUpdateComponents();
+        Routines.ResumeDue();
+        DelayedCalls.FireDue();
+        Animations.Advance(Time.DeltaTime);
+        Particles.Simulate(Time.DeltaTime);
+        Saves.RunDue();
+    }
+
+    internal void AddRoot(DisplayObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(DisplayObject o) => _roots.Remove(o);
+
+    internal void DropUnkeptRoots()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.IsKeptAcrossSceneLoads) root.Destroy();
+    }
+
+    // The fixed steps due on the 0.02 s clock; a frame that falls far behind drops the rest instead of spiralling.
+    private void ResumeFixedSteps()
+    {
         _fixedAccumulator += Time.DeltaTime;
         var steps = 0;
         while (_fixedAccumulator >= Time.FixedDeltaTime && steps < MaxFixedStepsPerFrame)
@@ -215,393 +237,5 @@ public sealed class Runtime
             steps++;
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
-
-        RunUpdates();
-        Routines.ResumeDue();
-        DelayedCalls.FireDue();
-        Animations.Advance(Time.DeltaTime);
-        Particles.Simulate(Time.DeltaTime);
-        Saves.RunDue();
-    }
-
-    /// <summary>Tells shown components that the app went to the background (true) or came back (false).</summary>
-    public void SetAppBackground(bool background)
-    {
-        if (IsInBackground == background) return;
-        IsInBackground = background;
-        if (!background) _backFromBackground = true;
-        // A list of its own: the host may send this while the frame's update list is being walked.
-        CollectShownComponents(_appMomentComponents);
-        foreach (var c in _appMomentComponents)
-        {
-            try
-            {
-                c.OnAppBackground(background);
-            }
-            catch (Exception e)
-            {
-                LogCrash(c, e);
-            }
-        }
-    }
-
-    /// <summary>Tells shown components that the app quits.</summary>
-    public void Quit()
-    {
-        CollectShownComponents(_appMomentComponents);
-        foreach (var c in _appMomentComponents)
-        {
-            try
-            {
-                c.OnAppQuit();
-            }
-            catch (Exception e)
-            {
-                LogCrash(c, e);
-            }
-        }
-    }
-
-    private void RunUpdates()
-    {
-        CollectShownComponents(_frameComponents);
-        var list = _frameComponents;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.Started || !c.Enabled || !c.IsShown) continue;
-            c.Started = true;
-            try
-            {
-                c.Start();
-            }
-            catch (Exception e)
-            {
-                LogCrash(c, e);
-            }
-        }
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.Started || !c.Enabled || !c.IsShown) continue;
-            try
-            {
-                c.Update();
-            }
-            catch (Exception e)
-            {
-                LogCrash(c, e);
-            }
-        }
-    }
-
-    private void CollectShownComponents(List<Component> into)
-    {
-        into.Clear();
-        for (var i = 0; i < _roots.Count; i++) CollectShown(_roots[i], into);
-    }
-
-    private static void CollectShown(DisplayObject o, List<Component> into)
-    {
-        if (!o.ActiveFlag || o.IsDestroyed) return;
-        var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i].Awoken) into.Add(components[i]);
-        var children = o.ChildList;
-        for (var i = 0; i < children.Count; i++) CollectShown(children[i], into);
-    }
-
-    internal void LogCrash(Component c, Exception e) =>
-        Log.Line($"Crash : {c.GetType().Name} on {c.Owner}: {e.GetType().Name}: {e.Message}");
-
-    internal void AddRoot(DisplayObject o) => _roots.Add(o);
-
-    internal void RemoveRoot(DisplayObject o) => _roots.Remove(o);
-
-    internal void OnComponentAdded(Component c)
-    {
-        if (c is BoxCollider2D collider) Physics.Register(collider);
-        _pendingAwake.Add(c);
-        if (_buildDepth == 0) AwakePending();
-    }
-
-    private void AwakePending()
-    {
-        while (_pendingAwake.Count > 0)
-        {
-            _batch.Clear();
-            _batchRoots.Clear();
-            // A lone copy wakes by walking only its own subtree, not the whole tree it was copied into.
-            var scope = _awakeScope;
-            _awakeScope = null;
-            foreach (var c in _pendingAwake)
-            {
-                _batch.Add(c);
-                if (scope is not null && !IsWithin(c.Owner, scope)) scope = null;
-            }
-            if (scope is not null)
-            {
-                _batchRoots.Add(scope);
-            }
-            else
-            {
-                _batchRootSet.Clear();
-                foreach (var c in _pendingAwake)
-                {
-                    var top = c.Owner;
-                    while (top.Parent is not null) top = top.Parent;
-                    _batchRootSet.Add(top);
-                }
-                // Tree order is root order; walking the roots keeps it without a sort.
-                foreach (var root in _roots)
-                    if (_batchRootSet.Contains(root)) _batchRoots.Add(root);
-            }
-            _pendingAwake.Clear();
-
-            _buildDepth++;
-            try
-            {
-                foreach (var root in _batchRoots) VisitBatch(root, awake: true);
-                foreach (var root in _batchRoots) VisitBatch(root, awake: false);
-            }
-            finally
-            {
-                _buildDepth--;
-            }
-        }
-    }
-
-    private static bool IsWithin(DisplayObject o, DisplayObject scope)
-    {
-        for (DisplayObject? p = o; p is not null; p = p.Parent)
-            if (p == scope) return true;
-        return false;
-    }
-
-    private void VisitBatch(DisplayObject o, bool awake)
-    {
-        if (o.IsDestroyed) return;
-        var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!_batch.Contains(c)) continue;
-            if (awake)
-            {
-                if (c.Awoken) continue;
-                c.Awoken = true;
-                try
-                {
-                    c.Awake();
-                }
-                catch (Exception e)
-                {
-                    LogCrash(c, e);
-                }
-            }
-            else if (c.Awoken && !c.WasShown && c.IsShown)
-            {
-                c.WasShown = true;
-                try
-                {
-                    c.OnShown();
-                }
-                catch (Exception e)
-                {
-                    LogCrash(c, e);
-                }
-            }
-        }
-        var children = o.ChildList;
-        for (var i = 0; i < children.Count; i++) VisitBatch(children[i], awake);
-    }
-
-    internal void RefreshShownState(DisplayObject o) => RefreshShown(o, o.Parent?.IsShown ?? true);
-
-    private void RefreshShown(DisplayObject o, bool parentShown)
-    {
-        var shown = parentShown && o.ActiveFlag && !o.IsDestroyed;
-        var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Awoken || c.WasShown == shown) continue;
-            c.WasShown = shown;
-            try
-            {
-                if (shown)
-                {
-                    c.OnShown();
-                }
-                else
-                {
-                    Routines.StopAll(c);
-                    c.OnHidden();
-                }
-            }
-            catch (Exception e)
-            {
-                LogCrash(c, e);
-            }
-        }
-        var children = o.ChildList;
-        for (var i = 0; i < children.Count; i++) RefreshShown(children[i], shown && o.ActiveFlag);
-    }
-
-    internal DisplayObject CopyTree(DisplayObject source, DisplayObject? parent)
-    {
-        DisplayObject? copy = null;
-        var alone = _buildDepth == 0;
-        Build(() =>
-        {
-            var map = new CopyMap();
-            var made = new List<(Component Clone, DisplayObject Owner)>();
-            copy = CloneObject(source, parent, map, made);
-            if (alone) _awakeScope = copy;
-            foreach (var (clone, _) in made) FieldRemapper.Remap(clone, map);
-            foreach (var (clone, owner) in made)
-            {
-                clone.Attach(owner);
-                owner.ComponentList.Add(clone);
-                clone.OnCopied(map);
-                OnComponentAdded(clone);
-            }
-        });
-        return copy!;
-    }
-
-    private DisplayObject CloneObject(DisplayObject source, DisplayObject? parent, CopyMap map, List<(Component, DisplayObject)> made)
-    {
-        var o = new DisplayObject(this, source.Name) { Layer = source.Layer };
-        o.SetActiveDuringCopy(source.ActiveFlag);
-        o.Transform.CopyFrom(source.Transform);
-        o.SetParentDuringCopy(parent);
-        map.Add(source, o);
-        map.Add(source.Transform, o.Transform);
-        foreach (var c in source.ComponentList)
-        {
-            var clone = c.CloneShallow();
-            clone.ResetRuntimeState();
-            map.Add(c, clone);
-            made.Add((clone, o));
-        }
-        foreach (var child in source.ChildList) CloneObject(child, o, map, made);
-        return o;
-    }
-
-    internal void DestroyTree(DisplayObject o)
-    {
-        if (o.IsDestroyed) return;
-        if (o.IsShown)
-        {
-            o.SetActiveDuringCopy(false);
-            RefreshShownState(o);
-        }
-        DestroyComponents(o);
-        o.DetachFromParent();
-    }
-
-    private void DestroyComponents(DisplayObject o)
-    {
-        o.MarkDestroyed();
-        foreach (var c in o.ComponentList)
-        {
-            Routines.StopAll(c);
-            DelayedCalls.CancelAll(c);
-            if (c is BoxCollider2D collider) Physics.Unregister(collider);
-            if (!c.Awoken) continue;
-            try
-            {
-                c.OnDestroyed();
-            }
-            catch (Exception e)
-            {
-                LogCrash(c, e);
-            }
-        }
-        // A pooled snapshot: OnDestroyed may destroy siblings, and tiles are destroyed during play, where a fresh
-        // array each time would be garbage.
-        var children = o.ChildList;
-        if (children.Count == 0) return;
-        var snapshot = System.Buffers.ArrayPool<DisplayObject>.Shared.Rent(children.Count);
-        var count = children.Count;
-        children.CopyTo(snapshot);
-        try
-        {
-            for (var i = 0; i < count; i++)
-                if (!snapshot[i].IsDestroyed) DestroyComponents(snapshot[i]);
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            System.Buffers.ArrayPool<DisplayObject>.Shared.Return(snapshot);
-        }
-    }
-
-    internal void DropUnkeptRoots()
-    {
-        foreach (var root in _roots.ToArray())
-            if (!root.IsKeptAcrossSceneLoads) root.Destroy();
-    }
-
-    /// <summary>Points copied components' references at the copies, field by field, with cached field lists.</summary>
-    private static class FieldRemapper
-    {
-        private enum Kind { Single, Array, List, Delegate }
-
-        private static readonly Dictionary<Type, (FieldInfo Field, Kind Kind)[]> Cache = [];
-
-        public static void Remap(Component clone, CopyMap map)
-        {
-            foreach (var (field, kind) in FieldsOf(clone.GetType()))
-            {
-                var value = field.GetValue(clone);
-                if (value is null) continue;
-                switch (kind)
-                {
-                    case Kind.Single:
-                        field.SetValue(clone, map.Remap(value));
-                        break;
-                    case Kind.Array:
-                        var array = (Array)((Array)value).Clone();
-                        for (var i = 0; i < array.Length; i++)
-                            if (array.GetValue(i) is { } item) array.SetValue(map.Remap(item), i);
-                        field.SetValue(clone, array);
-                        break;
-                    case Kind.Delegate:
-                        field.SetValue(clone, map.RemapDelegate((Delegate)value));
-                        break;
-                    case Kind.List:
-                        var list = (System.Collections.IList)Activator.CreateInstance(value.GetType())!;
-                        foreach (var item in (System.Collections.IList)value) list.Add(item is null ? null : map.Remap(item));
-                        field.SetValue(clone, list);
-                        break;
-                }
-            }
-        }
-
-        private static (FieldInfo, Kind)[] FieldsOf(Type type)
-        {
-            lock (Cache)
-            {
-                if (Cache.TryGetValue(type, out var cached)) return cached;
-                var found = new List<(FieldInfo, Kind)>();
-                for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-                {
-                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    {
-                        if (IsNode(f.FieldType)) found.Add((f, Kind.Single));
-                        else if (typeof(Delegate).IsAssignableFrom(f.FieldType)) found.Add((f, Kind.Delegate));
-                        else if (f.FieldType.IsArray && IsNode(f.FieldType.GetElementType()!)) found.Add((f, Kind.Array));
-                        else if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>)
-                                 && IsNode(f.FieldType.GetGenericArguments()[0])) found.Add((f, Kind.List));
-                    }
-                }
-                return Cache[type] = [.. found];
-            }
-        }
-
-        private static bool IsNode(Type t) =>
-            typeof(DisplayObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
     }
 }

@@ -14,6 +14,14 @@ namespace VelvetKeys.Shell;
 public partial class SceneManagerControl : Component, IInterstitialListener
 {
     /// <summary>The single shell.</summary>
+    /// <remarks>
+    /// Like every class-level <c>Instance</c> field of the game, it is set in <c>Awake</c> (so before any other moment
+    /// of any component runs) and kept per thread: the game runs all its moments on the one thread that steps its
+    /// runtime, and a test process steps many runtimes side by side, each on its own thread. Code on another thread
+    /// (the audio callback, a worker, a web reply) sees null or another game's shell here, so it never reads it: it
+    /// hands its result to the main loop, which does. A thread that steps a second runtime after a first (a reused
+    /// test thread) sees the first's value until the second's Awake replaces it.
+    /// </remarks>
     [ThreadStatic] public static SceneManagerControl? Instance;
 
     /// <summary>Preference key: the first-run wallet was granted.</summary>

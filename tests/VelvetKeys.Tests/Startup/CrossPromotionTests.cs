@@ -22,9 +22,11 @@ public sealed class CrossPromotionTests
     }
 
     // A sample screen a tenth of a second in, started without the splash page, so it finds the list of other apps
-    // as the test has set it.
+    // as the test has set it. The splash page's ad service is kept per thread: one a splash test left on this pool
+    // thread belongs to a game that has ended, so the screen starts from this game's own.
     private static HeadlessGame SampleAt(string scene)
     {
+        ConstantSdk.sdkControl = null;
         var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
         sample.Runtime.Scenes.Load(scene);
         sample.StepSeconds(0.1f);
