@@ -104,7 +104,7 @@ internal sealed class DesktopApp
         {
             _runtime.Scenes.LoadNow(firstScene);
             audio?.Connect(_runtime.Services.Find<IAudioSource>());
-            RunFrames(loop, backend);
+            RunFrames(loop, backend, audio);
         }
         finally
         {
@@ -121,7 +121,7 @@ internal sealed class DesktopApp
         return 0;
     }
 
-    private void RunFrames(FrameLoop loop, RaylibBackend backend)
+    private void RunFrames(FrameLoop loop, RaylibBackend backend, AudioOutput? audio)
     {
         var hadFocus = false;
         var watch = Stopwatch.StartNew();
@@ -168,6 +168,8 @@ internal sealed class DesktopApp
                 }
                 else Raylib.WaitTime(Math.Min(left, 0.004));
             }
+
+            if (frames % 60 == 0) audio?.CheckStalled();
 
             // Frame statistics from the second second on, past start-up's one-off allocations.
             if (++frames == 60)

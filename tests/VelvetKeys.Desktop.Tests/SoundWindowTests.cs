@@ -28,6 +28,25 @@ public sealed class SoundWindowTests
     }
 }
 
+/// <summary>The sound server going away mid-game: the game notices, goes on silent and still closes cleanly.</summary>
+public sealed class LostSoundServerWindowTests
+{
+    [SoundWindowFact]
+    public void A_sound_server_that_goes_away_leaves_the_game_running_silent()
+    {
+        var sound = SoundServer.Start();
+        using var game = GameWindow.Start(sound.Environment, "--demo");
+        GameWindow.Wait(1500);
+        sound.Dispose();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!game.Output.Contains("Audio: the sound device stopped asking for samples", StringComparison.Ordinal) && DateTime.UtcNow < until)
+            GameWindow.Wait(200);
+        Assert.Contains("Audio: the sound device stopped asking for samples; the game goes on silent", game.Output);
+        game.WaitFrames(30);
+        Assert.Equal(0, game.Stop());
+    }
+}
+
 /// <summary>From a lane-key tap to its note at the sound server, and the notes written inside tiles: every tap and
 /// every in-tile note is heard, and the figures are printed (goals: tap to sound 10 ms median and 15 ms at the 90th
 /// percentile, in-tile notes within 1 ms; timing goals are benchmarks, not test assertions).</summary>

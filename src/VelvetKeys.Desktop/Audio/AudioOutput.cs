@@ -86,6 +86,28 @@ internal sealed unsafe class AudioOutput : IDisposable
         s_source = source;
     }
 
+    /// <summary>How long the device may go without asking for samples before it counts as gone.</summary>
+    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(1);
+
+    /// <summary>Whether the device has stopped asking for samples (its sound server went away, say): the game then
+    /// goes on silent. Checked now and then from the main loop; a change is logged once.</summary>
+    public bool CheckStalled()
+    {
+        var calls = Interlocked.Read(ref s_calls);
+        var stalled = calls > 0 && Stopwatch.GetElapsedTime(Interlocked.Read(ref s_lastTick)) > StallLimit;
+        if (stalled != IsStalled)
+        {
+            IsStalled = stalled;
+            _log.Line(stalled
+                ? "Audio: the sound device stopped asking for samples; the game goes on silent"
+                : "Audio: the sound device is asking for samples again");
+        }
+        return stalled;
+    }
+
+    /// <summary>Whether the last check found the device stalled.</summary>
+    public bool IsStalled { get; private set; }
+
     /// <summary>What the callback has seen so far: calls, frames per call and the time between calls.</summary>
     public string Statistics()
     {
@@ -105,7 +127,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         var samples = new Span<float>(buffer, (int)frames * 2);
         var now = Stopwatch.GetTimestamp();
         if (Interlocked.Increment(ref s_calls) == 1) s_firstTick = now;
-        s_lastTick = now;
+        Interlocked.Exchange(ref s_lastTick, now);
         Interlocked.Add(ref s_frames, frames);
         if (frames > s_maxFrames) s_maxFrames = frames;
         var source = s_source;
@@ -131,6 +153,12 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (!_open) return;
         _open = false;
         s_source = null;
+        // Closing a device whose sound server has gone does not return; the process ending releases it.
+        if (CheckStalled())
+        {
+            _log.Line("Audio: the stalled device is left for the process's end to release");
+            return;
+        }
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
