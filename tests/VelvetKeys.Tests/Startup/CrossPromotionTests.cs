@@ -6,7 +6,6 @@ using static VelvetKeys.Data;
 
 namespace VelvetKeys.Tests.Startup;
 
-[Collection(OtherAppsList.Name)]
 public sealed class CrossPromotionTests
 {
     private static List<MoreAppObject> Apps(int count) =>
