@@ -9,7 +9,8 @@ namespace VelvetKeys.Scenes;
 public static class CdPanel
 {
     private const int Columns = 4;
-    private const float ButtonSize = 196f;
+    private const float ButtonSize = 196f, ColumnGap = 24f, RowGap = 30f;
+    private static readonly UiBox Card = UiBox.Around(960f, 1280f);
 
     /// <summary>Builds the panel among the popups and the shop on the home screen; the disc picture is the home's.</summary>
     public static Select_CD Build(MenuLayout menu, DisplayObject home, DisplayObject disc, Image homePicture)
@@ -20,21 +21,23 @@ public static class CdPanel
         shop.img_Home = homePicture;
         shop.pn_selectCD = root;
 
-        var dim = Ui.Rect(root, "Dim", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(PopupPanel.DimAlpha));
-        dim.RaycastTarget = true;
+        Ui.Dim(root, "Dim", PopupPanel.DimAlpha);
         var panel = Ui.Node(root, "Panel", Canvas.CentreX, Canvas.CentreY);
-        Ui.Card(panel, "Card", 0f, 0f, 960f, 1280f).RaycastTarget = true;
-        Ui.Localized(panel, "Title", 0f, -570f, 760f, 80f, TextKeys.Discs, 52f, bold: true);
-        Ui.RoundButton(panel, "Close", 410f, -570f, 96f, Icons.Close, shop.Back_SelectCD, Color.White.WithAlpha(0.1f), 0.45f);
+        Ui.Card(panel, "Card", Card).RaycastTarget = true;
+        Ui.Localized(panel, "Title", Card.Place(Anchor.Top, 760f, 80f, Anchor.Centre, offsetY: 70f), TextKeys.Discs, 52f, bold: true);
+        Ui.RoundButton(panel, "Close", Card.Place(Anchor.TopRight, 96f, 96f, Anchor.Centre, -70f, 70f), Icons.Close, shop.Back_SelectCD,
+            Color.White.WithAlpha(0.1f), 0.45f);
 
         var chosen = Ui.Node(panel, "Chosen", 0f, -270f);
-        Ui.Icon(chosen, "Glow", 0f, 0f, 560f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.2f)).Additive = true;
-        shop.img_CDSelect = Ui.Icon(chosen, "Picture", 0f, 0f, 420f, null);
+        Ui.Icon(chosen, "Glow", UiBox.Around(560f, 560f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.2f)).Additive = true;
+        shop.img_CDSelect = Ui.Icon(chosen, "Picture", UiBox.Around(420f, 420f), null);
         var spin = chosen.AddComponent<Animation>();
         spin.Add(new AnimationClip("Spin", 12f, loop: true).With(Tween.Rotation("Picture", 0f, -360f, 0f, 12f)));
         spin.PlayOnShow = true;
 
-        Ui.Localized(panel, "Hint", 0f, 20f, 860f, 56f, TextKeys.UnlockHint, 32f, color: Palette.TextSecondary);
+        Ui.Localized(panel, "Hint", Card.CentreOf(860f, 56f, offsetY: 20f), TextKeys.UnlockHint, 32f, color: Palette.TextSecondary);
+        var slots = new UiGrid(Card.Place(Anchor.Centre, Card.Width, ButtonSize, Anchor.Top, offsetY: 180f - ButtonSize / 2f), Columns,
+            ButtonSize, ButtonSize, ColumnGap, RowGap);
 
         var frames = new DisplayObject[DiscArt.Count];
         var buttons = new Image[DiscArt.Count];
@@ -42,9 +45,7 @@ public static class CdPanel
         for (var i = 0; i < DiscArt.Count; i++)
         {
             var id = i;
-            var x = (i % Columns - (Columns - 1) / 2f) * (ButtonSize + 24f);
-            var y = 180f + i / Columns * (ButtonSize + 30f);
-            var slot = Ui.Node(panel, "Disc" + i, x, y);
+            var slot = Ui.Node(panel, "Disc" + i, slots.Cell(i));
             var frame = Ui.Rect(slot, "Chosen", 0f, 0f, ButtonSize + 20f, ButtonSize + 20f, Palette.Cyan, (ButtonSize + 20f) / 2f);
             frame.OutlineWidth = 5f;
             frame.Owner.Hide();
@@ -73,10 +74,7 @@ public static class CdPanel
         });
 
         var animation = root.AddComponent<Animation>();
-        var start = new Vector3(PopupPanel.StartScale, PopupPanel.StartScale, 1f);
-        animation.Add(new AnimationClip("Open", PopupPanel.OpenSeconds)
-            .With(Tween.Alpha("Dim", 0f, PopupPanel.DimAlpha, 0f, PopupPanel.OpenSeconds, Ease.OutCubic))
-            .With(Tween.Scale("Panel", start, Vector3.One, 0f, PopupPanel.OpenSeconds, Ease.OutBack)));
+        animation.Add(PopupClips.Open(dim: "Dim"));
         animation.DefaultClip = "Open";
         animation.PlayOnShow = true;
         root.Hide();
