@@ -14,14 +14,17 @@ public static class TopBar
     public static DisplayObject Build(DisplayObject parent, SceneManagerControl shell)
     {
         var bar = Ui.Node(parent, "TopBar");
-        Ui.Rect(bar, "Shade", Canvas.CentreX, 75f, Canvas.ReferenceWidth, 150f, Color.Black.WithAlpha(0.28f), 0f, Color.Black.WithAlpha(0f));
-        const float w = 244f, h = 84f, y = 72f;
-        shell.Cointxt = Ui.IconPill(bar, "Coins", 136f, y, w, h, Icons.Coin, () => shell.OpenStoreAt(1), out _);
-        shell.Gemtxt = Ui.IconPill(bar, "Gems", 403f, y, w, h, Icons.Gem, () => shell.OpenStoreAt(2), out _);
-        shell.Startxt = Ui.IconPill(bar, "Stars", 670f, y, w, h, Icons.Star, () => shell.OpenStoreAt(3), out _);
-        shell.Staminatxt = Ui.IconPill(bar, "Stamina", 937f, y, w, h, Icons.Stamina, () => shell.OpenStoreAt(0), out var stamina);
+        Ui.Rect(bar, "Shade", Canvas.Box.TopBand(Height), Color.Black.WithAlpha(0.28f), 0f, Color.Black.WithAlpha(0f));
+        const float w = 244f, h = 84f;
+        // Four pills from the left edge, 23 units apart.
+        var pills = UiStack.Horizontal(Canvas.Box.TopBand(Height).CentreOf(Canvas.ReferenceWidth, h, offsetY: -3f).Offset(14f, 0f), 23f);
+        shell.Cointxt = Ui.IconPill(bar, "Coins", pills.Next(w), Icons.Coin, () => shell.OpenStoreAt(1)).Value;
+        shell.Gemtxt = Ui.IconPill(bar, "Gems", pills.Next(w), Icons.Gem, () => shell.OpenStoreAt(2)).Value;
+        shell.Startxt = Ui.IconPill(bar, "Stars", pills.Next(w), Icons.Star, () => shell.OpenStoreAt(3)).Value;
+        var stamina = Ui.IconPill(bar, "Stamina", pills.Next(w), Icons.Stamina, () => shell.OpenStoreAt(0));
+        shell.Staminatxt = stamina.Value;
 
-        var timer = Ui.Node(stamina, "Timer", -w / 2f + h * 0.5f, 62f);
+        var timer = Ui.Node(stamina.Pill, "Timer", -w / 2f + h * 0.5f, 62f);
         Ui.Rect(timer, "Bg", 0f, 0f, 132f, 36f, Palette.Red.WithAlpha(0.9f), 18f);
         shell.Timetxt = Ui.Label(timer, "Time", 0f, 0f, 124f, 36f, SceneManagerControl.CountdownText(SceneManagerControl.StaminaPeriod), 26f, bold: true);
         timer.Hide();

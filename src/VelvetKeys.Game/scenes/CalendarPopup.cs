@@ -12,38 +12,40 @@ public static class CalendarPopup
 
     private const float Width = 900f, Height = 1080f;
     private const float CardW = 190f, CardH = 400f, Gap = 20f;
-    private const float RowOneY = -150f, RowTwoY = RowOneY + CardH + Gap;
+    private const int Columns = 4;
+
+    // Two rows of four days under the title; the week's last day takes two places.
+    private static readonly UiGrid Days = new(UiBox.Around(Width, Height).Place(Anchor.Top, Width, 2f * CardH + Gap, offsetY: 190f),
+        Columns, CardW, CardH, Gap, Gap);
 
     /// <summary>Builds the popup, hidden.</summary>
     public static DisplayObject Build(MenuLayout menu)
     {
         GlyphSet.Register(DailyRewad_Item.DayPrefixes);
         var popup = PopupPanel.Create(menu.Popups, "Dailyrewad", Width, Height, TextKeys.DailyReward, menu.Shell, dismiss: menu.Shell.CloseDailyRewad);
-        var left = -(4f * CardW + 3f * Gap) / 2f;
         for (var i = 0; i < Rewards.Length; i++)
         {
-            var row = i < 4 ? 0 : 1;
-            var column = i < 4 ? i : i - 4;
-            var wide = i == Rewards.Length - 1;
-            var w = wide ? 2f * CardW + Gap : CardW;
-            var x = left + column * (CardW + Gap) + w / 2f;
-            DayCard(popup.Panel, i + 1, x, row == 0 ? RowOneY : RowTwoY, w, Rewards[i]);
+            var place = Days.Cell(i);
+            if (i == Rewards.Length - 1) place = place with { Width = 2f * CardW + Gap };
+            DayCard(popup.Panel, i + 1, place, Rewards[i]);
         }
         return popup.Root;
     }
 
-    private static void DayCard(DisplayObject panel, int day, float x, float y, float w, (int Coins, int Stamina, int Gems) reward)
+    private static void DayCard(DisplayObject panel, int day, UiBox place, (int Coins, int Stamina, int Gems) reward)
     {
-        var card = Ui.Node(panel, "Day" + day, x, y);
+        var card = Ui.Node(panel, "Day" + day, place);
+        var w = place.Width;
+        var face = place.Local;
         var item = card.AddComponent<DailyRewad_Item>();
         (item.Day, item.coin, item.life, item.dimond) = (day, reward.Coins, reward.Stamina, reward.Gems);
 
-        var glow = Ui.Rect(card, "Glow", 0f, 0f, w + 10f, CardH + 10f, Palette.Pink, 26f);
+        var glow = Ui.Rect(card, "Glow", face.CentreOf(w + 10f, CardH + 10f), Palette.Pink, 26f);
         glow.OutlineWidth = 5f;
         item.img_glow = glow.Owner;
         glow.Owner.Hide();
-        Ui.Rect(card, "Bg", 0f, 0f, w, CardH, Color.White.WithAlpha(0.08f), 20f);
-        item.txt_day = Ui.Label(card, "Day", 0f, -CardH / 2f + 40f, w - 20f, 50f, "", 32f, bold: true);
+        Ui.Rect(card, "Bg", face, Color.White.WithAlpha(0.08f), 20f);
+        item.txt_day = Ui.Label(card, "Day", face.Place(Anchor.Top, w - 20f, 50f, Anchor.Centre, offsetY: 40f), "", 32f, bold: true);
 
         // The week's last card is wide: its gift sits on the left, the amounts on the right.
         var wide = w > CardW;
@@ -53,12 +55,13 @@ public static class CalendarPopup
         item.txt_life = Amount(card, "Life", amountsX, -45f, Icons.Stamina);
         item.txt_dimond = Amount(card, "Gem", amountsX, 15f, Icons.Gem);
 
-        item.btn_claim = Ui.Pill(card, "Claim", 0f, 96f, w - 24f, 66f, TextKeys.Claim, Palette.Pink, item.Claim).Owner;
-        item.btn_x2claim = Ui.Pill(card, "X2Claim", 0f, 166f, w - 24f, 66f, null, Palette.Violet, item.X2_Claim, Icons.Video, text: "×2").Owner;
+        item.btn_claim = Ui.Pill(card, "Claim", face.CentreOf(w - 24f, 66f, offsetY: 96f), TextKeys.Claim, Palette.Pink, item.Claim).Owner;
+        item.btn_x2claim = Ui.Pill(card, "X2Claim", face.CentreOf(w - 24f, 66f, offsetY: 166f), null, Palette.Violet, item.X2_Claim, Icons.Video,
+            text: "×2").Owner;
         item.btn_claim.Hide();
         item.btn_x2claim.Hide();
 
-        var cover = Ui.Rect(card, "Cover", 0f, 0f, w, CardH, Color.Black.WithAlpha(0.45f), 20f);
+        var cover = Ui.Rect(card, "Cover", face, Color.Black.WithAlpha(0.45f), 20f);
         item.bg_black = cover.Owner;
         var check = Ui.Node(card, "Check", 0f, 110f);
         Ui.Rect(check, "Bg", 0f, 0f, 84f, 84f, Palette.Pink, 42f, shadow: true);
