@@ -84,7 +84,7 @@ public sealed class PopupPanel
         if (closeCross)
         {
             Action close = dismiss is null ? () => shell.ExitPopup(animation) : popup.Dismiss;
-            Ui.RoundButton(panel, "Close", inside.Place(Anchor.TopRight, 76f, 76f, Anchor.Centre, -70f, 70f), Icons.Close, close, null, 0.42f);
+            Ui.RoundButton(panel, "Close", CloseBox(inside), Icons.Close, close, null, 0.42f);
         }
         root.Hide();
         return popup;
@@ -92,6 +92,9 @@ public sealed class PopupPanel
 
     /// <summary>Where a popup's title goes in its card: across the top, clear of the close cross.</summary>
     public static UiBox TitleBox(UiBox card) => card.Place(Anchor.Top, card.Width - 240f, 80f, Anchor.Centre, offsetY: 90f);
+
+    /// <summary>Where a popup's close cross goes in its card: in the top-right corner.</summary>
+    public static UiBox CloseBox(UiBox card) => card.Place(Anchor.TopRight, 76f, 76f, Anchor.Centre, -70f, 70f);
 
     /// <summary>Plays the popup's own closing clip (the one that ends in its close operation) and fades the dim layer.</summary>
     public void Dismiss()

@@ -30,7 +30,8 @@ public static class SpinPopup
             popup.Animation.Play("Close");
             popup.FadeDim();
         };
-        Ui.RoundButton(panel, "Close", Width / 2f - 70f, -Height / 2f + 70f, 76f, Icons.Close, control.Exit_Popup, null, 0.42f);
+        var card = UiBox.Around(Width, Height);
+        Ui.RoundButton(panel, "Close", PopupPanel.CloseBox(card), Icons.Close, control.Exit_Popup, null, 0.42f);
 
         Ui.Icon(panel, "Halo", 0f, WheelY, WheelSize + 160f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.35f)).Additive = true;
         var wheel = Ui.Node(panel, "Wheel", 0f, WheelY);
@@ -44,8 +45,8 @@ public static class SpinPopup
         Ui.Rect(pointer, "Bg", 0f, 0f, 70f, 70f, Palette.Gold, 35f, shadow: true);
         Ui.Icon(pointer, "Arrow", 0f, 6f, 44f, Icons.Chevron, Palette.BackdropTop).Owner.Transform.LocalRotation = 90f;
 
-        var button = Ui.Pill(panel, "SpinButton", 0f, Height / 2f - 120f, 420f, 120f, null, Palette.Pink, control.RotateSpin);
-        control.BtSpin = button.Owner.GetComponent<Image>();
+        var button = Ui.Pill(panel, "SpinButton", card.Place(Anchor.Bottom, 420f, 120f, Anchor.Centre, offsetY: -120f), null, Palette.Pink, control.RotateSpin);
+        control.BtSpin = button.Face;
         var free = Ui.Node(button.Owner, "Free");
         Ui.Localized(free, "Label", 0f, 0f, 360f, 120f, TextKeys.SpinFree, 50f, bold: true);
         var video = Ui.Node(button.Owner, "Video");
