@@ -62,6 +62,9 @@ public sealed class SearchControl : Component
         _caret = 0f;
         if (Field is not null) Field.Text = "|";
         _caretShown = true;
+        // Each opening indexes the songs anew: while the popup was closed a song may have gone and another come,
+        // which leaves the count the same.
+        _search = null;
         Refresh();
     }
 

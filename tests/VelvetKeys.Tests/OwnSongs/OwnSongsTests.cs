@@ -263,4 +263,28 @@ public sealed class OwnSongsTests : IDisposable
         search.Type("little TUNE");
         Assert.Equal(["Little Tune"], search.Results.Select(s => s.SongName));
     }
+
+    [Fact]
+    public void A_song_added_in_place_of_a_removed_one_while_the_search_is_closed_is_found_by_it()
+    {
+        var game = Start();
+        Drop(game, "tune.mid", Tune());
+        Dialog.Close();
+        game.Shell.PopupCurrent = Data.PopUpType.Search;
+        game.Seconds(0.5f);
+        var search = game.Find("Popups/SearchPopup/Panel").GetComponent<SearchControl>()!;
+        game.Host.Backend.PressBack();
+        game.Seconds(0.5f);
+
+        // As many songs as before, but not the same ones.
+        Control.Remove(OwnEntries()[0].StoreID);
+        Settle(game);
+        Drop(game, "other.mid", Tune("Other Tune", 60));
+        Dialog.Close();
+        game.Shell.PopupCurrent = Data.PopUpType.Search;
+        game.Seconds(0.5f);
+
+        search.Type("tune");
+        Assert.Equal(["Other Tune"], search.Results.Select(s => s.SongName));
+    }
 }
