@@ -7,7 +7,7 @@ public sealed class CatalogueBenchmark : IBenchmark
     public string Name => "catalogue";
 
     /// <inheritdoc />
-    public string Description => "500-song catalogue: menu build, first songs-screen frame, scrolling frames [ROUNDS]";
+    public string Description => "500-song catalogue: menu build, first songs-screen frame, scrolling frames [ROUNDS] [--songs N]";
 
     /// <inheritdoc />
     public int Run(string[] args) => CatalogueBenchmarks.Run(args);

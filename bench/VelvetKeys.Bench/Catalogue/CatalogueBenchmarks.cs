@@ -13,7 +13,7 @@ namespace VelvetKeys.Bench.Catalogue;
 /// the update cost of frames while that list scrolls.</summary>
 internal static class CatalogueBenchmarks
 {
-    private const int Songs = 500;
+    private static int s_songs = 500;
 
     public static int Run(string[] args)
     {
@@ -23,13 +23,14 @@ internal static class CatalogueBenchmarks
             return WindowScrollBenchmark.Run(scroll: !how.Contains("still") && !how.Contains("home"), songsTab: !how.Contains("home"));
         }
         var rounds = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 5;
+        s_songs = FrameLoopMeasurement.IntOption(args, "--songs", 500);
         var content = Path.Combine(Path.GetTempPath(), "vk-bench-catalogue-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var empty = content + "-empty";
         Directory.CreateDirectory(content);
         Directory.CreateDirectory(empty);
         try
         {
-            File.WriteAllText(Path.Combine(content, CatalogueKeys.SongStoreWorld + ".txt"), Catalogue(Songs));
+            File.WriteAllText(Path.Combine(content, CatalogueKeys.SongStoreWorld + ".txt"), Catalogue(s_songs));
             File.WriteAllText(Path.Combine(empty, CatalogueKeys.SongStoreWorld + ".txt"), Catalogue(0));
             var bare = new List<double>();
             for (var round = 0; round < rounds; round++)
@@ -41,7 +42,7 @@ internal static class CatalogueBenchmarks
             var builds = new List<double>();
             for (var round = 0; round < rounds; round++)
             {
-                var (build, first) = FirstFrame(content, scroll: round == rounds - 1);
+                var (build, first) = FirstFrame(content, scroll: round == rounds - 1, s_songs);
                 // The first round pays for JIT compilation; it is reported on its own.
                 if (round == 0) Console.WriteLine(FormattableString.Invariant($"cold start: song list {build:F0} ms, first songs frame {first:F0} ms"));
                 else
@@ -52,7 +53,7 @@ internal static class CatalogueBenchmarks
             }
             if (builds.Count > 0)
                 Console.WriteLine(FormattableString.Invariant(
-                    $"warm median of {builds.Count}: menu with {Songs} songs built and started in {Median(builds):F1} ms, first frame of the songs screen at {Median(firstFrames):F1} ms after the menu load began; the same menu with no songs {Median(bare):F1} ms, so the song list costs {Median(firstFrames) - Median(bare):F1} ms"));
+                    $"warm median of {builds.Count}: menu with {s_songs} songs built and started in {Median(builds):F1} ms, first frame of the songs screen at {Median(firstFrames):F1} ms after the menu load began; the same menu with no songs {Median(bare):F1} ms, so the song list costs {Median(firstFrames) - Median(bare):F1} ms"));
             RowCopies();
             return 0;
         }
@@ -63,7 +64,7 @@ internal static class CatalogueBenchmarks
         }
     }
 
-    private static (double Build, double FirstFrame) FirstFrame(string content, bool scroll, int songs = Songs)
+    private static (double Build, double FirstFrame) FirstFrame(string content, bool scroll, int songs)
     {
         SceneManagerControl.Instance = null;
         var host = new HeadlessHost(content);
@@ -96,7 +97,7 @@ internal static class CatalogueBenchmarks
             var host = new HeadlessHost(Path.GetTempPath());
             var runtime = host.Runtime;
             var root = runtime.Create("Root");
-            Songitem template = null!;
+            SongRowView template = null!;
             runtime.Build(() => template = SongRowBuilder.Build(root));
             var list = runtime.Create("List", root);
             runtime.Build(() =>
@@ -131,7 +132,7 @@ internal static class CatalogueBenchmarks
         var shown = list.Content!.Children.Count(c => c.IsActiveSelf);
         times.Sort();
         Console.WriteLine(FormattableString.Invariant(
-            $"scrolling {Songs} rows, headless update per frame: median {Median(times):F3} ms, 99th percentile {times[(int)(times.Count * 0.99)]:F3} ms, max {times[^1]:F3} ms, {allocated / times.Count} B allocated per frame, {shown} rows shown at the end (offset {list.ScrollOffset:F0} of {list.MaxOffset:F0})"));
+            $"scrolling {s_songs} rows, headless update per frame: median {Median(times):F3} ms, 99th percentile {times[(int)(times.Count * 0.99)]:F3} ms, max {times[^1]:F3} ms, {allocated / times.Count} B allocated per frame, {shown} rows shown at the end (offset {list.ScrollOffset:F0} of {list.MaxOffset:F0})"));
     }
 
     private static double Frame(HeadlessHost host, ref long allocated)

@@ -40,8 +40,14 @@ internal static class WindowScrollBenchmark
                          "--content", content, "--test-control", control, "--window", "540x960", "--scene", "menu" })
                 start.ArgumentList.Add(a);
             xvfb = Process.Start(start)!;
+            // The game's closing line gives the bytes allocated per frame on its main thread.
+            var frameLines = new List<string>();
             xvfb.OutputDataReceived += (_, _) => { };
-            xvfb.ErrorDataReceived += (_, _) => { };
+            xvfb.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is { } line && line.Contains("bytes allocated per frame", StringComparison.Ordinal))
+                    lock (frameLines) frameLines.Add(line);
+            };
             xvfb.BeginOutputReadLine();
             xvfb.BeginErrorReadLine();
 
@@ -88,7 +94,9 @@ internal static class WindowScrollBenchmark
             Console.WriteLine(FormattableString.Invariant(
                 $"window under Xvfb, 540x960, {(songsTab ? $"songs tab with {songs} rows" : "home screen")}{(scroll ? ", scrolled by drags and wheel" : ", still")}: {times.Count} frames, median {times[times.Count / 2]:F2} ms, 99th percentile {times[(int)(times.Count * 0.99)]:F2} ms, max {times[^1]:F2} ms, {slow} frames slower than 55 fps, mean rate {1000.0 / times.Average():F1} fps"));
             Run("kill", ["-TERM", pid], display, auth);
-            xvfb.WaitForExit(20_000);
+            // The untimed wait drains the output read so far.
+            if (xvfb.WaitForExit(20_000)) xvfb.WaitForExit();
+            lock (frameLines) foreach (var line in frameLines) Console.WriteLine("the game: " + line.Trim());
             return 0;
         }
         finally

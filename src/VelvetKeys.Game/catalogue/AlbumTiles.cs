@@ -46,7 +46,7 @@ public static class AlbumTiles
     public static bool AlbumHasSongs(int index)
     {
         if (VelvetKeys.Shell.SceneManagerControl.Instance?.Albums is not { Length: > 0 } albums) return true;
-        return index < albums.Length && albums[index] is { Children.Count: > 0 } album && album.Children[0].Children.Count > 0;
+        return index < albums.Length && albums[index]?.GetComponent<SongListView>() is { Entries.Count: > 0 };
     }
 
     private static void SetTitle(TextLabel?[] titles, int tile, string entry)

@@ -8,13 +8,14 @@ namespace VelvetKeys.Catalogue;
 
 /// <summary>A song entry of the song list: what it is, whether it is owned, and its saved record.</summary>
 /// <remarks>
-/// Every setter shows its value on the row at once, so a row never shows stale values. The song list keeps
+/// An entry is drawn only while its list lends it a row (<see cref="View"/>): binding shows every value on that row,
+/// and while bound every setter shows its value at once, so a row never shows stale values. The song list keeps
 /// several copies of one song (album entry, unlocked-list copy, favourites copy); they share one saved record,
 /// keyed by the store id.
 /// </remarks>
 public class Songitem : Component
 {
-    // Display references of the row template, remapped to the copy's own objects when the template is copied.
+    // The parts of the row lent to this entry; null (and no stars) while no row is.
     /// <summary>Number shown on the row.</summary>
     public TextLabel? ID_txt;
     /// <summary>Song title.</summary>
@@ -55,8 +56,6 @@ public class Songitem : Component
     public DisplayObject? CoinMark;
     /// <summary>The album picture of the row.</summary>
     public Image? sp;
-    /// <summary>Album pictures by album id − 1.</summary>
-    public Sprite?[] sp_bg = [];
 
     /// <summary>Store id: the key of the saved record and the name of the chart resource.</summary>
     public string StoreID = "";
@@ -84,6 +83,25 @@ public class Songitem : Component
     private bool _IsLike;
     private bool _IsFavorite;
     private bool _holdSaves;
+    private bool _removedByHold;
+    private string _moneyText = "";
+
+    /// <summary>The list holding this entry.</summary>
+    public SongListView? List { get; internal set; }
+
+    /// <summary>The row this entry is drawn on, or null while it is scrolled out of sight.</summary>
+    public SongRowView? View { get; private set; }
+
+    /// <summary>Whether a long press or right click on the row offers to remove the song (the player's own songs).</summary>
+    public bool RemovedByHold
+    {
+        get => _removedByHold;
+        set
+        {
+            _removedByHold = value;
+            ShowHold();
+        }
+    }
 
     /// <summary>Number shown on the row.</summary>
     public int Index
@@ -167,7 +185,9 @@ public class Songitem : Component
         set
         {
             _Money = value;
-            if (Value_txt is not null) Value_txt.Text = value.ToString(CultureInfo.InvariantCulture) + "$";
+            // Made once, so showing the price on a recycled row allocates nothing.
+            _moneyText = value.ToString(CultureInfo.InvariantCulture) + "$";
+            if (Value_txt is not null) Value_txt.Text = _moneyText;
         }
     }
 
@@ -363,14 +383,77 @@ public class Songitem : Component
     /// <summary>Shows the album's picture on the row.</summary>
     public void Load_splock()
     {
-        if (sp is null) return;
-        if (int.TryParse(_ID_album, NumberStyles.Integer, CultureInfo.InvariantCulture, out var album)
-            && album >= 1 && album <= sp_bg.Length && sp_bg[album - 1] is { } picture)
-            sp.Sprite = picture;
+        if (sp is null || View is null) return;
+        var pictures = View.sp_bg;
+        sp.Sprite = int.TryParse(_ID_album, NumberStyles.Integer, CultureInfo.InvariantCulture, out var album)
+            && album >= 1 && album <= pictures.Length ? pictures[album - 1] : null;
     }
 
-    /// <inheritdoc />
-    protected override void Start() => Load_splock();
+    /// <summary>Draws this entry on a row lent by its list, or lets go of its row (null).</summary>
+    internal void Bind(SongRowView? view)
+    {
+        View = view;
+        ID_txt = view?.ID_txt;
+        SongNametxt = view?.SongNametxt;
+        SingerNametxt = view?.SingerNametxt;
+        Value_txt = view?.Value_txt;
+        Startxt = view?.Startxt;
+        Gemtxt = view?.Gemtxt;
+        ListStar = view?.ListStar ?? [];
+        New = view?.New;
+        Hot = view?.Hot;
+        Like = view?.Like;
+        Listen = view?.Listen;
+        BG = view?.BG;
+        Play = view?.Play;
+        Buy = view?.Buy;
+        star = view?.star;
+        VideoUnlock = view?.VideoUnlock;
+        StarUnlock = view?.StarUnlock;
+        GemtUnlock = view?.GemtUnlock;
+        CoinMark = view?.CoinMark;
+        sp = view?.sp;
+        if (view is not null) ShowAll();
+    }
+
+    // Every part of a recycled row is set, since the row showed another song before; nothing is saved.
+    private void ShowAll()
+    {
+        ID_txt?.SetNumber(_Index);
+        if (SongNametxt is not null) SongNametxt.Text = _SongName;
+        if (SingerNametxt is not null) SingerNametxt.Text = _SingerName;
+        New?.Owner.SetActive(_IsSong == Data.SongType.New);
+        Hot?.Owner.SetActive(_IsSong == Data.SongType.Hot);
+        CoinMark?.SetActive(_IsOwned == Data.OwnedType.BuyCoin);
+        if (Value_txt is not null)
+        {
+            Value_txt.Owner.SetActive(_IsOwned is Data.OwnedType.BuyCoin or Data.OwnedType.BuyMoney);
+            if (_IsOwned == Data.OwnedType.BuyCoin) Value_txt.SetNumber(_Price);
+            else if (_IsOwned == Data.OwnedType.BuyMoney) Value_txt.Text = _moneyText;
+        }
+        StarUnlock?.SetActive(_IsOwned == Data.OwnedType.UnlockStar);
+        Startxt?.SetNumber(_UnlockStar);
+        GemtUnlock?.SetActive(_IsOwned == Data.OwnedType.BuyGem);
+        Gemtxt?.SetNumber(_Gem);
+        VideoUnlock?.SetActive(_IsOwned == Data.OwnedType.UnlockVideo);
+        Play?.SetActive(_IsUnlock);
+        Buy?.SetActive(!_IsUnlock);
+        star?.SetActive(_IsUnlock);
+        Like?.Owner.SetActive(_IsUnlock);
+        Listen?.Owner.SetActive(!_IsUnlock);
+        DrawStars();
+        if (Like is not null && SceneManagerControl.Instance is { } shell) Like.Sprite = shell.Get_LikeSp(_IsLike ? 1 : 0);
+        Load_splock();
+        ShowHold();
+    }
+
+    private void ShowHold()
+    {
+        if (View is null) return;
+        View.Hold?.Aim(StoreID, _removedByHold);
+        // The card takes the press, so a finger resting anywhere on an own song's row is felt.
+        if (BG is not null) BG.RaycastTarget = _removedByHold;
+    }
 
     /// <summary>Starts a run of this song, or offers the store when stamina is out.</summary>
     public void PlaySong()

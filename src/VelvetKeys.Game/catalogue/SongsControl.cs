@@ -5,6 +5,7 @@ namespace VelvetKeys.Catalogue;
 
 /// <summary>The song list: every song entry of the app run, in albums, the unlocked list and the favourites.</summary>
 /// <remarks>
+/// Each list (<see cref="SongListView"/>) holds its entries and draws only the rows near its viewport.
 /// Album entries live for the whole run; unlocked-list copies are only ever added; favourites copies are made
 /// by a like and destroyed by an un-like. The song number (catalogue line, header = 0) keys both maps and is
 /// shared by every copy of a song.
@@ -14,8 +15,8 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
     /// <summary>The single song list.</summary>
     [ThreadStatic] public static SongsControl? Instance;
 
-    /// <summary>The row template every entry is copied from.</summary>
-    public Songitem? songit;
+    /// <summary>The row template the lists' drawn rows are copied from.</summary>
+    public SongRowView? songit;
 
     /// <summary>The album entries, in catalogue order.</summary>
     public List<Songitem> LtAllsong = [];
@@ -66,10 +67,10 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
     public Songitem? AddOwnSong(int albumNumber, int songNumber, string title, string singer, string storeId)
     {
         if (AlbumContainer(albumNumber - 1) is not { } parent || NewEntry(parent) is not { } item) return null;
-        item.SetUp(parent.Owner.Children.Count, 0f, title, singer, Data.SongType.Normal, Data.OwnedType.Free, storeId, 1f,
+        item.SetUp(ListOf(parent).Entries.Count + 1, 0f, title, singer, Data.SongType.Normal, Data.OwnedType.Free, storeId, 1f,
             songNumber, albumNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         LtAllsong.Add(item);
-        SongListLayout.Place(item, parent);
+        ListOf(parent).Add(item);
         if (item.IsUnlock) CreateSongUnlock(item);
         if (item.IsLike) AddFavourite(item);
         return item;
@@ -83,12 +84,11 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
         if (Ltsong_Unlock.Remove(songNumber, out var unlocked)) RemoveFavourite(unlocked, null);
         if (album is null) return;
         LtAllsong.Remove(album);
-        var list = album.Owner.Parent;
+        var list = album.List;
         RemoveFavourite(album, null);
         // The rows after it move up a place, and so do their numbers.
         if (list is not null)
-            for (var i = 0; i < list.Children.Count; i++)
-                if (list.Children[i].GetComponent<Songitem>() is { } row) row.Index = i + 1;
+            for (var i = 0; i < list.Entries.Count; i++) list.Entries[i].Index = i + 1;
     }
 
     /// <summary>Builds the catalogue from "SongStore" (Vietnam) or "SongStore1" (everyone else).</summary>
@@ -154,7 +154,7 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
         if (NewEntry(Parent) is not { } item) return;
         item.SetUp(_Index, _Value, _SongName, _SingerName, _IsSong, _IsOwned, _StoreID, _BeatSong, _Index, _ID_album);
         LtAllsong.Add(item);
-        SongListLayout.Place(item, Parent);
+        ListOf(Parent).Add(item);
         if (item.IsUnlock) CreateSongUnlock(item);
         if (item.IsLike) AddFavourite(item);
     }
@@ -313,9 +313,8 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
         if (SceneManagerControl.Instance is { } shell && shell.SongPlayCurrent == favourite)
             shell.SongPlayCurrent = albumEntry;
         if (HomeControl.Instance is { } home && home.CurrentSong == favourite) home.ReplaceCurrentSong(albumEntry);
-        var container = favourite.Owner.Parent;
+        favourite.List?.Remove(favourite);
         favourite.Owner.Destroy();
-        if (container is not null) SongListLayout.Relayout(container);
     }
 
     private Songitem? CopyOf(Songitem item, Transform parent, int number, bool favourite)
@@ -326,7 +325,7 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
             item.AreaLtSong, item.ID_album);
         var record = item.Record;
         copy.ReloadWhenFavorite(record.IsUnlock, record.NumStar, record.HightScore, record.IsLike);
-        SongListLayout.Place(copy, parent);
+        ListOf(parent).Add(copy);
         return copy;
     }
 
@@ -337,9 +336,17 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
             Runtime.Log.Line("Error load data: the song list has no row template");
             return null;
         }
-        var row = songit.Owner.Copy(parent.Owner);
-        row.Show();
-        return row.GetComponent<Songitem>();
+        var list = ListOf(parent);
+        var item = Runtime.Create("Song", list.EntryHolder).AddComponent<Songitem>();
+        item.List = list;
+        return item;
+    }
+
+    private SongListView ListOf(Transform content)
+    {
+        var list = SongListView.Of(content);
+        list.Template ??= songit;
+        return list;
     }
 
     private Transform? AlbumContainer(int index)

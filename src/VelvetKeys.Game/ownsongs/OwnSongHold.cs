@@ -20,6 +20,16 @@ public sealed class OwnSongHold : Component
     private float _held;
     private bool _disarmed;
 
+    /// <summary>Aims the row at another song: forgets a finger resting on it and gives the buttons back.</summary>
+    public void Aim(string storeId, bool on)
+    {
+        if (storeId == StoreId && on == Enabled) return;
+        StoreId = storeId;
+        Enabled = on;
+        _finger = -1;
+        if (_disarmed) SetButtons(true);
+    }
+
     /// <inheritdoc />
     protected override void Update()
     {

@@ -159,9 +159,7 @@ public sealed class OwnSongsControl : Component
         var number = _nextNumber++;
         if (songs.AddOwnSong(Album, number, song.Title, song.SourceFile, song.StoreId) is not { } item) return;
         _shown[song.StoreId] = (song, number);
-        var hold = item.Owner.AddComponent<OwnSongHold>();
-        hold.StoreId = song.StoreId;
-        if (item.BG is { } background) background.RaycastTarget = true;
+        item.RemovedByHold = true;
         if (_shown.Count == 1) RefreshAlbumTiles();
     }
 

@@ -3,7 +3,7 @@ using VelvetKeys.Engine;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>A scrolling list of song rows filling a box, which hides the rows scrolled out of sight.</summary>
+/// <summary>A scrolling list of song rows filling a box, which draws only the rows near its viewport.</summary>
 public static class SongList
 {
     /// <summary>Builds the list; returns its content (the rows' container).</summary>
@@ -15,7 +15,7 @@ public static class SongList
         scroll.Fit(area);
         var content = Ui.Node(o, "Content");
         scroll.Content = content;
-        o.AddComponent<RowCulling>();
+        o.AddComponent<SongListView>();
         return content;
     }
 }

@@ -3,7 +3,7 @@ using VelvetKeys.Engine;
 
 namespace VelvetKeys.Scenes;
 
-/// <summary>Builds the song row template that every song entry is copied from.</summary>
+/// <summary>Builds the song row template that the drawn rows of every song list are copied from.</summary>
 /// <remarks>A row is <see cref="SongListLayout.RowHeight"/> tall and <see cref="Width"/> wide, placed by its top-left
 /// corner: number, album picture with the New/Hot ribbon and a lock while locked, title over singer over the stars,
 /// the heart, and on the right a PLAY pill or a price pill (coin, star, gem or video, or "0.99$").</remarks>
@@ -15,11 +15,13 @@ public static class SongRowBuilder
     private const float Mid = SongListLayout.RowHeight / 2f;
 
     /// <summary>Makes the hidden row template under a parent.</summary>
-    public static Songitem Build(DisplayObject parent)
+    public static SongRowView Build(DisplayObject parent)
     {
         var row = Ui.Node(parent, "SongRow");
         row.Hide();
-        var item = row.AddComponent<Songitem>();
+        var item = row.AddComponent<SongRowView>();
+        item.Hold = row.AddComponent<OwnSongs.OwnSongHold>();
+        item.Hold.Enabled = false;
 
         item.BG = Ui.Rect(row, "BG", Width / 2f, Mid, Width - 12f, 160f, Color.White.WithAlpha(0.07f), Ui.CardRadius);
         item.ID_txt = Ui.Label(row, "Number", 46f, Mid, 72f, 80f, "", 34f, bold: true, color: Palette.TextSecondary);

@@ -233,7 +233,7 @@ internal sealed class CatalogueRig : IDisposable
 
     /// <summary>Numbers and store ids of a list, in the order shown.</summary>
     public static string[] Listed(IEnumerable<Songitem> list) =>
-        [.. list.OrderBy(s => s.Transform.LocalPosition.Y).Select(s => $"{s.Index}:{s.StoreID}")];
+        [.. list.OrderBy(s => s.List!.IndexOf(s)).Select(s => $"{s.Index}:{s.StoreID}")];
 
     public void Dispose()
     {

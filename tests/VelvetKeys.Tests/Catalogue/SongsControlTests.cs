@@ -20,13 +20,13 @@ public sealed class SongsControlTests
         var a = songs[0];
         Assert.Equal(("Song A", "Singer A", "2", 1, 1), (a.SongName, a.SingerName, a.ID_album, a.AreaLtSong, a.Index));
         Assert.Equal((Data.OwnedType.BuyCoin, 150, false), (a.IsOwned, a.Price, a.IsUnlock));
-        Assert.Same(rig.Runtime.FindRoot("Menu")!.Find("Albums/Album2/Content"), a.Owner.Parent);
+        Assert.Same(rig.Runtime.FindRoot("Menu")!.Find("Albums/Album2/Content"), a.View!.Owner.Parent);
 
         var c = songs[1];
         Assert.Equal(("Song C", 3, 3, Data.SongType.Hot, 1.5f), (c.SongName, c.AreaLtSong, c.Index, c.IsSong, c.Get_BeatSong()));
         Assert.True(c.IsUnlock);
         Assert.Same(c, rig.Songs.AlbumEntry(3));
-        Assert.Same(rig.Runtime.FindRoot("Menu")!.Find("Albums/Album3/Content"), c.Owner.Parent);
+        Assert.Same(rig.Runtime.FindRoot("Menu")!.Find("Albums/Album3/Content"), c.View!.Owner.Parent);
         Assert.Null(rig.Songs.Get_Songitem("songb"));
         Assert.Null(rig.Songs.Get_Songitem(2));
         Assert.Same(c, rig.Songs.Get_Songitem("songc"));
@@ -136,7 +136,7 @@ public sealed class SongsControlTests
         Assert.Equal(["1:fx_odejoy"], CatalogueRig.Listed(rig.Songs.LtFavorite.Values));
         Assert.False(twinkle.IsLike);
         Assert.False(rig.Songs.Ltsong_Unlock[1].IsLike);
-        Assert.Equal(0f, rig.Songs.LtFavorite[2].Transform.LocalPosition.Y);
+        Assert.Equal(0f, rig.Songs.LtFavorite[2].View!.Transform.LocalPosition.Y);
 
         twinkle.LikeSong();
         Assert.Equal(["1:fx_odejoy", "2:fx_twinkle"], CatalogueRig.Listed(rig.Songs.LtFavorite.Values));

@@ -55,7 +55,7 @@ public sealed class SongsScreenTests : IDisposable
         game.Tap("Menu/TabBar/Tab1");
 
         Assert.Equal(Data.SceneType.Songs, game.Shell.SceneCurrent);
-        var rows = Songs.ScrollAllsong!.Owner.Children.Where(r => r.IsShown).Select(r => r.GetComponent<Songitem>()!).ToList();
+        var rows = Songs.ScrollAllsong!.Owner.Children.Where(r => r.IsShown).OrderBy(r => r.Transform.LocalPosition.Y).Select(r => r.GetComponent<SongRowView>()!).ToList();
         Assert.Equal(["Twinkle Twinkle", "Ode to Joy"], rows.Select(r => r.SongNametxt!.Text));
         Assert.All(rows, r => Assert.True(r.Play!.IsShown));
         Assert.Equal("NEW", rows[1].New!.Owner.Find("Caption")!.GetComponent<TextLabel>()!.Text);

@@ -83,7 +83,7 @@ public sealed class OwnSongsTests : IDisposable
 
         var entry = Assert.Single(OwnEntries());
         Assert.Equal(("Little Tune", "tune.mid", "40", true), (entry.SongName, entry.SingerName, entry.ID_album, entry.IsUnlock));
-        Assert.Same(entry.Owner.Parent, game.Shell.Albums[AlbumInfo.MySongsAlbum - 1]!.Children[0]);
+        Assert.Same(entry.View!.Owner.Parent, game.Shell.Albums[AlbumInfo.MySongsAlbum - 1]!.Children[0]);
         Assert.True(Dialog.IsOpen);
         Assert.Equal("“Little Tune” is in My songs — play it now?", Dialog.Shown);
         Assert.Equal(["tune.mid"], FilesOf(OwnSongLibrary.SongsFolderName));
@@ -228,7 +228,7 @@ public sealed class OwnSongsTests : IDisposable
         Control.Remove(first.StoreID);
         Settle(game);
 
-        Assert.Equal((1, "1", 0f), (second.Index, MenuGame.TextOf(second.ID_txt!.Owner), second.Transform.LocalPosition.Y));
+        Assert.Equal((1, "1", 0f), (second.Index, MenuGame.TextOf(second.ID_txt!.Owner), second.View!.Transform.LocalPosition.Y));
     }
 
     [Fact]

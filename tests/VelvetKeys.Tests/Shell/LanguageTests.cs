@@ -74,7 +74,7 @@ public sealed class LanguageTests
 
         shell.SceneCurrent = SceneType.Songs;
         game.Host.Step();
-        var row = shell.Owner.GetComponentsInChildren<Songitem>().First(r => r.IsShown && r.Owner.Find("Hot")!.IsShown && r.Owner.Find("Play")!.IsShown);
+        var row = shell.Owner.GetComponentsInChildren<SongRowView>().First(r => r.IsShown && r.Owner.Find("Hot")!.IsShown && r.Owner.Find("Play")!.IsShown);
         Assert.Equal(play, MenuGame.TextOf(row.Owner.Find("Play/Label")!));
         Assert.Equal(shell.GetContent("ribbon_hot", language), MenuGame.TextOf(row.Owner.Find("Hot/Caption")!));
 
