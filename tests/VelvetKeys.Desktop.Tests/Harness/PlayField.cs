@@ -46,28 +46,12 @@ public static class PlayField
     }
 
     /// <summary>How many near-white pixels (text) lie in a canvas rectangle.</summary>
-    public static int CountBright(GameWindow game, PngImage shot, Vector2 canvasMin, Vector2 canvasMax)
-    {
-        var min = game.ToWindow(canvasMin);
-        var max = game.ToWindow(canvasMax);
-        var count = 0;
-        for (var y = (int)min.Y; y < (int)max.Y; y++)
-            for (var x = (int)min.X; x < (int)max.X; x++)
-                if (shot.Pixel(x, y) is { R: > 200, G: > 200, B: > 200 }) count++;
-        return count;
-    }
+    public static int CountBright(GameWindow game, PngImage shot, Vector2 canvasMin, Vector2 canvasMax) =>
+        CountPixels(game, canvasMin, canvasMax, (x, y) => shot.Pixel(x, y) is { R: > 200, G: > 200, B: > 200 });
 
     /// <summary>How many near-black pixels (the play screen's ink-coloured text) lie in a canvas rectangle.</summary>
-    public static int CountDark(GameWindow game, PngImage shot, Vector2 canvasMin, Vector2 canvasMax)
-    {
-        var min = game.ToWindow(canvasMin);
-        var max = game.ToWindow(canvasMax);
-        var count = 0;
-        for (var y = (int)min.Y; y < (int)max.Y; y++)
-            for (var x = (int)min.X; x < (int)max.X; x++)
-                if (shot.Pixel(x, y) is { R: < 90, G: < 90, B: < 110 }) count++;
-        return count;
-    }
+    public static int CountDark(GameWindow game, PngImage shot, Vector2 canvasMin, Vector2 canvasMax) =>
+        CountPixels(game, canvasMin, canvasMax, (x, y) => shot.Pixel(x, y) is { R: < 90, G: < 90, B: < 110 });
 
     /// <summary>Luminance contrast ratio of two screen pixels, 1 to 21.</summary>
     public static double ContrastRatio(Rgba a, Rgba b)
@@ -86,14 +70,18 @@ public static class PlayField
     }
 
     /// <summary>How many pixels of a canvas rectangle differ between two shots by more than <paramref name="threshold"/>.</summary>
-    public static int CountDifferences(GameWindow game, PngImage a, PngImage b, Vector2 canvasMin, Vector2 canvasMax, int threshold)
+    public static int CountDifferences(GameWindow game, PngImage a, PngImage b, Vector2 canvasMin, Vector2 canvasMax, int threshold) =>
+        CountPixels(game, canvasMin, canvasMax, (x, y) => a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > threshold);
+
+    // How many window pixels of a canvas rectangle pass a test.
+    private static int CountPixels(GameWindow game, Vector2 canvasMin, Vector2 canvasMax, Func<int, int, bool> passes)
     {
         var min = game.ToWindow(canvasMin);
         var max = game.ToWindow(canvasMax);
         var count = 0;
         for (var y = (int)min.Y; y < (int)max.Y; y++)
             for (var x = (int)min.X; x < (int)max.X; x++)
-                if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > threshold) count++;
+                if (passes(x, y)) count++;
         return count;
     }
 }
