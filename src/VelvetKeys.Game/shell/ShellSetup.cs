@@ -1,6 +1,7 @@
 using VelvetKeys.Engine;
 using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
+using VelvetKeys.Startup;
 
 namespace VelvetKeys.Shell;
 
@@ -8,9 +9,10 @@ namespace VelvetKeys.Shell;
 public static class ShellSetup
 {
     /// <summary>Adds the clock, random source, network status, address opener and ad service unless present,
-    /// and registers the menu scene.</summary>
+    /// and registers the menu scene; the game starts without the ad service and list of apps of an earlier one.</summary>
     public static PlatformSettings Configure(Runtime runtime, IReadOnlyList<string> args)
     {
+        ConstantSdk.Clear();
         var services = runtime.Services;
         var settings = services.Find<PlatformSettings>() ?? PlatformSettings.From(args);
         services.Add(settings);

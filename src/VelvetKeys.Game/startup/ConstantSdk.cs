@@ -11,4 +11,12 @@ public static class ConstantSdk
 
     /// <summary>The promoted apps; null until the service has answered.</summary>
     [ThreadStatic] public static List<MoreAppObject>? listMoreApp;
+
+    /// <summary>Forgets the service and the list: a game starting on a thread that ran an earlier game (the tests run
+    /// many in turn on a few threads) must not call that game's service nor show its list.</summary>
+    public static void Clear()
+    {
+        sdkControl = null;
+        listMoreApp = null;
+    }
 }

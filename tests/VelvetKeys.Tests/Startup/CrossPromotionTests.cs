@@ -13,20 +13,18 @@ public sealed class CrossPromotionTests
 
     private static (MenuGame Game, loadMoreGame Panel) OpenQuit(List<MoreAppObject>? list)
     {
-        ConstantSdk.listMoreApp = list;
-        var game = new MenuGame();
+        var game = new MenuGame(beforeStart: _ => ConstantSdk.listMoreApp = list);
         game.Shell.PopupCurrent = PopUpType.Quit;
         game.Seconds(0.5f);
         return (game, game.Find("Popups/Quit/Panel/MoreGames").GetComponent<loadMoreGame>()!);
     }
 
     // A sample screen a tenth of a second in, started without the splash page, so it finds the list of other apps
-    // as the test has set it. The splash page's ad service is kept per thread: one a splash test left on this pool
-    // thread belongs to a game that has ended, so the screen starts from this game's own.
-    private static HeadlessGame SampleAt(string scene)
+    // as the test gives it (the game's start forgets the ad service and list an earlier test left on this thread).
+    private static HeadlessGame SampleAt(string scene, List<MoreAppObject>? list = null)
     {
-        ConstantSdk.sdkControl = null;
         var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
+        ConstantSdk.listMoreApp = list;
         sample.Runtime.Scenes.Load(scene);
         sample.StepSeconds(0.1f);
         return sample;
@@ -55,8 +53,7 @@ public sealed class CrossPromotionTests
         game.Tap("Popups/Quit/Panel/MoreGames/App1");
         Assert.Equal(["https://store.example/app?id=p.0"], game.Urls.Opened);
 
-        ConstantSdk.listMoreApp = Apps(2);
-        using var sample = SampleAt(SampleScenes.StartName);
+        using var sample = SampleAt(SampleScenes.StartName, Apps(2));
         var demo = sample.Runtime.FindComponent<DemoScript>()!;
         Assert.Equal(DemoScript.FallbackPackages.Select(IconDownload.StorePage), demo.AppUrls);
         sample.Runtime.Scenes.Load(SampleScenes.MenuName);
@@ -68,8 +65,7 @@ public sealed class CrossPromotionTests
     [Fact]
     public void A_list_of_three_gives_the_sample_screens_its_apps_mirrored_on_the_quit_panel()
     {
-        ConstantSdk.listMoreApp = Apps(3);
-        using var sample = SampleAt(SampleScenes.MenuName);
+        using var sample = SampleAt(SampleScenes.MenuName, Apps(3));
         var menu = sample.Runtime.FindComponent<MenuDemoControl>()!;
         Assert.Equal(Apps(3).Select(a => a.url), menu.AppUrls);
         menu.OpenApp(6);
@@ -152,6 +148,28 @@ public sealed class CrossPromotionTests
         Assert.Equal(3, sample.Log.Lines.Count(l => l == "Web: store.velvetkeys.example is a reserved name that never resolves; nothing sent"));
     }
 
+    // A test thread runs many games in turn: a later game must neither call the ad service of an ended one nor show
+    // its list of apps.
+    [Fact]
+    public void A_game_after_a_splash_page_on_the_same_thread_uses_its_own_ad_service_and_no_earlier_list()
+    {
+        using (var first = new HeadlessGame([GameSetup.SceneOption, "sample"]))
+            first.StepUntil(() => first.Runtime.Scenes.CurrentName == SampleScenes.StartName, "the sample start screen");
+        Assert.NotNull(ConstantSdk.sdkControl);
+        Assert.NotNull(ConstantSdk.listMoreApp);
+
+        var game = new MenuGame();
+        game.Shell.PopupCurrent = PopUpType.Quit;
+        game.Seconds(0.5f);
+        Assert.Equal(game.Settings.StorePageUrl, game.Find("Popups/Quit/Panel/MoreGames").GetComponent<loadMoreGame>()!.url1);
+        using var sample = new HeadlessGame([GameSetup.SceneOption, "menu"]);
+        sample.Runtime.Scenes.Load(SampleScenes.MenuName);
+        sample.StepSeconds(0.1f);
+        sample.Host.Backend.PressBack();
+        sample.StepSeconds(0.05f);
+        Assert.Equal(MenuDemoControl.NoExitAd, sample.Ads.Overlay.ToastText);
+    }
+
     [Fact]
     public void The_sample_menus_back_key_finds_no_exit_ad_shows_the_toast_and_the_quit_panel()
     {
@@ -166,7 +184,6 @@ public sealed class CrossPromotionTests
     [Fact]
     public void The_sample_start_screen_loads_its_interstitial_and_shows_it_once_loaded()
     {
-        ConstantSdk.listMoreApp = null;
         using var sample = SampleAt(SampleScenes.StartName);
         var demo = sample.Runtime.FindComponent<DemoScript>()!;
         Assert.Contains("Không ép rate", sample.Log.Lines);

@@ -62,12 +62,15 @@ public sealed class IconDownloadTests : IDisposable
     {
         var good = _server.Serve("/a.png", Png(PngFixture.Make(64, 48, 200, 20, 20)));
         var text = _server.Serve("/b.png", Png("not a picture"u8.ToArray()));
-        ConstantSdk.listMoreApp =
-        [
-            new MoreAppObject { icon = good, name = "A", url = "https://store.example/a" },
-            new MoreAppObject { icon = text, name = "B", url = "https://store.example/b" },
-        ];
-        var game = new MenuGame(beforeStart: g => g.Host.Runtime.Services.Add<IWebClient>(new HttpWebClient(g.Host.Runtime, g.Settings)));
+        var game = new MenuGame(beforeStart: g =>
+        {
+            ConstantSdk.listMoreApp =
+            [
+                new MoreAppObject { icon = good, name = "A", url = "https://store.example/a" },
+                new MoreAppObject { icon = text, name = "B", url = "https://store.example/b" },
+            ];
+            g.Host.Runtime.Services.Add<IWebClient>(new HttpWebClient(g.Host.Runtime, g.Settings));
+        });
         var before2 = game.Find("Popups/Quit/Panel/MoreGames/App2/Ring/Icon").GetComponent<Image>()!.Sprite;
         game.Shell.PopupCurrent = PopUpType.Quit;
         var icon1 = game.Find("Popups/Quit/Panel/MoreGames/App1/Ring/Icon").GetComponent<Image>()!;

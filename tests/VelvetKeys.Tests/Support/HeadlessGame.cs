@@ -25,9 +25,6 @@ public sealed class HeadlessGame : IDisposable
         IPrefs? prefs = null, ILog? log = null)
     {
         Host = new HeadlessHost(contentRoot, prefs, log: log);
-        // A fresh process has no ad service yet; one that a splash page of an earlier game on this test thread kept
-        // would take this game's banners, toasts and interstitials.
-        VelvetKeys.Startup.ConstantSdk.sdkControl = null;
         saved?.Invoke(Host.Prefs);
         var wired = TestServices.Wire(Host, new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc), seed);
         (Clock, Random, Sound, Urls, Settings, Ads) = (wired.Clock, wired.Random, wired.Sound, wired.Urls, wired.Settings, wired.Ads!);
