@@ -87,8 +87,14 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
         var list = album.List;
         RemoveFavourite(album, null);
         // The rows after it move up a place, and so do their numbers.
-        if (list is not null)
-            for (var i = 0; i < list.Entries.Count; i++) list.Entries[i].Index = i + 1;
+        Renumber(list);
+    }
+
+    // Numbers follow the entries' order in a list.
+    private static void Renumber(SongListView? list)
+    {
+        if (list is null) return;
+        for (var i = 0; i < list.Entries.Count; i++) list.Entries[i].Index = i + 1;
     }
 
     /// <summary>Builds the catalogue from "SongStore" (Vietnam) or "SongStore1" (everyone else).</summary>
@@ -118,6 +124,9 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
             if (item.AreaLtSong < OwnSongs.OwnSongsControl.FirstSongNumber) RemoveSong(item.AreaLtSong);
         _loaded = false;
         LoadSongStore();
+        // The own songs' copies stayed at the top of the unlocked and favourite lists with the numbers they had.
+        if (ScrollAllsong is not null) Renumber(ListOf(ScrollAllsong));
+        if (ScrollFavorites is not null) Renumber(ListOf(ScrollFavorites));
         // As at start-up: star songs whose threshold the stars already reach are open.
         UnlockSongfollowStar();
         HomeControl.Instance?.ShowinfoSongCurrent();

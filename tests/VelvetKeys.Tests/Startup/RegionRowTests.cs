@@ -65,6 +65,27 @@ public sealed class RegionRowTests
         Assert.Equal(["Songs: " + SongsControl.Instance.LtAllsong.Count + " from SongStore1"], game.Host.Log.Lines.Where(l => l.StartsWith("Songs: ", StringComparison.Ordinal)).Skip(2));
     }
 
+    // An own song stays in the lists through the change while the catalogue's rows are made anew after it.
+    [Fact]
+    public void After_a_region_change_the_unlocked_and_favourite_rows_are_numbered_in_their_order()
+    {
+        var game = Boot("English");
+        var songs = SongsControl.Instance!;
+        var own = songs.AddOwnSong(VelvetKeys.OwnSongs.OwnSongsControl.Album, VelvetKeys.OwnSongs.OwnSongsControl.FirstSongNumber, "Mine", "mine.mid", "own-test")!;
+        own.LikeSong();
+        songs.LtAllsong.First(s => s.StoreID == "ode_to_joy").LikeSong();
+        game.Tap(Row);
+        game.Seconds(0.2f);
+
+        foreach (var list in new[] { songs.ScrollAllsong!, songs.ScrollFavorites! })
+        {
+            var rows = SongListView.Of(list).Entries;
+            Assert.True(rows.Count >= 2, $"{list.Owner.Name}: {rows.Count} rows");
+            Assert.Contains(rows, r => r.StoreID == "own-test");
+            Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.Index));
+        }
+    }
+
     [Fact]
     public void Automatic_without_a_lookup_address_leaves_the_country_and_says_so()
     {
