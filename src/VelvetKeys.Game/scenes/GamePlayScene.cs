@@ -61,22 +61,21 @@ public static class GamePlayScene
         var theme = new PlayTheme { Control = control, Main = main, Art = art };
         BuildCamera(rt, root, control, main, art, theme);
         BuildField(rt, root, control, art);
-        PlayHud.Build(rt, root, control, processor, art);
-        DressInThemes(root, control, art, theme);
+        var hud = PlayHud.Build(rt, root, control, processor, art);
+        DressInThemes(root, hud, control, art, theme);
         return control;
     }
 
     // The skin menu chooses themes, and the theme recolours the HUD that the HUD builder made.
-    private static void DressInThemes(DisplayObject root, InGameControl control, PlayArt art, PlayTheme theme)
+    private static void DressInThemes(DisplayObject root, PlayHudParts hud, InGameControl control, PlayArt art, PlayTheme theme)
     {
-        var hud = root.Find("Hud")!;
-        var shop = SkinMenu.Build(hud, control, art, out var skinButtons);
+        var shop = SkinMenu.Build(hud.Hud, control, art, out var skinButtons);
         theme.SkinButtons = skinButtons;
-        theme.StartWord = hud.Find("StartWord")?.GetComponent<TextLabel>();
+        theme.StartWord = hud.StartWord;
         theme.SpeedNotice = control.Upspeed_Anim;
-        var keys = hud.Find("LaneKeys")?.GetComponent<LaneKeyLabels>();
-        theme.InkLabels = [.. new[] { control.Score_txt, hud.Find("PauseHint/Text")?.GetComponent<TextLabel>() }.OfType<TextLabel>(), .. keys?.Letters ?? []];
-        theme.InkShapes = [.. new[] { hud.Find("Bar/Track")?.GetComponent<Image>() }.OfType<Image>(), .. keys?.Backs ?? []];
+        var keys = hud.LaneKeys;
+        theme.InkLabels = [.. new[] { control.Score_txt, hud.PauseText }.OfType<TextLabel>(), .. keys.Letters];
+        theme.InkShapes = [hud.BarTrack, .. keys.Backs];
         shop.img_bg = theme.Background;
         shop.ThemeShown = theme.Apply;
         root.AddComponent(theme);
@@ -185,7 +184,7 @@ public static class GamePlayScene
         var body = Part(rt, o, "Body", art.NoteSimple[0], 0);
         var ring = Part(rt, o, "Ring", art.Ring, 6, new Vector3(ColumnWidth / 2f, RowHeight / 2f, 0f));
         // Laid over, not added: on the light field a white added ring would vanish.
-        ring.Color = Color.FromHex("FF4F8B").WithAlpha(0f);
+        ring.Color = Palette.Pink.WithAlpha(0f);
         var hit = ring.Owner.AddComponent(new Animation());
         hit.Add(new AnimationClip("Hit", 0.3f)
             .With(Tween.Scale("", new Vector3(0.6f), new Vector3(1.5f), 0f, 0.3f, Ease.OutCubic))
@@ -211,7 +210,7 @@ public static class GamePlayScene
 
         var glow = rt.Create("Touch_Anim", clickHead.Owner);
         glow.Transform.LocalScale = new Vector3(2.2f, 1.1f, 1f);
-        glow.AddComponent(new SpriteRenderer { Sprite = art.Glow, Color = Color.FromHex("42E6F5").WithAlpha(0.6f), SortingOrder = 4, Additive = true });
+        glow.AddComponent(new SpriteRenderer { Sprite = art.Glow, Color = Palette.Cyan.WithAlpha(0.6f), SortingOrder = 4, Additive = true });
         var pulse = glow.AddComponent(new Animation { PlayOnShow = true });
         pulse.Add(new AnimationClip("Pulse", 0.8f, loop: true)
             .With(Tween.Alpha("", 0.35f, 0.75f, 0f, 0.8f, Ease.Wave)));

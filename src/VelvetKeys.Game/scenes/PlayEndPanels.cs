@@ -10,7 +10,6 @@ internal static class PlayEndPanels
     /// <summary>Length of the win animation; it hands the run to the result screen at its end.</summary>
     public const float WinSeconds = 2.2f;
 
-    private static readonly Color Night = Color.FromHex("140F2D");
 
     /// <summary>Canvas y where the bottom row of the field begins: the revival offer and its dim stay above it, so
     /// the tile that was missed stays in sight.</summary>
@@ -75,11 +74,11 @@ internal static class PlayEndPanels
         var win = Ui.Node(hud, "WinGame", Canvas.CentreX, 800f);
         var glow = Ui.Icon(win, "Glow", 0f, 0f, 1100f, Icons.SoftGlow, Palette.Gold.WithAlpha(0f));
         glow.Additive = true;
-        var band = Ui.Rect(win, "Band", 0f, -80f, Canvas.ReferenceWidth, 560f, Night.WithAlpha(0f));
-        band.GradientBottom = Color.FromHex("2E1A5E").WithAlpha(0f);
+        var band = Ui.Rect(win, "Band", 0f, -80f, Canvas.ReferenceWidth, 560f, Palette.Night.WithAlpha(0f));
+        band.GradientBottom = Palette.BackdropBottom.WithAlpha(0f);
         // The band fades out upward too, through a second gradient turned upside down, so it has no hard top edge.
-        var bandTop = Ui.Rect(win, "BandTop", 0f, -80f - 280f - 90f, Canvas.ReferenceWidth, 180f, Night.WithAlpha(0f));
-        bandTop.GradientBottom = Night.WithAlpha(0f);
+        var bandTop = Ui.Rect(win, "BandTop", 0f, -80f - 280f - 90f, Canvas.ReferenceWidth, 180f, Palette.Night.WithAlpha(0f));
+        bandTop.GradientBottom = Palette.Night.WithAlpha(0f);
         bandTop.Transform.LocalRotation = 180f;
         var title = Ui.Localized(win, "Title", 0f, -20f, 980f, 130f, TextKeys.SongComplete, 84f, bold: true, color: Palette.Gold.WithAlpha(0f));
         title.ShrinkToFit = true;

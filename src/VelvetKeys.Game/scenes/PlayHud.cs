@@ -21,28 +21,25 @@ internal static class PlayHud
     /// <summary>Canvas y of the score's centre.</summary>
     public const float ScoreY = 200f;
 
-    private static readonly Color Gold = Color.FromHex("FFC83D");
-    private static readonly Color Pink = Color.FromHex("FF4F8B");
-    private static readonly Color Cyan = Color.FromHex("42E6F5");
     private static readonly Color Notice = PlayPalette.Notice;
-    private static readonly Color Night = Color.FromHex("140F2D");
 
-    public static void Build(Runtime rt, DisplayObject root, InGameControl control, AnytThingProcessor processor, PlayArt art)
+    public static PlayHudParts Build(Runtime rt, DisplayObject root, InGameControl control, AnytThingProcessor processor, PlayArt art)
     {
         var hud = rt.Create("Hud", root);
         var canvas = hud.AddComponent(new Canvas { SortOrder = 10 });
 
         // First on the canvas, so every panel draws over it.
-        BuildStartWord(hud, control, canvas);
-        BuildLaneKeys(hud, control, canvas);
-        BuildBar(rt, hud, control, art);
+        var startWord = BuildStartWord(hud, control, canvas);
+        var laneKeys = BuildLaneKeys(hud, control, canvas);
+        var track = BuildBar(rt, hud, control, art);
         BuildScore(rt, hud, control);
-        BuildNotices(rt, hud, control, processor);
+        var pauseText = BuildNotices(rt, hud, control, processor);
         BuildInfoSong(rt, hud, control, art);
         BuildChartMessage(rt, hud, control);
         BuildRoundTwo(hud, control);
         BuildStopControl(rt, hud, control);
         PlayEndPanels.BuildRevivalPanel(hud, control);
+        return new PlayHudParts(hud, startWord, laneKeys, pauseText, track);
     }
 
     private static T Ui<T>(Runtime rt, DisplayObject parent, string name, Vector2 at, T element) where T : UiElement
@@ -56,16 +53,17 @@ internal static class PlayHud
         FontWeight weight, Color colour, string text = "") =>
         Ui(rt, parent, name, at, new TextLabel { Size = size, FontSize = fontSize, Weight = weight, Color = colour, Text = text });
 
-    private static void BuildStartWord(DisplayObject hud, InGameControl control, Canvas canvas)
+    private static TextLabel BuildStartWord(DisplayObject hud, InGameControl control, Canvas canvas)
     {
         var word = VelvetKeys.Scenes.Ui.Localized(hud, "StartWord", 0f, 0f, GamePlayScene.ColumnWidth * 100f - 28f, 96f, TextKeys.Start, 54f,
             bold: true, color: Color.White);
         word.ShrinkToFit = true;
         word.RaycastTarget = false;
         control.TileStart.AddComponent(new StartTileWord { Word = word, Camera = control.Cam_node, Canvas = canvas });
+        return word;
     }
 
-    private static void BuildLaneKeys(DisplayObject hud, InGameControl control, Canvas canvas)
+    private static LaneKeyLabels BuildLaneKeys(DisplayObject hud, InGameControl control, Canvas canvas)
     {
         var group = VelvetKeys.Scenes.Ui.Node(hud, "LaneKeys");
         var keys = group.AddComponent(new LaneKeyLabels { Control = control, Canvas = canvas });
@@ -80,31 +78,32 @@ internal static class PlayHud
             keys.Letters[i] = VelvetKeys.Scenes.Ui.Label(cap, "Letter", 0f, 0f, 84f, 84f, "", 44f, bold: true, color: PlayPalette.Ink);
             keys.Caps[i] = cap;
         }
+        return keys;
     }
 
     private static void BuildRoundTwo(DisplayObject hud, InGameControl control)
     {
         var card = VelvetKeys.Scenes.Ui.Card(hud, "RoundTwo", Canvas.CentreX, 860f, 640f, 330f).Owner;
-        VelvetKeys.Scenes.Ui.Rect(card, "Accent", 0f, -161f, 640f, 8f, Pink, 4f, Cyan);
+        VelvetKeys.Scenes.Ui.Rect(card, "Accent", 0f, -161f, 640f, 8f, Palette.Pink, 4f, Palette.Cyan);
         VelvetKeys.Scenes.Ui.Localized(card, "Title", 0f, -80f, 580f, 90f, TextKeys.RoundTwo, 64f, bold: true);
-        var countdown = VelvetKeys.Scenes.Ui.Label(card, "Countdown", 0f, 40f, 300f, 130f, "", 112f, bold: true, color: Gold);
+        var countdown = VelvetKeys.Scenes.Ui.Label(card, "Countdown", 0f, 40f, 300f, 130f, "", 112f, bold: true, color: Palette.Gold);
         VelvetKeys.Scenes.Ui.Localized(card, "Caption", 0f, 125f, 580f, 50f, TextKeys.GetReady, 34f, color: VelvetKeys.Scenes.Palette.TextSecondary);
         card.Hide();
         hud.AddComponent(new RoundTwoCard { Control = control, Card = card, Countdown = countdown });
     }
 
-    private static void BuildBar(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
+    private static Image BuildBar(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
     {
         var bar = rt.Create("Bar", hud);
         bar.Transform.LocalPosition = new Vector3(BarLeft, BarY, 0f);
-        Ui(rt, bar, "Track", Vector2.Zero, new Image
+        var track = Ui(rt, bar, "Track", Vector2.Zero, new Image
         {
             Size = new Vector2(BarWidth, 14f), Pivot = new Vector2(0f, 0.5f), Color = PlayPalette.Ink.WithAlpha(0.14f), CornerRadius = 7f, RaycastTarget = false,
         });
         // The fill's local x is the bar's length, so the glow sits at x = that × fill.
         control.TimeLine = Ui(rt, bar, "TimeLine", new Vector2(BarWidth, 0f), new Image
         {
-            Size = new Vector2(BarWidth, 14f), Pivot = new Vector2(1f, 0.5f), Color = Gold, GradientBottom = Color.FromHex("FF9F1C"),
+            Size = new Vector2(BarWidth, 14f), Pivot = new Vector2(1f, 0.5f), Color = Palette.Gold, GradientBottom = Color.FromHex("FF9F1C"),
             CornerRadius = 7f, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false,
         });
         var glow = Ui(rt, bar, "Light_Pointer", Vector2.Zero, new Image
@@ -126,6 +125,7 @@ internal static class PlayHud
         control.Crown_1 = marks[3];
         control.Crown_2 = marks[4];
         control.Crown_3 = marks[5];
+        return track;
     }
 
     private static void BuildScore(Runtime rt, DisplayObject hud, InGameControl control)
@@ -146,7 +146,7 @@ internal static class PlayHud
         .With(Tween.Position("", new Vector3(Canvas.CentreX, 440f, 0f), new Vector3(Canvas.CentreX, 400f, 0f), 0f, 1.6f, Ease.OutCubic))
         .With(Tween.Colour("", colour, colour.WithAlpha(0f), 1.1f, 1.6f));
 
-    private static void BuildNotices(Runtime rt, DisplayObject hud, InGameControl control, AnytThingProcessor processor)
+    private static TextLabel BuildNotices(Runtime rt, DisplayObject hud, InGameControl control, AnytThingProcessor processor)
     {
         var speed = Localize(Label(rt, hud, "SpeedUp", new Vector2(Canvas.CentreX, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Notice.WithAlpha(0f)), TextKeys.SpeedUp);
         var notice = speed.Owner.AddComponent(new Animation());
@@ -176,21 +176,22 @@ internal static class PlayHud
         breathe.Add(new AnimationClip("Breathe", 1.6f, loop: true).With(Tween.Alpha("", 1f, 0.45f, 0f, 1.6f, Ease.Wave)));
         hint.Owner.Hide();
         pause.AddComponent(new PauseHint { Control = control, Hint = hint.Owner });
+        return hint;
     }
 
     private static void BuildInfoSong(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
     {
         var card = Ui(rt, hud, "InfoSong", new Vector2(Canvas.CentreX, 720f), new Image
         {
-            Size = new Vector2(880f, 380f), Color = Night.WithAlpha(0.86f), CornerRadius = 24f, Shadow = true, RaycastTarget = false,
+            Size = new Vector2(880f, 380f), Color = Palette.Night.WithAlpha(0.86f), CornerRadius = 24f, Shadow = true, RaycastTarget = false,
         });
         var panel = card.Owner;
-        Ui(rt, panel, "Accent", new Vector2(0f, -184f), new Image { Size = new Vector2(880f, 8f), Color = Pink, GradientBottom = Cyan, CornerRadius = 4f, RaycastTarget = false });
+        Ui(rt, panel, "Accent", new Vector2(0f, -184f), new Image { Size = new Vector2(880f, 8f), Color = Palette.Pink, GradientBottom = Palette.Cyan, CornerRadius = 4f, RaycastTarget = false });
         // A long title takes a second line before it shrinks.
         control.SongNametxt = Label(rt, panel, "Title", new Vector2(0f, -108f), new Vector2(800f, 140f), 52f, FontWeight.Bold, Color.White);
         control.SongNametxt.Wrap = true;
         control.SingerNametxt = Label(rt, panel, "Singer", new Vector2(0f, -14f), new Vector2(800f, 50f), 36f, FontWeight.Regular, Color.White.WithAlpha(0.7f));
-        control.Highscoretxt = Label(rt, panel, "HighScore", new Vector2(0f, 44f), new Vector2(800f, 56f), 36f, FontWeight.Regular, Gold);
+        control.Highscoretxt = Label(rt, panel, "HighScore", new Vector2(0f, 44f), new Vector2(800f, 56f), 36f, FontWeight.Regular, Palette.Gold);
         control.StarSong = new Image[3];
         for (var i = 0; i < 3; i++)
             control.StarSong[i] = Ui(rt, panel, "StarSong" + i, new Vector2(-100f + 100f * i, 126f),
@@ -230,8 +231,11 @@ internal static class PlayHud
 
     private static void BuildStopControl(Runtime rt, DisplayObject hud, InGameControl control)
     {
-        var stop = Pill(rt, hud, "Stop_obj", new Vector2(Canvas.CentreX, 1820f), new Vector2(260f, 96f), Pink, TextKeys.Stop, control.StopGame);
+        var stop = Pill(rt, hud, "Stop_obj", new Vector2(Canvas.CentreX, 1820f), new Vector2(260f, 96f), Palette.Pink, TextKeys.Stop, control.StopGame);
         stop.Owner.Hide();
         control.Stop_obj = stop.Owner;
     }
 }
+
+/// <summary>The parts of the play screen's HUD that its themes recolour.</summary>
+internal readonly record struct PlayHudParts(DisplayObject Hud, TextLabel StartWord, LaneKeyLabels LaneKeys, TextLabel PauseText, Image BarTrack);

@@ -11,14 +11,13 @@ namespace VelvetKeys.Scenes;
 public static class SkinMenu
 {
     private const float Width = 1000f, Height = 800f;
-    private static readonly Color Night = Color.FromHex("140F2D");
 
     /// <summary>Builds the menu on the HUD canvas; it starts hidden (the preview shows it).</summary>
     public static Select_Theme Build(DisplayObject hud, InGameControl control, PlayArt art, out Image[] skinButtons)
     {
         // Above the bottom rows, so the start tile and the self-playing tiles stay in sight below it.
         var menu = Ui.Node(hud, "MenuTile", Canvas.CentreX, 760f);
-        var card = Ui.Rect(menu, "Card", 0f, 0f, Width, Height, Night.WithAlpha(0.97f), 28f, shadow: true);
+        var card = Ui.Rect(menu, "Card", 0f, 0f, Width, Height, Palette.Night.WithAlpha(0.97f), 28f, shadow: true);
         card.RaycastTarget = true;
         var tiles = menu.AddComponent<MenuTilecontrol>();
         var shop = menu.AddComponent<Select_Theme>();
@@ -39,7 +38,7 @@ public static class SkinMenu
         // The message covers the whole menu, its buttons included: a corner of one showing under it would look
         // pressable while the message waits for its OK.
         var message = Ui.Node(menu, "Message");
-        Ui.Rect(message, "Card", 0f, 0f, Width, Height, Night, 28f, shadow: true).RaycastTarget = true;
+        Ui.Rect(message, "Card", 0f, 0f, Width, Height, Palette.Night, 28f, shadow: true).RaycastTarget = true;
         tiles.Content = Ui.Label(message, "Content", 0f, -50f, 680f, 150f, "", 38f);
         tiles.Content.Wrap = true;
         Ui.Pill(message, "Close", 0f, 90f, 240f, 88f, TextKeys.Ok, Palette.Pink, tiles.ClosePopup);
