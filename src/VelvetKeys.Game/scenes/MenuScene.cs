@@ -57,15 +57,15 @@ public static class MenuScene
         shell.StoreItem = StorePopup.Build(menu);
         shell.ListSongAlbum = AlbumSongsPopup.Build(menu);
         shell.SearchPopup = SearchPopup.Build(menu);
-        shell.Rate_Pn = ShellPopups.Rate(menu);
-        shell.Quit = ShellPopups.Quit(menu);
+        shell.Rate_Pn = RatePopup.Build(menu);
+        shell.Quit = QuitPopup.Build(menu);
         shell.Gift = GiftPopup.Build(menu);
         shell.Spin = SpinPopup.Build(menu);
-        shell.Language = ShellPopups.Language(menu);
+        shell.Language = LanguagePopup.Build(menu);
         shell.Dailyrewad = CalendarPopup.Build(menu);
-        shell.ComingSoon = ShellPopups.ComingSoon(menu);
-        shell.Networking = ShellPopups.Networking(menu);
-        shell.Message = ShellPopups.Message(menu);
+        shell.ComingSoon = ComingSoonPopup.Build(menu);
+        shell.Networking = NetworkingPopup.Build(menu);
+        shell.Message = MessagePopup.Build(menu);
         OwnSongsPanel.Build(menu);
 
         shell.Homecontrol = shell.SceneHome.GetComponentInChildren<IHomeScreen>();
