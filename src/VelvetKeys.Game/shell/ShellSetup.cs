@@ -1,7 +1,6 @@
 using VelvetKeys.Engine;
 using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
-using VelvetKeys.Startup;
 
 namespace VelvetKeys.Shell;
 
@@ -9,10 +8,10 @@ namespace VelvetKeys.Shell;
 public static class ShellSetup
 {
     /// <summary>Adds the clock, random source, network status, address opener and ad service unless present,
-    /// and registers the menu scene; the game starts without the ad service and list of apps of an earlier one.</summary>
+    /// and registers the menu scene; the game starts without what an earlier one on this thread kept.</summary>
     public static PlatformSettings Configure(Runtime runtime, IReadOnlyList<string> args)
     {
-        ConstantSdk.Clear();
+        EarlierGame.Forget();
         var services = runtime.Services;
         var settings = services.Find<PlatformSettings>() ?? PlatformSettings.From(args);
         services.Add(settings);
