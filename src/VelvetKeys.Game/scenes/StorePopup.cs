@@ -21,10 +21,11 @@ public static class StorePopup
         var panel = popup.Panel;
 
         var wallet = Ui.Node(panel, "Wallet", 0f, -570f);
-        shell.CoinSTtxt = Ui.IconPill(wallet, "Coins", -330f, 0f, 200f, 70f, Icons.Coin, null, out _);
-        shell.GemSTtxt = Ui.IconPill(wallet, "Gems", -110f, 0f, 200f, 70f, Icons.Gem, null, out _);
-        shell.StarSTtxt = Ui.IconPill(wallet, "Stars", 110f, 0f, 200f, 70f, Icons.Star, null, out _);
-        shell.StaminaSTtxt = Ui.IconPill(wallet, "Stamina", 330f, 0f, 200f, 70f, Icons.Stamina, null, out _);
+        var pills = UiStack.Centred(UiBox.Around(880f, 70f), StackAxis.Horizontal, 20f, 200f, 200f, 200f, 200f);
+        shell.CoinSTtxt = Ui.IconPill(wallet, "Coins", pills[0], Icons.Coin, null).Value;
+        shell.GemSTtxt = Ui.IconPill(wallet, "Gems", pills[1], Icons.Gem, null).Value;
+        shell.StarSTtxt = Ui.IconPill(wallet, "Stars", pills[2], Icons.Star, null).Value;
+        shell.StaminaSTtxt = Ui.IconPill(wallet, "Stamina", pills[3], Icons.Stamina, null).Value;
 
         var store = popup.Root.AddComponent<MainMenuControl>();
         var viewport = Ui.Node(panel, "List", 0f, 90f);
@@ -95,23 +96,29 @@ public static class StorePopup
         ];
     }
 
+    private static readonly UiBox Row = UiBox.Around(860f, RowHeight);
+
+    // The pill sits 35 units in from the row's right edge.
+    private static UiBox BuyBox(float width) => Row.Place(Anchor.Right, width, 90f, offsetX: -35f);
+
     private static void OfferRow(DisplayObject section, string name, float top, Offer offer)
     {
         var row = Ui.Node(section, name, 0f, top + RowHeight / 2f);
-        Ui.Rect(row, "Bg", 0f, 0f, 860f, RowHeight, Color.White.WithAlpha(0.07f), Ui.CardRadius);
-        Ui.Icon(row, "Icon", -360f, 0f, 80f, offer.Gives);
-        Ui.Label(row, "Amount", -170f, 0f, 260f, RowHeight, "+" + offer.Amount.ToString(CultureInfo.InvariantCulture), 48f, bold: true, align: TextAlign.Left);
+        Ui.Rect(row, "Bg", Row, Color.White.WithAlpha(0.07f), Ui.CardRadius);
+        Ui.Icon(row, "Icon", Row.Place(Anchor.Left, 80f, 80f, Anchor.Centre, offsetX: 70f), offer.Gives);
+        Ui.Label(row, "Amount", Row.Place(Anchor.Left, 260f, RowHeight, offsetX: 130f), "+" + offer.Amount.ToString(CultureInfo.InvariantCulture), 48f,
+            bold: true, align: TextAlign.Left);
         if (offer.Pays is { } pays)
         {
-            var buy = Ui.Pill(row, "Buy", 270f, 0f, 250f, 90f, null, Palette.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
+            var buy = Ui.Pill(row, "Buy", BuyBox(250f), null, Palette.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
             // An offer the wallet cannot pay for does nothing when pressed, so it looks dimmed.
-            var shade = Ui.Rect(buy.Owner, "Unaffordable", 0f, 0f, 250f, 90f, Color.Black.WithAlpha(0.45f), 45f);
+            var shade = Ui.Rect(buy.Owner, "Unaffordable", UiBox.Around(250f, 90f), Color.Black.WithAlpha(0.45f), 45f);
             var watch = buy.Owner.AddComponent<AffordableShade>();
             (watch.Shade, watch.Price, watch.Balance) = (shade.Owner, offer.Price, offer.Balance);
         }
         else
             // Wider than the price pills: "free" is a long word in some languages and the video icon comes first.
-            Ui.Pill(row, "Buy", 245f, 0f, 300f, 90f, TextKeys.UnlockFree, Palette.Violet, offer.Buy, Icons.Video);
+            Ui.Pill(row, "Buy", BuyBox(300f), TextKeys.UnlockFree, Palette.Violet, offer.Buy, Icons.Video);
     }
 }
 
