@@ -54,6 +54,8 @@ internal sealed class DesktopApp
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
+        // The fonts are rasterised on workers while the window opens.
+        var fonts = FontSet.Start(_runtime.Resources.ContentRoot, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Shapes are anti-aliased in their shader; multisampling adds clean edges to rotated sprites, and costs a
         // software renderer a lot, hence the option to turn it off.
@@ -62,6 +64,7 @@ internal sealed class DesktopApp
         if (!Raylib.IsWindowReady())
         {
             log.Line("Velvet Keys could not open its window");
+            fonts.Dispose();
             return 3;
         }
         Raylib.SetWindowMinSize(180, 320);
@@ -71,14 +74,8 @@ internal sealed class DesktopApp
         Raylib.SetTargetFPS(0);
         if (_options.Fullscreen) ToggleFullscreen();
 
-        var started = Stopwatch.StartNew();
-        var codePoints = GlyphSet.Collect(_runtime.Resources.ContentRoot, log);
-        var atlasSize = codePoints.Length >= LargeSetCodePoints ? LargeSetFontAtlasSize : FontAtlasSize;
-        var regular = FontAtlas.Load(Path.Combine(_runtime.Resources.ContentRoot, RegularFont), atlasSize, codePoints, log);
-        var bold = FontAtlas.Load(Path.Combine(_runtime.Resources.ContentRoot, BoldFont), atlasSize, codePoints, log);
-        log.Line($"Fonts: {codePoints.Length} code points ready in {started.ElapsedMilliseconds} ms");
-
-        var renderer = new SceneRenderer(log, regular, bold);
+        fonts.UploadFirst();
+        var renderer = new SceneRenderer(log, fonts);
         var backend = new RaylibBackend(renderer, _runtime.Services.Find<Shell.LaneKeys>());
         var control = _options.TestControlDir is { } dir ? new TestControl(dir, _runtime) : null;
         _control = control;
@@ -104,7 +101,7 @@ internal sealed class DesktopApp
         {
             _runtime.Scenes.LoadNow(firstScene);
             audio?.Connect(_runtime.Services.Find<IAudioSource>());
-            RunFrames(loop, backend, audio);
+            RunFrames(loop, backend, audio, fonts);
         }
         finally
         {
@@ -114,14 +111,13 @@ internal sealed class DesktopApp
             if (audio is not null && _runtime.Services.Find<IAudioSource>() is Platform.Mixer mixer) log.Line(mixer.Latency.ToString());
             audio?.Dispose();
             renderer.Dispose();
-            regular?.Dispose();
-            bold?.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
-    private void RunFrames(FrameLoop loop, RaylibBackend backend, AudioOutput? audio)
+    private void RunFrames(FrameLoop loop, RaylibBackend backend, AudioOutput? audio, FontSet fonts)
     {
         var hadFocus = false;
         var watch = Stopwatch.StartNew();
@@ -151,6 +147,8 @@ internal sealed class DesktopApp
             lastTick = now;
             loop.Tick((float)delta);
             NoteStartupFrame(frames);
+            // Past the first frame, the whole font set replaces the first one as soon as it is ready.
+            fonts.CompleteIfReady();
 
             // Until the next frame is due: during a run, read input about every millisecond and let the game judge
             // the taps at once; otherwise simply wait.
@@ -226,7 +224,7 @@ internal sealed class DesktopApp
         if (framesBefore == 0)
         {
             _firstFrameStamp = Stopwatch.GetTimestamp();
-            _runtime.Log.Line($"Startup: first frame ({_runtime.Scenes.CurrentName}) drawn");
+            _runtime.Log.Line($"Startup: first frame ({_runtime.Scenes.CurrentName}) drawn at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms");
             if (_runtime.Scenes.CurrentName != Scenes.MenuScene.Name) return;
         }
         if (_menuNoted || _runtime.Scenes.CurrentName != Scenes.MenuScene.Name) return;

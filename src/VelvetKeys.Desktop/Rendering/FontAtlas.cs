@@ -4,8 +4,8 @@ using VelvetKeys.Engine;
 
 namespace VelvetKeys.Desktop.Rendering;
 
-/// <summary>One weight of the game's font rasterised once at a large size for every code point the game can show,
-/// with mipmaps so it scales down cleanly; glyphs are found by a table, not by raylib's linear search.</summary>
+/// <summary>One weight of the game's font rasterised at a large size for a set of code points, with mipmaps so it
+/// scales down cleanly; glyphs are found by a table, not by raylib's linear search.</summary>
 internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 {
     private readonly Dictionary<int, int> _index = [];
@@ -29,24 +29,64 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     /// <summary>Number of glyphs.</summary>
     public int GlyphCount => _font.GlyphCount;
 
-    /// <summary>Loads a TTF for a code-point list; null (with a log line) when it cannot.</summary>
-    public static FontAtlas? Load(string path, int size, int[] codePoints, ILog log)
+    /// <summary>Pixels of padding raylib's own loader puts around each glyph; kept so both ways of loading look alike.</summary>
+    public const int GlyphPadding = 4;
+
+    /// <summary>Rasterises a TTF for a code-point list into an atlas image in memory: the part of loading that needs
+    /// no GPU, so it can run on a worker while the window opens. Null when the file is missing or not a font.</summary>
+    public static FontPixels? Rasterise(string path, int size, int[] codePoints)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) || codePoints.Length == 0) return null;
+        var watch = Stopwatch.StartNew();
+        byte[] bytes;
+        try
         {
-            log.Line($"Font {path} is missing; text is not drawn");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* points = codePoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codePoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, GlyphPadding, 0);
+        return new FontPixels(path, size, codePoints.Length, glyphs, recs, image, watch.ElapsedMilliseconds);
+    }
+
+    /// <summary>Puts rasterised glyphs on the GPU (main thread); null (with a log line) when it cannot.</summary>
+    public static FontAtlas? Upload(FontPixels? pixels, string path, ILog log)
+    {
+        if (pixels is null)
+        {
+            log.Line(File.Exists(path) ? $"Font {path} could not be loaded; text is not drawn" : $"Font {path} is missing; text is not drawn");
             return null;
         }
         var watch = Stopwatch.StartNew();
-        var font = Raylib.LoadFontEx(path, size, codePoints, codePoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        var font = new Font
+        {
+            BaseSize = pixels.Size,
+            GlyphCount = pixels.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = pixels.Glyphs,
+            Recs = pixels.Recs,
+            Texture = Raylib.LoadTextureFromImage(pixels.Image),
+        };
+        Raylib.UnloadImage(pixels.Image);
+        if (font.Texture.Id == 0)
         {
             log.Line($"Font {path} could not be loaded; text is not drawn");
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
             return null;
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        log.Line($"Font {Path.GetFileName(path)}: {font.GlyphCount} glyphs at {size} px, atlas {font.Texture.Width}x{font.Texture.Height}, {watch.ElapsedMilliseconds} ms");
+        log.Line($"Font {Path.GetFileName(path)}: {font.GlyphCount} glyphs at {pixels.Size} px, atlas {font.Texture.Width}x{font.Texture.Height}, " +
+            $"{pixels.RasteriseMs} ms on a worker, {watch.ElapsedMilliseconds} ms to upload");
         return new FontAtlas(font);
     }
 
@@ -80,4 +120,16 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         if (_font.Texture.Id != 0) Raylib.UnloadFont(_font);
         _font = default;
     }
+}
+
+/// <summary>A font's glyphs and their packed atlas image, in memory, ready for <see cref="FontAtlas.Upload"/>.</summary>
+internal sealed unsafe class FontPixels(string path, int size, int count, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image image, long rasteriseMs)
+{
+    public string Path { get; } = path;
+    public int Size { get; } = size;
+    public int Count { get; } = count;
+    public GlyphInfo* Glyphs { get; } = glyphs;
+    public Rectangle* Recs { get; } = recs;
+    public Raylib_cs.Image Image { get; } = image;
+    public long RasteriseMs { get; } = rasteriseMs;
 }

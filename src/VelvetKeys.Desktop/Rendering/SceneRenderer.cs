@@ -31,8 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly ILog _log;
-    private readonly FontAtlas? _regular;
-    private readonly FontAtlas? _bold;
+    private readonly FontSet _fonts;
     private readonly TextureCache _textures;
     private readonly ShapeShader _shader;
     private readonly Texture2D _white;
@@ -44,17 +43,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Rectangle> _clips = [];
     private readonly HashSet<int> _missingReported = [];
     private readonly Action<int> _reportMissing;
+    private bool _needsWholeFontSet;
     private Blend _blend = Blend.None;
     private bool _shaderOn;
     private int _treeIndex;
     private Letterbox _area;
     private float _uiScale;
 
-    public SceneRenderer(ILog log, FontAtlas? regular, FontAtlas? bold)
+    public SceneRenderer(ILog log, FontSet fonts)
     {
         _log = log;
-        _regular = regular;
-        _bold = bold ?? regular;
+        _fonts = fonts;
         _textures = new TextureCache(log);
         _shader = new ShapeShader();
         if (!_shader.IsValid) log.Line("Renderer: the shape shader did not compile; plain shapes are drawn as rectangles");
@@ -392,10 +391,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLabel(TextLabel label)
     {
         if (label.Color.A <= 0f || label.Chars.Length == 0) return;
-        var atlas = label.Weight == FontWeight.Bold ? _bold : _regular;
+        var atlas = _fonts.For(label.Weight);
         if (atlas is null) return;
         var layout = _layouts.GetValue(label, static _ => new TextLayout());
-        if (!layout.Matches(label, atlas)) layout.Build(label, atlas, _reportMissing);
+        if (!layout.Matches(label, atlas))
+        {
+            layout.Build(label, atlas, _reportMissing);
+            // A character beyond the first fonts: take the whole set now (waiting if need be) and lay out again.
+            if (_needsWholeFontSet)
+            {
+                _needsWholeFontSet = false;
+                _fonts.Complete();
+                atlas = _fonts.For(label.Weight);
+                if (atlas is null) return;
+                layout.Build(label, atlas, _reportMissing);
+            }
+        }
         if (layout.Count == 0) return;
 
         var t = label.Transform;
@@ -533,6 +544,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void ReportMissing(int codePoint)
     {
+        if (!_fonts.IsComplete)
+        {
+            _needsWholeFontSet = true;
+            return;
+        }
         if (_missingReported.Add(codePoint))
             _log.Line($"Text: U+{codePoint:X4} '{char.ConvertFromUtf32(codePoint)}' is not in the font atlas and shows blank; register its text with GlyphSet");
     }

@@ -35,6 +35,9 @@ public sealed class SplashWindowTests
         game.Click(SongsTab);
         GameWindow.Wait(800);
         game.Screenshot("songs");
+        // The splash page draws with its own small fonts; the whole set has replaced them before the menu's text.
+        Assert.Contains("code points ready", game.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("is not in the font atlas", game.Output, StringComparison.Ordinal);
         var exit = game.Stop();
         Assert.True(exit == 0, $"The game ended with {exit}.\n{game.Output}");
         Assert.Contains("\"country\": \"Vietnam\"", File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")).Replace("\":\"", "\": \""), StringComparison.Ordinal);
