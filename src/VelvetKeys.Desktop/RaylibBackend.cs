@@ -131,7 +131,7 @@ internal sealed class RaylibBackend : IBackend
     {
         if (_laneKeys is { } keys)
             for (var lane = 0; lane < _lanes.Length; lane++) _lanes[lane] = (KeyboardKey)keys.Keys[lane];
-        for (var lane = 0; lane < _lanes.Length; lane++) frame.LaneDown[lane] = Raylib.IsKeyDown(_lanes[lane]);
+        for (var lane = 0; lane < _lanes.Length; lane++) frame.KeysHeld[lane] = Raylib.IsKeyDown(_lanes[lane]);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             names.KeyPressed ??= NameOf(key);
@@ -139,7 +139,7 @@ internal sealed class RaylibBackend : IBackend
             if (key == KeyboardKey.Escape) names.BackPressed = true;
             if (key == KeyboardKey.F11) _fullscreenPressed = true;
             var lane = Array.IndexOf(_lanes, key);
-            if (lane >= 0) frame.LaneDown[lane] = true;
+            if (lane >= 0) frame.KeysHeld[lane] = true;
         }
     }
 

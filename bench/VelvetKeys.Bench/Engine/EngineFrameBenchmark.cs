@@ -44,6 +44,7 @@ public sealed class BusyScene
 
     private readonly List<Button> _buttons = [];
     private ScrollView _scroll = null!;
+    private const int LaneKeys = 4;
     private int _frame;
 
     /// <summary>Builds the scene.</summary>
@@ -51,7 +52,7 @@ public sealed class BusyScene
     {
         Host = new HeadlessHost();
         var runtime = Host.Runtime;
-        runtime.Input.LanePlacer = static lane => new Vector2(135f + lane * 270f, 1600f);
+        runtime.Input.HeldKeyPlacer = static lane => new Vector2(135f + lane * 270f, 1600f);
         var sprite = new Painter(64, 64).FillCircle(32, 32, 28, Color.White).ToSprite("dot", 64f);
         var clip = new AnimationClip("pulse", 0.8f, loop: true)
             .With(Tween.Scale("", Vector3.One, new Vector3(1.2f, 1.2f, 1f), 0f, 0.4f, Ease.OutCubic))
@@ -154,8 +155,8 @@ public sealed class BusyScene
             backend.Pointer = new Vector2(540f, 350f);
             backend.Scroll(_frame / 120 % 2 == 0 ? -1f : 1f);
         }
-        if (_frame % 20 == 0) backend.SetLane(_frame / 20 % InputFrame.LaneCount, true);
-        if (_frame % 20 == 5) backend.SetLane(_frame / 20 % InputFrame.LaneCount, false);
+        if (_frame % 20 == 0) backend.HoldKey(_frame / 20 % LaneKeys, true);
+        if (_frame % 20 == 5) backend.HoldKey(_frame / 20 % LaneKeys, false);
         var offset = _scroll.ScrollOffset;
         Host.Step();
         if (_scroll.ScrollOffset != offset) ScrollMoves++;

@@ -194,13 +194,13 @@ public sealed class PlayFrameBenchmark : IBenchmark
 
         private void Press(int lane)
         {
-            host.Backend.SetLane(lane, true);
+            host.Backend.HoldKey(lane, true);
             _held = lane;
         }
 
         private void Release()
         {
-            host.Backend.SetLane(_held, false);
+            host.Backend.HoldKey(_held, false);
             _held = -1;
             _holding = null;
         }

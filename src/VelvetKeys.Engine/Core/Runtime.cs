@@ -98,12 +98,12 @@ public sealed partial class Runtime
         return true;
     }
 
-    // New, moved or lifted touches, or a lane key that went down or up.
+    // New, moved or lifted touches, or a held key that went down or up.
     private bool HasNews(InputFrame input)
     {
         foreach (var touch in input.Touches)
             if (touch.Phase != TouchPhase.Stationary) return true;
-        return Input.LanesDiffer(input);
+        return Input.HeldKeysDiffer(input);
     }
 
     /// <summary>The game area's size.</summary>

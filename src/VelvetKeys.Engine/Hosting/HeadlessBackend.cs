@@ -19,7 +19,7 @@ public sealed class HeadlessBackend : IBackend
     // Kept in finger order and reused, so a scripted benchmark measures the engine's allocations, not these.
     private readonly List<Finger> _fingers = [];
     private readonly Stack<Finger> _spare = new();
-    private readonly bool[] _lanes = new bool[InputFrame.LaneCount];
+    private readonly bool[] _held = new bool[InputFrame.HeldKeyCount];
     private bool _back;
     private string? _key;
     private float _wheel;
@@ -87,8 +87,8 @@ public sealed class HeadlessBackend : IBackend
         return null;
     }
 
-    /// <summary>Holds or lets go of a lane key.</summary>
-    public void SetLane(int lane, bool down) => _lanes[lane] = down;
+    /// <summary>Holds or lets go of a key key.</summary>
+    public void HoldKey(int key, bool down) => _held[key] = down;
 
     /// <summary>Presses the back key for one frame.</summary>
     public void PressBack() => _back = true;
@@ -132,7 +132,7 @@ public sealed class HeadlessBackend : IBackend
             _fingers.RemoveAt(i--);
             _spare.Push(f);
         }
-        Array.Copy(_lanes, frame.LaneDown, _lanes.Length);
+        Array.Copy(_held, frame.KeysHeld, _held.Length);
         frame.BackPressed = _back;
         frame.KeyPressed = _key;
         frame.Wheel = _wheel;

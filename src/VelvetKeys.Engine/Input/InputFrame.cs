@@ -5,8 +5,9 @@ namespace VelvetKeys.Engine;
 /// <summary>What a backend read from its devices for one frame; reused every frame.</summary>
 public sealed class InputFrame
 {
-    /// <summary>Number of keyboard lanes.</summary>
-    public const int LaneCount = 4;
+    /// <summary>How many keys a backend can report as held, each pressing with a finger of its own (the game binds
+    /// as many of them as it has lanes).</summary>
+    public const int HeldKeyCount = 8;
 
     /// <summary>Touches of the frame with their phases, in the order the device lists them.</summary>
     public List<Touch> Touches { get; } = [];
@@ -32,8 +33,8 @@ public sealed class InputFrame
     /// <summary>The first key pressed this frame as a <see cref="KeyNames"/> name, or null.</summary>
     public string? KeyPressed { get; set; }
 
-    /// <summary>Whether each lane key is held this frame.</summary>
-    public bool[] LaneDown { get; } = new bool[LaneCount];
+    /// <summary>Whether each bound key is held this frame.</summary>
+    public bool[] KeysHeld { get; } = new bool[HeldKeyCount];
 
     /// <summary>Clears the frame for reuse.</summary>
     public void Clear()
@@ -45,6 +46,6 @@ public sealed class InputFrame
         Backspaces = 0;
         Wheel = 0f;
         KeyPressed = null;
-        Array.Clear(LaneDown);
+        Array.Clear(KeysHeld);
     }
 }

@@ -2,24 +2,25 @@ using System.Numerics;
 
 namespace VelvetKeys.Engine;
 
-/// <summary>Places a keyboard lane's finger on the screen when its key goes down; null ignores the press.</summary>
-public delegate Vector2? LanePlacer(int lane);
+/// <summary>Places a held key's finger on the screen when the key goes down; null ignores the press.</summary>
+public delegate Vector2? HeldKeyPlacer(int key);
 
 /// <summary>The touches and keys of the current frame, as components see them.</summary>
 /// <remarks>
-/// Keyboard lanes become fingers <see cref="LaneFingerBase"/> + lane: the game's <see cref="LanePlacer"/> says where
-/// a lane's finger lands when its key goes down; it then stays there (stationary) until the key is released.
+/// Held keys become fingers <see cref="HeldKeyFingerBase"/> + key: the game's <see cref="HeldKeyPlacer"/> says where
+/// a key's finger lands when it goes down; it then stays there (stationary) until the key is released. What the keys
+/// mean (lanes, here) is the game's business.
 /// </remarks>
 public sealed class InputState
 {
-    /// <summary>Finger id of lane 0; lanes 1 to 3 follow.</summary>
-    public const int LaneFingerBase = 100;
+    /// <summary>Finger id of held key 0; the others follow.</summary>
+    public const int HeldKeyFingerBase = 100;
 
     private readonly List<Touch> _touches = [];
-    private readonly Vector2?[] _lanePositions = new Vector2?[InputFrame.LaneCount];
-    private readonly bool[] _laneWasDown = new bool[InputFrame.LaneCount];
+    private readonly Vector2?[] _heldPositions = new Vector2?[InputFrame.HeldKeyCount];
+    private readonly bool[] _heldWasDown = new bool[InputFrame.HeldKeyCount];
 
-    /// <summary>The touches of this frame, device touches first, then lane fingers.</summary>
+    /// <summary>The touches of this frame, device touches first, then held keys' fingers.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
     /// <summary>Number of touches this frame.</summary>
@@ -46,19 +47,19 @@ public sealed class InputState
     /// <summary>Pointer position in game-area pixels.</summary>
     public Vector2 Pointer { get; private set; }
 
-    /// <summary>Where lane presses land; set by the play screen while it runs.</summary>
-    public LanePlacer? LanePlacer { get; set; }
+    /// <summary>Where held keys' presses land; set by the screen that uses them while it runs.</summary>
+    public HeldKeyPlacer? HeldKeyPlacer { get; set; }
 
     internal ILog? Log { get; set; }
 
     /// <summary>Gets touch i of this frame.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
-    // Whether a frame's lane keys differ from those last loaded.
-    internal bool LanesDiffer(InputFrame frame)
+    // Whether a frame's held keys differ from those last loaded.
+    internal bool HeldKeysDiffer(InputFrame frame)
     {
-        for (var lane = 0; lane < InputFrame.LaneCount; lane++)
-            if (frame.LaneDown[lane] != _laneWasDown[lane]) return true;
+        for (var key = 0; key < InputFrame.HeldKeyCount; key++)
+            if (frame.KeysHeld[key] != _heldWasDown[key]) return true;
         return false;
     }
 
@@ -73,35 +74,35 @@ public sealed class InputState
         Wheel = frame.Wheel;
         KeyPressed = frame.KeyPressed;
         Pointer = frame.Pointer;
-        for (var lane = 0; lane < InputFrame.LaneCount; lane++)
-            AddLaneTouch(lane, frame.LaneDown[lane]);
+        for (var key = 0; key < InputFrame.HeldKeyCount; key++)
+            AddHeldKeyTouch(key, frame.KeysHeld[key]);
     }
 
-    private void AddLaneTouch(int lane, bool down)
+    private void AddHeldKeyTouch(int key, bool down)
     {
-        var finger = LaneFingerBase + lane;
-        var wasDown = _laneWasDown[lane];
-        _laneWasDown[lane] = down;
+        var finger = HeldKeyFingerBase + key;
+        var wasDown = _heldWasDown[key];
+        _heldWasDown[key] = down;
         if (down && !wasDown)
         {
             Vector2? placed;
             try
             {
-                placed = LanePlacer?.Invoke(lane);
+                placed = HeldKeyPlacer?.Invoke(key);
             }
             catch (Exception e)
             {
                 // The placer is game code; a fault in it loses this press, not the frame.
-                Log?.Line($"Crash : lane placer for lane {lane}: {e.GetType().Name}: {e.Message}");
+                Log?.Line($"Crash : held key placer for key {key}: {e.GetType().Name}: {e.Message}");
                 placed = null;
             }
-            _lanePositions[lane] = placed;
+            _heldPositions[key] = placed;
             if (placed is { } at) _touches.Add(new Touch(finger, at, TouchPhase.Began));
         }
-        else if (_lanePositions[lane] is { } held)
+        else if (_heldPositions[key] is { } held)
         {
             _touches.Add(new Touch(finger, held, down ? TouchPhase.Stationary : TouchPhase.Ended));
-            if (!down) _lanePositions[lane] = null;
+            if (!down) _heldPositions[key] = null;
         }
     }
 }

@@ -11,7 +11,7 @@ public partial class InGameControl
     // How far above the bottom line a lane finger lands when no tile waits.
     private const float LaneBottomMargin = 0.5f;
 
-    private readonly LanePlacer _lanePlacer;
+    private readonly HeldKeyPlacer _lanePlacer;
 
     // A lane key lands a finger in its column at the height of the next tile to hit, so the key in the right
     // column hits that tile and a key in another column is the same wrong tap that a finger there would be.
@@ -39,7 +39,7 @@ public partial class InGameControl
     }
 
     private static bool IsLaneFinger(int fingerId) =>
-        fingerId >= InputState.LaneFingerBase && fingerId < InputState.LaneFingerBase + InputFrame.LaneCount;
+        fingerId >= Lanes.FirstFinger && fingerId < Lanes.FirstFinger + Lanes.Count;
 
     // Lane keys that went down in the same frame were all placed at the next tile's height, so the second of two
     // keys pressed quickly for two tiles would land beside the first tile: a wrong tap. Instead the next tiles are
@@ -58,10 +58,10 @@ public partial class InGameControl
             pressedLanes |= 1 << tile.Column;
             ProcessTouchPlay(record);
         }
-        for (var lane = 0; lane < InputFrame.LaneCount && CanTouch; lane++)
+        for (var lane = 0; lane < Lanes.Count && CanTouch; lane++)
         {
             if ((pressedLanes & (1 << lane)) != 0) continue;
-            if (DicTouchcv.TryGetValue(InputState.LaneFingerBase + lane, out var record) && record.Phase == TouchPhase.Began)
+            if (DicTouchcv.TryGetValue(Lanes.FirstFinger + lane, out var record) && record.Phase == TouchPhase.Began)
                 ProcessTouchPlay(record);
         }
     }
@@ -85,6 +85,6 @@ public partial class InGameControl
     {
         var lane = tile.Column;
         if (lane < 0 || lane >= Lines.Length || (takenLanes & (1 << lane)) != 0) return null;
-        return DicTouchcv.TryGetValue(InputState.LaneFingerBase + lane, out var record) && record.Phase == TouchPhase.Began ? record : null;
+        return DicTouchcv.TryGetValue(Lanes.FirstFinger + lane, out var record) && record.Phase == TouchPhase.Began ? record : null;
     }
 }

@@ -73,7 +73,7 @@ public partial class InGameControl
         {
             var touch = _frameRecords[i];
             if (touch.Phase != TouchPhase.Began) continue;
-            if (IsLaneFinger(touch.fingerId) && (lanesTaken & (1 << (touch.fingerId - InputState.LaneFingerBase))) != 0) continue;
+            if (IsLaneFinger(touch.fingerId) && (lanesTaken & (1 << (touch.fingerId - Lanes.FirstFinger))) != 0) continue;
             if (IsOnEmptyField(touch) && Get_InvalidMissNode(target, touch)) return touch;
         }
         return null;

@@ -384,14 +384,14 @@ public partial class InGameControl : Component, ITouchStep
         MenutileCTN?.LoadStateNodes();
         SceneManagerControl.Instance?.LoadAds();
         ShowChartProblem();
-        Input.LanePlacer = _lanePlacer;
+        Input.HeldKeyPlacer = _lanePlacer;
         Runtime.TouchStep = this;
     }
 
     /// <inheritdoc />
     protected override void OnHidden()
     {
-        if (Input.LanePlacer == _lanePlacer) Input.LanePlacer = null;
+        if (Input.HeldKeyPlacer == _lanePlacer) Input.HeldKeyPlacer = null;
         if (Runtime.TouchStep == this) Runtime.TouchStep = null;
     }
 

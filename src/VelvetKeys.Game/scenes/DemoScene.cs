@@ -242,7 +242,7 @@ public static class DemoScene
         public Transform? Spinner;
         public DisplayObject? Away;
         private int _taps;
-        private LanePlacer? _placer;
+        private HeldKeyPlacer? _placer;
 
         public void Pressed()
         {
@@ -258,7 +258,7 @@ public static class DemoScene
         protected override void OnShown()
         {
             _placer = PlaceLane;
-            Input.LanePlacer = _placer;
+            Input.HeldKeyPlacer = _placer;
         }
 
         protected override void OnAppBackground(bool paused)
@@ -269,7 +269,7 @@ public static class DemoScene
 
         protected override void OnHidden()
         {
-            if (Input.LanePlacer == _placer) Input.LanePlacer = null;
+            if (Input.HeldKeyPlacer == _placer) Input.HeldKeyPlacer = null;
         }
 
         private Vector2? PlaceLane(int lane) => GetComponent<Canvas>() is { } canvas ? canvas.CanvasToScreen(ButtonCentre) : null;

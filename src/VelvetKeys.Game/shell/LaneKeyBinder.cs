@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Gameplay;
 using VelvetKeys.Scenes;
 
 namespace VelvetKeys.Shell;
@@ -7,7 +8,7 @@ namespace VelvetKeys.Shell;
 /// the four are stored once the last is given. A second press, or leaving the screen, cancels.</summary>
 public sealed class LaneKeyBinder : Component
 {
-    private readonly char[] _given = new char[InputFrame.LaneCount];
+    private readonly char[] _given = new char[Lanes.Count];
     private int _lane = -1;
     private string? _refusalKey;
     private string? _refusedName;
@@ -57,7 +58,7 @@ public sealed class LaneKeyBinder : Component
         }
         _refusalKey = null;
         _given[_lane++] = keyName[0];
-        if (_lane == InputFrame.LaneCount)
+        if (_lane == Lanes.Count)
         {
             keys.Set(new string(_given));
             Runtime.Log.Line($"Lane keys set to {keys.Keys}");
@@ -103,8 +104,8 @@ public sealed class LaneKeyBinder : Component
             if (!IsAsking) Value.Text = keys?.Spaced ?? LaneKeys.Default;
             else
             {
-                var shown = new char[InputFrame.LaneCount * 2 - 1];
-                for (var i = 0; i < InputFrame.LaneCount; i++)
+                var shown = new char[Lanes.Count * 2 - 1];
+                for (var i = 0; i < Lanes.Count; i++)
                 {
                     shown[i * 2] = i < _lane ? _given[i] : i == _lane ? '?' : '_';
                     if (i > 0) shown[i * 2 - 1] = ' ';

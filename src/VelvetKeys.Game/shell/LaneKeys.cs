@@ -1,4 +1,5 @@
 using VelvetKeys.Engine;
+using VelvetKeys.Gameplay;
 
 namespace VelvetKeys.Shell;
 
@@ -77,7 +78,7 @@ public sealed class LaneKeys
     /// <summary>Whether a text is four different upper-case letters or digits.</summary>
     public static bool IsValid(string? keys)
     {
-        if (keys is not { Length: InputFrame.LaneCount }) return false;
+        if (keys is not { Length: Lanes.Count }) return false;
         for (var i = 0; i < keys.Length; i++)
         {
             if (!KeyNames.IsLetterOrDigit(keys[i].ToString())) return false;

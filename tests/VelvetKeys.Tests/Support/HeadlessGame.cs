@@ -165,9 +165,9 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Presses a lane key (D F J K are lanes 0 to 3) for one frame and lets it go the next.</summary>
     public void PressLane(int lane)
     {
-        Host.Backend.SetLane(lane, true);
+        Host.Backend.HoldKey(lane, true);
         Host.Step();
-        Host.Backend.SetLane(lane, false);
+        Host.Backend.HoldKey(lane, false);
         Host.Step();
     }
 

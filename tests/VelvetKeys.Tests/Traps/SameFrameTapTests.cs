@@ -56,17 +56,17 @@ public sealed class SameFrameTapTests
                 break;
             case Pair.WrongClickRightLaneKey:
                 backend.Press(game.ScreenOf(EmptyCell(game, tile, wrong)), 0);
-                backend.SetLane(tile.Column, true);
+                backend.HoldKey(tile.Column, true);
                 break;
             case Pair.RightClickWrongLaneKey:
                 backend.Press(game.ScreenOf(CellCentre(tile)), 0);
-                backend.SetLane(wrong, true);
+                backend.HoldKey(wrong, true);
                 break;
         }
         game.Host.Step();
         backend.Release(0);
         backend.Release(1);
-        for (var lane = 0; lane < 4; lane++) backend.SetLane(lane, false);
+        for (var lane = 0; lane < 4; lane++) backend.HoldKey(lane, false);
         game.Host.Step();
 
         Assert.Equal(Data.ModeType.Pause, play.IsModeplay);

@@ -358,9 +358,9 @@ internal sealed partial class ScreenWalker : IDisposable
         var play = InGameControl.Instance!;
         if (play.IsModeplay == Data.ModeType.LoadGame && play.TileStart.IsShown)
         {
-            _game.Host.Backend.SetLane(0, true);
+            _game.Host.Backend.HoldKey(0, true);
             _game.Host.Step();
-            _game.Host.Backend.SetLane(0, false);
+            _game.Host.Backend.HoldKey(0, false);
         }
         else if (play.IsModeplay == Data.ModeType.Pause && play.CanTouch && !play.pn_revival.IsShown)
         {

@@ -266,11 +266,11 @@ public sealed class TouchTests
             var first = play.LtNoteAtc[0];
             var second = play.LtNoteAtc[1];
             orders.Add(first.Column < second.Column);
-            game.Host.Backend.SetLane(first.Column, true);
-            game.Host.Backend.SetLane(second.Column, true);
+            game.Host.Backend.HoldKey(first.Column, true);
+            game.Host.Backend.HoldKey(second.Column, true);
             game.Host.Step();
-            game.Host.Backend.SetLane(first.Column, false);
-            game.Host.Backend.SetLane(second.Column, false);
+            game.Host.Backend.HoldKey(first.Column, false);
+            game.Host.Backend.HoldKey(second.Column, false);
             game.Host.Step();
 
             Assert.Equal(Data.ModeType.Playing, play.IsModeplay);
@@ -296,8 +296,8 @@ public sealed class TouchTests
             var after = play.LtNoteAtc.Count > 1 ? play.LtNoteAtc[1].Column : -1;
             var wrong = Enumerable.Range(0, 4).Where(c => c != tile.Column && c != after).OrderBy(c => (c + seed) % 4).First();
             sides.Add(wrong < tile.Column);
-            game.Host.Backend.SetLane(wrong, true);
-            game.Host.Backend.SetLane(tile.Column, true);
+            game.Host.Backend.HoldKey(wrong, true);
+            game.Host.Backend.HoldKey(tile.Column, true);
             game.Host.Step();
 
             Assert.Equal(Data.NodeState.NotFinish, tile.State);
@@ -314,9 +314,9 @@ public sealed class TouchTests
         var play = game.Play;
         game.TapNextTile();
         var tile = Assert.IsType<Long_Node>(game.WaitForNextTile());
-        game.Host.Backend.SetLane(tile.Column, true);
+        game.Host.Backend.HoldKey(tile.Column, true);
         game.StepSeconds(1.2f);
-        game.Host.Backend.SetLane(tile.Column, false);
+        game.Host.Backend.HoldKey(tile.Column, false);
         game.Host.Step();
 
         Assert.True(tile.IsComplete());
@@ -339,7 +339,7 @@ public sealed class TouchesBetweenFramesTests
         game.TapStartTile();
         var tile = game.WaitForNextTile();
         var between = new VelvetKeys.Engine.InputFrame();
-        between.LaneDown[tile.Column] = true;
+        between.KeysHeld[tile.Column] = true;
         var frame = game.Frame;
         var heard = game.NotePlays.Count();
         Assert.True(runtime.StepTouches(between));
@@ -350,9 +350,9 @@ public sealed class TouchesBetweenFramesTests
 
         // Nothing new: no step. The key still held in the next frame is not a second press.
         Assert.False(runtime.StepTouches(between));
-        game.Host.Backend.SetLane(tile.Column, true);
+        game.Host.Backend.HoldKey(tile.Column, true);
         game.Host.Step();
-        game.Host.Backend.SetLane(tile.Column, false);
+        game.Host.Backend.HoldKey(tile.Column, false);
         game.Host.Step();
         Assert.Equal(heard, game.NotePlays.Count());
         Assert.Equal(VelvetKeys.Data.ModeType.Playing, game.Play.IsModeplay);
