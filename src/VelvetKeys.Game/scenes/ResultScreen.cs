@@ -38,13 +38,14 @@ public static class ResultScreen
 
         var stars = new Image[3];
         var bursts = new ParticleEmitter?[3];
+        // The middle star is larger and stands higher than the two beside it.
+        var places = UiStack.Centred(Canvas.Box, StackAxis.Horizontal, 45f, 170f, 200f, 170f);
         for (var i = 0; i < 3; i++)
         {
-            var x = Canvas.CentreX + (i - 1) * 230f;
-            var y = i == 1 ? 440f : 480f;
-            var size = i == 1 ? 200f : 170f;
-            bursts[i] = Burst(screen, "Burst" + i, x, y);
-            stars[i] = Ui.Icon(screen, "Star" + i, x, y, size, Icons.StarOff);
+            var size = places[i].Width;
+            var place = UiBox.Centred(places[i].CentreX, i == 1 ? 440f : 480f, size, size);
+            bursts[i] = Burst(screen, "Burst" + i, place.CentreX, place.CentreY);
+            stars[i] = Ui.Icon(screen, "Star" + i, place, Icons.StarOff);
         }
         control.Stars = stars;
         reveal.Stars = stars;
@@ -55,39 +56,45 @@ public static class ResultScreen
         reveal.Score = score;
         control.Hightscoretxt = Ui.Label(screen, "Hightscoretxt", Canvas.CentreX, 870f, 900f, 60f, "", 40f, color: Palette.Gold);
 
-        control.Cointxt = PayPill(screen, "Coins", CoinPillX, Icons.Coin);
-        control.Gemtxt = PayPill(screen, "Gems", Canvas.ReferenceWidth - CoinPillX, Icons.Gem);
+        var pay = UiStack.Centred(UiBox.Centred(Canvas.CentreX, PillsY, Canvas.ReferenceWidth, PayPillHeight), StackAxis.Horizontal,
+            Canvas.ReferenceWidth - 2f * CoinPillX - PayPillWidth, PayPillWidth, PayPillWidth);
+        control.Cointxt = PayPill(screen, "Coins", pay[0], Icons.Coin);
+        control.Gemtxt = PayPill(screen, "Gems", pay[1], Icons.Gem);
 
         Ui.Pill(screen, "Replay", Canvas.CentreX, 1230f, 640f, 140f, TextKeys.Replay, Palette.Pink, () => { shell.PlaysoundBg(); control.Restart(); });
         Ui.Pill(screen, "Back", Canvas.CentreX, 1400f, 640f, 120f, TextKeys.Back, Color.White.WithAlpha(0.7f), () => { shell.PlaysoundBg(); control.BackSceceBefore(); },
             outline: true);
 
-        var coinOffer = OfferCard(screen, "VideoCoin", 300f, Icons.Coin, TextKeys.DoubleCoins, () => { shell.PlaysoundBg(); control.VideoCoin(); });
+        var offers = UiStack.Centred(UiBox.Centred(Canvas.CentreX, 1640f, Canvas.ReferenceWidth, OfferHeight), StackAxis.Horizontal, 60f,
+            OfferWidth, OfferWidth);
+        var coinOffer = OfferCard(screen, "VideoCoin", offers[0], Icons.Coin, TextKeys.DoubleCoins, () => { shell.PlaysoundBg(); control.VideoCoin(); });
         control.VideoCoinOffer = coinOffer;
-        var gemOffer = OfferCard(screen, "VideoGem", 780f, Icons.Gem, TextKeys.TenGems, () => { shell.PlaysoundBg(); control.VideoGem(); });
-        gemOffer.AddComponent(new CentredWhenAlone { Partner = coinOffer, PairedX = 780f });
+        var gemOffer = OfferCard(screen, "VideoGem", offers[1], Icons.Gem, TextKeys.TenGems, () => { shell.PlaysoundBg(); control.VideoGem(); });
+        gemOffer.AddComponent(new CentredWhenAlone { Partner = coinOffer, PairedX = offers[1].CentreX });
         return screen;
     }
 
-    private static TextLabel PayPill(DisplayObject screen, string name, float x, Sprite icon)
+    private const float PayPillWidth = 320f, PayPillHeight = 110f, OfferWidth = 420f, OfferHeight = 190f;
+
+    private static TextLabel PayPill(DisplayObject screen, string name, UiBox place, Sprite icon)
     {
-        const float w = 320f, h = 110f;
-        var pill = Ui.Node(screen, name, x, PillsY);
+        var (w, h) = (place.Width, place.Height);
+        var pill = Ui.Node(screen, name, place);
         Ui.Rect(pill, "Bg", 0f, 0f, w, h, Color.Black.WithAlpha(0.32f), h / 2f);
         Ui.Rect(pill, "Rim", 0f, 0f, w, h, Color.White.WithAlpha(0.12f), h / 2f).OutlineWidth = 2f;
         Ui.Icon(pill, "Icon", -w / 2f + h * 0.55f, 0f, h * 0.8f, icon);
         return Ui.Label(pill, "Value", h * 0.3f, 0f, w - h * 1.2f, h, "+0", 52f, bold: true);
     }
 
-    private static DisplayObject OfferCard(DisplayObject screen, string name, float x, Sprite icon, string textKey, Action click)
+    private static DisplayObject OfferCard(DisplayObject screen, string name, UiBox place, Sprite icon, string textKey, Action click)
     {
-        const float w = 420f, h = 190f;
-        var card = Ui.Card(screen, name, x, 1640f, w, h).Owner;
-        var badge = Ui.Rect(card, "VideoBadge", -w / 2f + 70f, 0f, 96f, 96f, Palette.Cyan, 48f, shadow: true).Owner;
-        Ui.Icon(badge, "Icon", 0f, 0f, 58f, Icons.Video);
-        Ui.Icon(card, "Reward", 10f, -30f, 64f, icon);
-        Ui.Localized(card, "Label", 60f, 44f, 300f, 56f, textKey, 38f, bold: true);
-        card.AddComponent(new Button { Size = new Vector2(w, h) }).AddListener(click);
+        var card = Ui.Card(screen, name, place).Owner;
+        var face = place.Local;
+        var badge = Ui.Rect(card, "VideoBadge", face.Place(Anchor.Left, 96f, 96f, Anchor.Centre, offsetX: 70f), Palette.Cyan, 48f, shadow: true).Owner;
+        Ui.Icon(badge, "Icon", UiBox.Around(58f, 58f), Icons.Video);
+        Ui.Icon(card, "Reward", face.CentreOf(64f, 64f, 10f, -30f), icon);
+        Ui.Localized(card, "Label", face.CentreOf(300f, 56f, 60f, 44f), textKey, 38f, bold: true);
+        card.AddComponent(new Button { Size = face.Size }).AddListener(click);
         return card;
     }
 
