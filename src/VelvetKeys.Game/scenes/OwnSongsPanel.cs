@@ -1,6 +1,5 @@
 using VelvetKeys.Engine;
 using VelvetKeys.OwnSongs;
-using VelvetKeys.Shell;
 
 namespace VelvetKeys.Scenes;
 
@@ -28,17 +27,20 @@ public static class OwnSongsPanel
 
         var box = Ui.Node(menu.Popups, "OwnSongMessage");
         var dialog = box.AddComponent<OwnSongDialog>();
-        Ui.Rect(box, "Dim", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(PopupPanel.DimAlpha)).RaycastTarget = true;
+        Ui.Dim(box, "Dim", PopupPanel.DimAlpha);
         var panel = Ui.Node(box, "Panel", Canvas.CentreX, Canvas.CentreY);
-        Ui.Card(panel, "Card", 0f, 0f, 880f, 560f).RaycastTarget = true;
-        Ui.Icon(panel, "Icon", 0f, -180f, 110f, Icons.Note, Palette.Pink);
-        dialog.Text = Ui.Label(panel, "Text", 0f, -20f, 780f, 200f, "", 40f, bold: true);
+        var face = UiBox.Around(880f, 560f);
+        Ui.Card(panel, "Card", face).RaycastTarget = true;
+        Ui.Icon(panel, "Icon", face.CentreOf(110f, 110f, offsetY: -180f), Icons.Note, Palette.Pink);
+        dialog.Text = Ui.Label(panel, "Text", face.CentreOf(780f, 200f, offsetY: -20f), "", 40f, bold: true);
         dialog.Text.Wrap = true;
-        dialog.Yes = Ui.Pill(panel, "Yes", -190f, 180f, 340f, 100f, TextKeys.PlayButton, Palette.Pink, dialog.Accept);
-        dialog.YesLabel = dialog.Yes.Owner.GetComponentInChildren<Load_Language>();
-        dialog.No = Ui.Pill(panel, "Cancel", 190f, 180f, 340f, 100f, OwnSongTexts.Later, Palette.Cyan, dialog.Close, outline: true);
-        dialog.NoLabel = dialog.No.Owner.GetComponentInChildren<Load_Language>();
-        dialog.Ok = Ui.Pill(panel, "Ok", 0f, 180f, 360f, 100f, TextKeys.Ok, Palette.Pink, dialog.Accept);
+        var buttons = face.CentreOf(face.Width, 100f, offsetY: 180f);
+        var pair = UiStack.Centred(buttons, StackAxis.Horizontal, 40f, 340f, 340f);
+        var yes = Ui.Pill(panel, "Yes", pair[0], TextKeys.PlayButton, Palette.Pink, dialog.Accept);
+        (dialog.Yes, dialog.YesLabel) = (yes.Button, yes.Language);
+        var no = Ui.Pill(panel, "Cancel", pair[1], OwnSongTexts.Later, Palette.Cyan, dialog.Close, outline: true);
+        (dialog.No, dialog.NoLabel) = (no.Button, no.Language);
+        dialog.Ok = Ui.Pill(panel, "Ok", buttons.CentreOf(360f, 100f), TextKeys.Ok, Palette.Pink, dialog.Accept).Button;
         box.Hide();
         control.Dialog = dialog;
         return control;
