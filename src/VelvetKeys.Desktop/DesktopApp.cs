@@ -54,8 +54,9 @@ internal sealed class DesktopApp
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
-        // The fonts are rasterised on workers while the window opens.
+        // The fonts and the splash page's pictures are made on workers while the window opens.
         var fonts = FontSet.Start(_runtime.Resources.ContentRoot, log);
+        if (firstScene == Scenes.SplashScene.Name) _ = Task.Run(Scenes.SplashScene.PaintArt);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Shapes are anti-aliased in their shader; multisampling adds clean edges to rotated sprites, and costs a
         // software renderer a lot, hence the option to turn it off.
@@ -225,6 +226,7 @@ internal sealed class DesktopApp
         {
             _firstFrameStamp = Stopwatch.GetTimestamp();
             _runtime.Log.Line($"Startup: first frame ({_runtime.Scenes.CurrentName}) drawn at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms");
+            _runtime.Services.Find<Platform.SoundBankGate>()?.Open();
             if (_runtime.Scenes.CurrentName != Scenes.MenuScene.Name) return;
         }
         if (_menuNoted || _runtime.Scenes.CurrentName != Scenes.MenuScene.Name) return;

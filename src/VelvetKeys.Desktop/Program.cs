@@ -34,6 +34,8 @@ if (DisplayCheck.Problem() is { } noDisplay)
 
 var runtime = new Runtime(prefs, new Resources(options.ContentDir), log);
 runtime.Services.Add(new VelvetKeys.OwnSongs.OwnSongLibrary(options.DataDir, log));
+// The sound bank is built after the window's first frame (DesktopApp opens the gate).
+runtime.Services.Add(new VelvetKeys.Platform.SoundBankGate());
 string firstScene;
 try
 {

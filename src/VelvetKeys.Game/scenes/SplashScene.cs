@@ -40,6 +40,15 @@ public static class SplashScene
         }
     }
 
+    /// <summary>Paints the page's pictures ahead of its build. The icon cache is thread-safe, so a host can do this on
+    /// a worker while its window opens.</summary>
+    public static void PaintArt()
+    {
+        _ = Icons.Disc;
+        _ = Icons.Note;
+        _ = Icons.SoftGlow;
+    }
+
     /// <summary>Registers the splash page.</summary>
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Number, Name, Build);
 

@@ -38,11 +38,12 @@ public sealed class SoundService : ISoundService
     /// <summary>The service with the synthesised piano bank, building in the background from now on.</summary>
     public static SoundService StartWithPiano(ILog log) => StartWithPiano(PianoChoice.Synthesised, log);
 
-    /// <summary>The service with the bank of a chosen piano, building (and choosing) in the background from now on.</summary>
-    public static SoundService StartWithPiano(PianoChoice piano, ILog log)
+    /// <summary>The service with the bank of a chosen piano, building (and choosing) in the background from now on,
+    /// or from when <paramref name="startAfter"/> completes.</summary>
+    public static SoundService StartWithPiano(PianoChoice piano, ILog log, Task? startAfter = null)
     {
         var bank = SoundBank.Piano(piano, log);
-        _ = bank.BuildInBackground();
+        _ = startAfter is null ? bank.BuildInBackground() : startAfter.ContinueWith(_ => bank.BuildInBackground(), TaskScheduler.Default).Unwrap();
         return new SoundService(bank, log) { Piano = piano };
     }
 

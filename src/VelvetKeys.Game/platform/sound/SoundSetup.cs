@@ -19,10 +19,24 @@ public static class SoundSetup
         {
             var dataFolder = runtime.Prefs is FilePrefs file ? Path.GetDirectoryName(file.FilePath) : null;
             var piano = new PianoChoice(SoundFontLocator.Candidates(args ?? [], dataFolder), runtime.Log);
-            services.Add<ISoundService>(SoundService.StartWithPiano(piano, runtime.Log));
+            services.Add<ISoundService>(SoundService.StartWithPiano(piano, runtime.Log, services.Find<SoundBankGate>()?.Opened));
         }
         if (services.Find<ISoundService>() is not SoundService sound) return null;
         services.Add<IAudioSource>(sound.Output);
         return sound.Output;
     }
+}
+
+/// <summary>Holds the sound bank's background build back until the host opens it: a window host opens it after its
+/// first frame, so the bank's workers do not compete with the window's opening. Notes played before then are made
+/// on demand, as for any slot the build has not reached.</summary>
+public sealed class SoundBankGate
+{
+    private readonly TaskCompletionSource _opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Completes when the gate opens.</summary>
+    public Task Opened => _opened.Task;
+
+    /// <summary>Lets the build start (again and again harmless).</summary>
+    public void Open() => _opened.TrySetResult();
 }
