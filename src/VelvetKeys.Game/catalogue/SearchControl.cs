@@ -48,6 +48,7 @@ public sealed class SearchControl : Component
     private string _query = "";
     private float _caret;
     private bool _caretShown;
+    private int _unlockedShown;
 
     /// <summary>The text typed so far.</summary>
     public string Query => _query;
@@ -85,6 +86,8 @@ public sealed class SearchControl : Component
             changed = true;
         }
         if (changed || CatalogueVersion() != _indexedVersion) Refresh();
+        // A song bought from its row (at once, or by a video that ends later) shows its play button instead of its price.
+        else if (Unlocked() != _unlockedShown) FillRows();
         _caret += Time.RealDeltaTime;
         // The caret blinks twice a second; the text is made anew only when it changes.
         var caretOn = (int)(_caret * 2f) % 2 == 0;
@@ -129,12 +132,26 @@ public sealed class SearchControl : Component
                 if (_indexed[i].IsAlive) _results.Add(_indexed[i]);
         Hint?.SetActive(_query.Length == 0);
         NoMatch?.SetActive(_results.Count == 0);
-        for (var i = 0; i < Rows.Length; i++) Fill(Rows[i], i < _results.Count ? _results[i] : null);
+        FillRows();
         if (List is not null)
         {
             List.ContentHeight = _results.Count * RowHeight;
             List.ScrollOffset = 0f;
         }
+    }
+
+    private void FillRows()
+    {
+        for (var i = 0; i < Rows.Length; i++) Fill(Rows[i], i < _results.Count ? _results[i] : null);
+        _unlockedShown = Unlocked();
+    }
+
+    private int Unlocked()
+    {
+        var n = 0;
+        foreach (var song in _results)
+            if (song.IsUnlock) n++;
+        return n;
     }
 
     private void Fill(ResultRow row, Songitem? song)

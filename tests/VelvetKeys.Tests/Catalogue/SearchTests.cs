@@ -89,6 +89,26 @@ public sealed class SearchTests
     }
 
     [Fact]
+    public void A_result_bought_from_its_row_shows_its_play_button_in_place_of_its_price()
+    {
+        var (game, search) = Open();
+        game.Shell.TotalCoin = 1000;
+        search.Type("joy to the world");
+        game.Host.Step();
+        var row = search.Rows[0];
+        Assert.False(search.Results[0].IsUnlock);
+        Assert.Equal("200", row.Price!.Text);
+
+        game.Tap("Popups/SearchPopup/Panel/Results/Content/Row0");
+        game.Host.Step();
+
+        Assert.True(search.Results[0].IsUnlock);
+        Assert.Equal(800, game.Shell.TotalCoin);
+        Assert.True(row.Play!.IsActiveSelf);
+        Assert.False(row.Price.Owner.IsActiveSelf);
+    }
+
+    [Fact]
     public void Escape_closes_the_popup_and_the_next_opening_starts_empty()
     {
         var (game, search) = Open();
