@@ -100,7 +100,8 @@ public sealed class DemoWindowTests
             Assert.True(File.Exists(prefs), "The menu never saved.\n" + game.Output);
             GameWindow.Wait(300);
             File.Delete(prefs);
-            Assert.Equal(0, game.Stop(signal: signal));
+            var code = game.Stop(signal: signal);
+            Assert.True(code == 0, $"SIG{signal}: exit code {code} (-1: killed after the wait).\n" + game.Output);
             Assert.True(File.Exists(prefs), $"The preferences were not saved on SIG{signal}.\n" + game.Output);
         }
     }

@@ -81,7 +81,9 @@ public sealed class GameWindow : IDisposable
         // Concurrent runs (other test processes on the machine) race for free display numbers; starting the
         // search at a number of our own keeps them apart.
         var firstDisplay = (100 + Environment.ProcessId % 700 + Interlocked.Increment(ref s_started) * 7).ToString(CultureInfo.InvariantCulture);
-        foreach (var a in new[] { "-a", "-n", firstDisplay, "-s", "-screen 0 1080x1920x24 -nolisten tcp", Executable.Path,
+        // The game gets Ctrl+C as a player's terminal gives it: a test process started in the background of a
+        // shell (as CI may start it) hands its children SIGINT ignored, and an ignored SIGINT stays ignored.
+        foreach (var a in new[] { "-a", "-n", firstDisplay, "-s", "-screen 0 1080x1920x24 -nolisten tcp", "env", "--default-signal=INT", Executable.Path,
                      "--data-dir", Path.Combine(root, "data"), "--test-control", Path.Combine(root, "control") })
             start.ArgumentList.Add(a);
         // Xvfb renders in software, where multisampling makes every frame several times slower; shapes are
