@@ -6,9 +6,20 @@ namespace VelvetKeys.Shell;
 /// <summary>The shell's text table in the language the player chose, offered to the platform's services.</summary>
 public sealed class ShellTexts(Runtime runtime) : ITextLookup
 {
+    private Dictionary<string, ControlContentxt>? _table;
+
     /// <inheritdoc />
-    public string? Find(string key) =>
-        SceneManagerControl.Instance is { } shell && shell.Owner.Runtime == runtime && shell.DicContentLg.ContainsKey(key)
-            ? shell.GetContent(key, shell.IdLanguage)
-            : null;
+    public string? Find(string key)
+    {
+        if (SceneManagerControl.Instance is { } shell && shell.Owner.Runtime == runtime)
+            return shell.DicContentLg.ContainsKey(key) ? shell.GetContent(key, shell.IdLanguage) : null;
+        // Before the menu exists (the start-up interstitial over the splash page) a returning player's stored
+        // language is read from the table itself; a first start has no language yet and keeps the English text.
+        if (runtime.Prefs.GetInt(SceneManagerControl.KeyFirstCheckCountry) == 0) return null;
+        _table ??= runtime.Resources.LoadText(SceneManagerControl.LanguageResource) is { } text
+            ? LanguageTable.Parse(text, runtime.Log)
+            : new Dictionary<string, ControlContentxt>(StringComparer.Ordinal);
+        var id = runtime.Prefs.GetInt(SceneManagerControl.KeyIdLanguage);
+        return _table.TryGetValue(key, out var entry) && id >= 0 && id < entry.Contents.Length ? entry.Contents[id] : null;
+    }
 }

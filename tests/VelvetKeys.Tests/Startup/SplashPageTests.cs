@@ -21,6 +21,22 @@ public sealed class SplashPageTests
         Assert.False(log.Contains("eeeeeeee"));
     }
 
+    // The menu's text table is not loaded yet when the start-up interstitial shows over the splash page.
+    [Theory]
+    [InlineData(1, "広告")]
+    [InlineData(2, "Quảng cáo")]
+    public void A_returning_players_start_up_interstitial_is_in_the_stored_language(int language, string sponsored)
+    {
+        var rig = new SplashRig(r =>
+        {
+            r.Prefs.SetInt(VelvetKeys.Shell.SceneManagerControl.KeyFirstCheckCountry, 1);
+            r.Prefs.SetInt(VelvetKeys.Shell.SceneManagerControl.KeyIdLanguage, language);
+        });
+        Assert.True(rig.Host.StepUntil(() => rig.Ads?.IsShowing == true, 5f), "the start-up interstitial was not shown");
+        var label = rig.Host.Runtime.FindRoot("AdService")!.Find("Promotion/Sponsored")!.GetComponent<VelvetKeys.Engine.TextLabel>()!;
+        Assert.Equal(sponsored, label.Text);
+    }
+
     [Theory]
     [InlineData("Vietnam", "Sử dụng tai nghe để có trải nghiệm tốt nhất")]
     [InlineData("Japan", "最高の経験のためにヘッドフォンを使う")]
