@@ -36,9 +36,13 @@ public sealed class LostSoundServerWindowTests
     {
         var sound = SoundServer.Start();
         using var game = GameWindow.Start(sound.Environment, "--demo");
-        GameWindow.Wait(1500);
+        // Only a device that has asked for samples can be seen to stop; a loaded machine may take a while to start it.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!game.Output.Contains("Audio: the sound device is asking for samples", StringComparison.Ordinal) && DateTime.UtcNow < until)
+            GameWindow.Wait(100);
+        Assert.Contains("Audio: the sound device is asking for samples", game.Output);
         sound.Dispose();
-        var until = DateTime.UtcNow.AddSeconds(20);
+        until = DateTime.UtcNow.AddSeconds(20);
         while (!game.Output.Contains("Audio: the sound device stopped asking for samples", StringComparison.Ordinal) && DateTime.UtcNow < until)
             GameWindow.Wait(200);
         Assert.Contains("Audio: the sound device stopped asking for samples; the game goes on silent", game.Output);

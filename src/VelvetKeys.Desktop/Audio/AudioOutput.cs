@@ -94,6 +94,12 @@ internal sealed unsafe class AudioOutput : IDisposable
     public bool CheckStalled()
     {
         var calls = Interlocked.Read(ref s_calls);
+        if (calls > 0 && !_asked)
+        {
+            // Only a device that has asked can be found stalled; the line tells when watching starts.
+            _asked = true;
+            _log.Line("Audio: the sound device is asking for samples");
+        }
         var stalled = calls > 0 && Stopwatch.GetElapsedTime(Interlocked.Read(ref s_lastTick)) > StallLimit;
         if (stalled != IsStalled)
         {
@@ -104,6 +110,8 @@ internal sealed unsafe class AudioOutput : IDisposable
         }
         return stalled;
     }
+
+    private bool _asked;
 
     /// <summary>Whether the last check found the device stalled.</summary>
     public bool IsStalled { get; private set; }
