@@ -76,6 +76,7 @@ public static class GamePlayScene
         var keys = hud.LaneKeys;
         theme.InkLabels = [.. new[] { control.Score_txt, hud.PauseText }.OfType<TextLabel>(), .. keys.Letters];
         theme.InkShapes = [hud.BarTrack, .. keys.Backs];
+        theme.FieldShapes = [hud.PauseBacking];
         shop.img_bg = theme.Background;
         shop.ThemeShown = theme.Apply;
         root.AddComponent(theme);

@@ -15,10 +15,14 @@ internal sealed class PauseHint : Component
     /// <summary>The line shown.</summary>
     public DisplayObject Hint = null!;
 
+    /// <summary>The pill behind the line, shown with it.</summary>
+    public DisplayObject? Backing;
+
     /// <inheritdoc />
     protected override void Update()
     {
         var waiting = Control.IsModeplay == Data.ModeType.Pause && Control.CanTouch && !Control.pn_revival.IsShown;
         if (waiting != Hint.IsActiveSelf) Hint.SetActive(waiting);
+        if (Backing is not null && waiting != Backing.IsActiveSelf) Backing.SetActive(waiting);
     }
 }

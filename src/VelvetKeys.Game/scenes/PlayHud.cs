@@ -33,13 +33,13 @@ internal static class PlayHud
         var laneKeys = BuildLaneKeys(hud, control, canvas);
         var track = BuildBar(rt, hud, control, art);
         BuildScore(rt, hud, control);
-        var pauseText = BuildNotices(rt, hud, control, processor);
+        var (pauseText, pauseBacking) = BuildNotices(rt, hud, control, processor);
         BuildInfoSong(rt, hud, control, art);
         BuildChartMessage(rt, hud, control);
         BuildRoundTwo(hud, control);
         BuildStopControl(rt, hud, control);
         PlayEndPanels.BuildRevivalPanel(hud, control);
-        return new PlayHudParts(hud, startWord, laneKeys, pauseText, track);
+        return new PlayHudParts(hud, startWord, laneKeys, pauseText, pauseBacking, track);
     }
 
     private static T Ui<T>(Runtime rt, DisplayObject parent, string name, Vector2 at, T element) where T : UiElement
@@ -146,7 +146,7 @@ internal static class PlayHud
         .With(Tween.Position("", new Vector3(Canvas.CentreX, 440f, 0f), new Vector3(Canvas.CentreX, 400f, 0f), 0f, 1.6f, Ease.OutCubic))
         .With(Tween.Colour("", colour, colour.WithAlpha(0f), 1.1f, 1.6f));
 
-    private static TextLabel BuildNotices(Runtime rt, DisplayObject hud, InGameControl control, AnytThingProcessor processor)
+    private static (TextLabel Text, Image Backing) BuildNotices(Runtime rt, DisplayObject hud, InGameControl control, AnytThingProcessor processor)
     {
         var speed = Localize(Label(rt, hud, "SpeedUp", new Vector2(Canvas.CentreX, 420f), new Vector2(800f, 100f), 68f, FontWeight.Bold, Notice.WithAlpha(0f)), TextKeys.SpeedUp);
         var notice = speed.Owner.AddComponent(new Animation());
@@ -171,12 +171,19 @@ internal static class PlayHud
 
         var pause = rt.Create("PauseHint", hud);
         pause.Transform.LocalPosition = new Vector3(Canvas.CentreX, 1160f, 0f);
+        // A pill in the field's tone behind the line: the paused run's tiles lie under it, and the ink would vanish on
+        // a tile of its own tone.
+        var backing = Ui(rt, pause, "Backing", Vector2.Zero, new Image
+        {
+            Size = new Vector2(900f, 110f), Color = PlayPalette.FieldTop.WithAlpha(0.9f), CornerRadius = 55f, RaycastTarget = false,
+        });
+        backing.Owner.Hide();
         var hint = Localize(Label(rt, pause, "Text", Vector2.Zero, new Vector2(900f, 90f), 56f, FontWeight.Bold, PlayPalette.Ink), TextKeys.TapToContinue);
         var breathe = hint.Owner.AddComponent(new Animation { PlayOnShow = true });
         breathe.Add(new AnimationClip("Breathe", 1.6f, loop: true).With(Tween.Alpha("", 1f, 0.45f, 0f, 1.6f, Ease.Wave)));
         hint.Owner.Hide();
-        pause.AddComponent(new PauseHint { Control = control, Hint = hint.Owner });
-        return hint;
+        pause.AddComponent(new PauseHint { Control = control, Hint = hint.Owner, Backing = backing.Owner });
+        return (hint, backing);
     }
 
     private static void BuildInfoSong(Runtime rt, DisplayObject hud, InGameControl control, PlayArt art)
@@ -238,4 +245,5 @@ internal static class PlayHud
 }
 
 /// <summary>The parts of the play screen's HUD that its themes recolour.</summary>
-internal readonly record struct PlayHudParts(DisplayObject Hud, TextLabel StartWord, LaneKeyLabels LaneKeys, TextLabel PauseText, Image BarTrack);
+internal readonly record struct PlayHudParts(DisplayObject Hud, TextLabel StartWord, LaneKeyLabels LaneKeys, TextLabel PauseText, Image PauseBacking,
+    Image BarTrack);

@@ -32,6 +32,9 @@ public sealed class PlayTheme : Component
     /// <summary>HUD shapes in the theme's soft ink (the bar's track, lane key caps), with their own alpha.</summary>
     public Image[] InkShapes = [];
 
+    /// <summary>HUD shapes in the field's own tone (the backing of the paused run's line), with their own alpha.</summary>
+    public Image[] FieldShapes = [];
+
     /// <summary>The start tile's word.</summary>
     public TextLabel? StartWord;
 
@@ -65,6 +68,7 @@ public sealed class PlayTheme : Component
         foreach (var line in Separators) line.Color = look.ColumnLine;
         foreach (var label in InkLabels) label.Color = look.Ink.WithAlpha(label.Color.A);
         foreach (var shape in InkShapes) shape.Color = look.Ink.WithAlpha(shape.Color.A);
+        foreach (var shape in FieldShapes) shape.Color = look.FieldTop.WithAlpha(shape.Color.A);
         SpeedNotice?.Add(PlayHud.SpeedNoticeClip(look.Notice));
         if (Main is not null)
         {

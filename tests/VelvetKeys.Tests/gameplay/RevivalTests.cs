@@ -68,14 +68,18 @@ public sealed class RevivalTests
     {
         using var game = MissedOnce();
         var hint = game.Play.Owner.Find("Hud/PauseHint/Text")!;
+        // The line sits on a pill of the field's tone, so it reads over a passing tile of its own ink's tone.
+        var backing = game.Play.Owner.Find("Hud/PauseHint/Backing")!;
         game.Host.Step();
         Assert.False(hint.IsShown);
+        Assert.False(backing.IsShown);
 
         var missed = game.Play.Get_NodeTarget()!;
         Assert.Same(game.Play.MissedTile_sp, missed.Spr.Sprite);
         game.TapOffer("Btn_dimond");
         game.Host.Step();
         Assert.True(hint.IsShown);
+        Assert.True(backing.IsShown);
         Assert.Same(missed.NT_Sp, missed.Spr.Sprite);
         Assert.Equal(Color.White, missed.Spr.Color);
 
