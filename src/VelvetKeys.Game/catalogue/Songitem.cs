@@ -15,47 +15,47 @@ namespace VelvetKeys.Catalogue;
 /// </remarks>
 public class Songitem : Component
 {
-    // The parts of the row lent to this entry; null (and no stars) while no row is.
+    // The parts of the row lent to this entry, read through the row itself; null (and no stars) while no row is.
     /// <summary>Number shown on the row.</summary>
-    public TextLabel? ID_txt;
+    public TextLabel? ID_txt => View?.ID_txt;
     /// <summary>Song title.</summary>
-    public TextLabel? SongNametxt;
+    public TextLabel? SongNametxt => View?.SongNametxt;
     /// <summary>Singer or composer.</summary>
-    public TextLabel? SingerNametxt;
+    public TextLabel? SingerNametxt => View?.SingerNametxt;
     /// <summary>Coin or money price.</summary>
-    public TextLabel? Value_txt;
+    public TextLabel? Value_txt => View?.Value_txt;
     /// <summary>Stars required.</summary>
-    public TextLabel? Startxt;
+    public TextLabel? Startxt => View?.Startxt;
     /// <summary>Gem price.</summary>
-    public TextLabel? Gemtxt;
+    public TextLabel? Gemtxt => View?.Gemtxt;
     /// <summary>The star or crown images.</summary>
-    public Image[] ListStar = [];
+    public Image[] ListStar => View?.ListStar ?? [];
     /// <summary>"New" ribbon.</summary>
-    public Image? New;
+    public Image? New => View?.New;
     /// <summary>"Hot" ribbon.</summary>
-    public Image? Hot;
+    public Image? Hot => View?.Hot;
     /// <summary>The like heart.</summary>
-    public Image? Like;
+    public Image? Like => View?.Like;
     /// <summary>Listen marker of locked rows.</summary>
-    public Image? Listen;
+    public Image? Listen => View?.Listen;
     /// <summary>The row's card.</summary>
-    public Image? BG;
+    public Image? BG => View?.BG;
     /// <summary>Play button.</summary>
-    public DisplayObject? Play;
+    public DisplayObject? Play => View?.Play;
     /// <summary>Buy or unlock button.</summary>
-    public DisplayObject? Buy;
+    public DisplayObject? Buy => View?.Buy;
     /// <summary>Holder of the star row.</summary>
-    public DisplayObject? star;
+    public DisplayObject? star => View?.star;
     /// <summary>Unlock-by-video badge.</summary>
-    public DisplayObject? VideoUnlock;
+    public DisplayObject? VideoUnlock => View?.VideoUnlock;
     /// <summary>Unlock-by-stars badge.</summary>
-    public DisplayObject? StarUnlock;
+    public DisplayObject? StarUnlock => View?.StarUnlock;
     /// <summary>Unlock-by-gems badge.</summary>
-    public DisplayObject? GemtUnlock;
+    public DisplayObject? GemtUnlock => View?.GemtUnlock;
     /// <summary>Coin mark of the price pill; shown for coin songs only.</summary>
-    public DisplayObject? CoinMark;
+    public DisplayObject? CoinMark => View?.CoinMark;
     /// <summary>The album picture of the row.</summary>
-    public Image? sp;
+    public Image? sp => View?.sp;
 
     /// <summary>Store id: the key of the saved record and the name of the chart resource.</summary>
     public string StoreID = "";
@@ -393,26 +393,6 @@ public class Songitem : Component
     internal void Bind(SongRowView? view)
     {
         View = view;
-        ID_txt = view?.ID_txt;
-        SongNametxt = view?.SongNametxt;
-        SingerNametxt = view?.SingerNametxt;
-        Value_txt = view?.Value_txt;
-        Startxt = view?.Startxt;
-        Gemtxt = view?.Gemtxt;
-        ListStar = view?.ListStar ?? [];
-        New = view?.New;
-        Hot = view?.Hot;
-        Like = view?.Like;
-        Listen = view?.Listen;
-        BG = view?.BG;
-        Play = view?.Play;
-        Buy = view?.Buy;
-        star = view?.star;
-        VideoUnlock = view?.VideoUnlock;
-        StarUnlock = view?.StarUnlock;
-        GemtUnlock = view?.GemtUnlock;
-        CoinMark = view?.CoinMark;
-        sp = view?.sp;
         if (view is not null) ShowAll();
     }
 
