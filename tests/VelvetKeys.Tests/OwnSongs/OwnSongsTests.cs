@@ -256,9 +256,7 @@ public sealed class OwnSongsTests : IDisposable
         var game = Start();
         Drop(game, "tune.mid", Tune());
         Dialog.Close();
-        game.Shell.PopupCurrent = Data.PopUpType.Search;
-        game.Seconds(0.5f);
-        var search = game.Find("Popups/SearchPopup/Panel").GetComponent<SearchControl>()!;
+        var search = OpenSearch(game);
 
         search.Type("little TUNE");
         Assert.Equal(["Little Tune"], search.Results.Select(s => s.SongName));
@@ -270,9 +268,7 @@ public sealed class OwnSongsTests : IDisposable
         var game = Start();
         Drop(game, "tune.mid", Tune());
         Dialog.Close();
-        game.Shell.PopupCurrent = Data.PopUpType.Search;
-        game.Seconds(0.5f);
-        var search = game.Find("Popups/SearchPopup/Panel").GetComponent<SearchControl>()!;
+        var search = OpenSearch(game);
         game.Host.Backend.PressBack();
         game.Seconds(0.5f);
 
@@ -281,10 +277,16 @@ public sealed class OwnSongsTests : IDisposable
         Settle(game);
         Drop(game, "other.mid", Tune("Other Tune", 60));
         Dialog.Close();
-        game.Shell.PopupCurrent = Data.PopUpType.Search;
-        game.Seconds(0.5f);
+        OpenSearch(game);
 
         search.Type("tune");
         Assert.Equal(["Other Tune"], search.Results.Select(s => s.SongName));
+    }
+
+    private static SearchControl OpenSearch(MenuGame game)
+    {
+        game.Shell.PopupCurrent = Data.PopUpType.Search;
+        game.Seconds(0.5f);
+        return game.Find("Popups/SearchPopup/Panel").GetComponent<SearchControl>()!;
     }
 }
