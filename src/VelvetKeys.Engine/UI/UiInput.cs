@@ -29,6 +29,12 @@ public sealed class UiInput
     public UiElement? HitTest(Vector2 screen)
     {
         CollectCanvases();
+        return HitTestCollected(screen);
+    }
+
+    // Hit-tests the canvases as last collected, the topmost first.
+    private UiElement? HitTestCollected(Vector2 screen)
+    {
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
@@ -45,19 +51,19 @@ public sealed class UiInput
     public void ShownButtons(List<ShownButton> into)
     {
         into.Clear();
+        // One walk of the tree for the canvases serves every button's hit test.
         CollectCanvases();
-        var canvases = _canvases.ToArray();
-        foreach (var canvas in canvases) CollectButtons(canvas, canvas.Owner, canvas.Owner.Name, into);
+        foreach (var canvas in _canvases) CollectButtons(canvas, canvas.Owner, into);
         for (var i = 0; i < into.Count; i++)
         {
             var shown = into[i];
-            var hit = HitTest(shown.ScreenCentre);
+            var hit = HitTestCollected(shown.ScreenCentre);
             var reaches = hit is not null && FindAbove<Button>(hit) == shown.Button && shown.Button.Interactable;
             into[i] = shown with { Reachable = reaches };
         }
     }
 
-    private static void CollectButtons(Canvas canvas, DisplayObject o, string path, List<ShownButton> into)
+    private static void CollectButtons(Canvas canvas, DisplayObject o, List<ShownButton> into)
     {
         if (!o.IsActiveSelf) return;
         foreach (var c in o.ComponentList)
@@ -65,11 +71,15 @@ public sealed class UiInput
             if (c is Button { Enabled: true } button)
             {
                 var (min, max) = button.CanvasRect();
-                if (!ClippedAway(o, (min + max) / 2f)) into.Add(new ShownButton(button, path, min, max, false, canvas));
+                if (!ClippedAway(o, (min + max) / 2f)) into.Add(new ShownButton(button, PathFrom(canvas.Owner, o), min, max, false, canvas));
             }
         }
-        foreach (var child in o.ChildList) CollectButtons(canvas, child, path + "/" + child.Name, into);
+        foreach (var child in o.ChildList) CollectButtons(canvas, child, into);
     }
+
+    // The names from the canvas's object down to o, joined by "/"; made only for the buttons found.
+    private static string PathFrom(DisplayObject top, DisplayObject o) =>
+        o == top || o.Parent is null ? o.Name : PathFrom(top, o.Parent) + "/" + o.Name;
 
     private static bool ClippedAway(DisplayObject o, Vector2 point)
     {
