@@ -124,12 +124,12 @@ public sealed class ParticleEmitter : Component
     private float _emitDebt;
     private Random _random = new(1);
 
-    private static readonly ParticleMotion s_defaults = new();
+    private static readonly ParticleMotion Defaults = new();
 
     private Material _material = new();
 
     /// <summary>A new emitter moves as a material's motion does when it leaves every setting at its default.</summary>
-    public ParticleEmitter() => s_defaults.ApplyTo(this);
+    public ParticleEmitter() => Defaults.ApplyTo(this);
 
     /// <summary>The look of the particles; a material with a motion also sets how they move.</summary>
     public Material Material

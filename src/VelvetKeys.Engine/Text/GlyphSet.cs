@@ -15,13 +15,13 @@ public static class GlyphSet
     /// <summary>File extensions of content files whose characters are collected.</summary>
     public static readonly IReadOnlyList<string> TextExtensions = [".txt", ".json", ".csv"];
 
-    private static readonly HashSet<string> s_registered = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Registered = new(StringComparer.Ordinal);
 
     /// <summary>Adds a text written in code to the set.</summary>
     public static void Register(string text)
     {
         if (string.IsNullOrEmpty(text)) return;
-        lock (s_registered) s_registered.Add(text);
+        lock (Registered) Registered.Add(text);
     }
 
     /// <summary>Adds texts written in code to the set.</summary>
@@ -33,7 +33,7 @@ public static class GlyphSet
     /// <summary>The texts registered so far.</summary>
     public static IReadOnlyList<string> RegisteredTexts()
     {
-        lock (s_registered) return [.. s_registered];
+        lock (Registered) return [.. Registered];
     }
 
     /// <summary>The sorted code points of ASCII, the content texts under a folder and the registered texts.</summary>

@@ -9,7 +9,7 @@ public static class ChartResources
     public const string Folder = "charts/";
 
     private const int CachedLowest = -64;
-    private static readonly string[] s_noteNames = MakeNoteNames(256);
+    private static readonly string[] NoteNames = MakeNoteNames(256);
 
     /// <summary>The resource name of a song's chart.</summary>
     public static string NameOf(string storeId) => Folder + storeId;
@@ -20,7 +20,7 @@ public static class ChartResources
     {
         var n = (long)nodeID - 21;
         var slot = n - CachedLowest;
-        return slot >= 0 && slot < s_noteNames.Length ? s_noteNames[slot] : n.ToString(CultureInfo.InvariantCulture);
+        return slot >= 0 && slot < NoteNames.Length ? NoteNames[slot] : n.ToString(CultureInfo.InvariantCulture);
     }
 
     private static string[] MakeNoteNames(int count)

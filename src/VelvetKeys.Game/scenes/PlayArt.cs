@@ -17,10 +17,10 @@ public sealed class PlayArt
     /// <summary>Cell height (one row) in pixels.</summary>
     public const int CellHeight = 480;
 
-    private static readonly Lazy<PlayArt> s_shared = new(() => new PlayArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<PlayArt> SharedArt = new(() => new PlayArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The shared pictures.</summary>
-    public static PlayArt Shared => s_shared.Value;
+    public static PlayArt Shared => SharedArt.Value;
 
     private static readonly Vector2 BottomLeft = new(0f, 0f);
 

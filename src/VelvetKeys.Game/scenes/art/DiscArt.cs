@@ -15,10 +15,10 @@ public static class DiscArt
     public const int Count = 8;
 
     /// <summary>The English set, by disc.</summary>
-    public static Sprite[] English => s_english.Value;
+    public static Sprite[] English => EnglishSet.Value;
 
     /// <summary>The Vietnamese set, by disc.</summary>
-    public static Sprite[] Vietnamese => s_vietnamese.Value;
+    public static Sprite[] Vietnamese => VietnameseSet.Value;
 
     private static Color Hex(string hex) => Color.FromHex(hex);
 
@@ -160,8 +160,8 @@ public static class DiscArt
 
     // After the label tables, which they read. A set is painted when first asked for (most players never see the
     // other one), its discs side by side on the thread pool.
-    private static readonly Lazy<Sprite[]> s_english = new(() => PaintSet("cd_eng", EnglishLabels, EnglishVinyl), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Sprite[]> s_vietnamese = new(() => PaintSet("cd_vn", VietnameseLabels, VietnameseVinyl), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite[]> EnglishSet = new(() => PaintSet("cd_eng", EnglishLabels, EnglishVinyl), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite[]> VietnameseSet = new(() => PaintSet("cd_vn", VietnameseLabels, VietnameseVinyl), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static Sprite[] PaintSet(string prefix, Action<IconPen>[] labels, string[] vinyl)
     {

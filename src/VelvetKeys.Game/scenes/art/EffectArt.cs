@@ -45,23 +45,23 @@ public static class EffectArt
             (Hex("7FE9FF").WithAlpha(0.8f), Hex("42E6F5").WithAlpha(0f)), (Hex("1E88B0").WithAlpha(0.8f), Hex("42C6E5").WithAlpha(0f))),
     ];
 
-    private static readonly Lazy<Sprite[]> s_pictures = new(() => Kinds.Select((k, i) => k.Picture(new IconPen(96)).ToSprite($"effect{i}")).ToArray(),
+    private static readonly Lazy<Sprite[]> PictureSet = new(() => Kinds.Select((k, i) => k.Picture(new IconPen(96)).ToSprite($"effect{i}")).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Material[]> s_dark = new(() => Materials(onDark: true), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Material[]> s_light = new(() => Materials(onDark: false), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Material[]> s_menu = new(MenuMaterials, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Material[]> DarkMaterials = new(() => Materials(onDark: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Material[]> LightMaterials = new(() => Materials(onDark: false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Material[]> MenuMaterialSet = new(MenuMaterials, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The effects' names, by effect number.</summary>
     public static IReadOnlyList<string> Names { get; } = Kinds.Select(k => k.Name).ToArray();
 
     /// <summary>The particle pictures, by effect.</summary>
-    public static Sprite[] Pictures => s_pictures.Value;
+    public static Sprite[] Pictures => PictureSet.Value;
 
     /// <summary>The play field materials for a dark or a light field, by effect.</summary>
-    public static Material[] Field(bool darkField) => darkField ? s_dark.Value : s_light.Value;
+    public static Material[] Field(bool darkField) => darkField ? DarkMaterials.Value : LightMaterials.Value;
 
     /// <summary>The menu materials, by effect.</summary>
-    public static Material[] Menu => s_menu.Value;
+    public static Material[] Menu => MenuMaterialSet.Value;
 
     private static ParticleMotion Rising(float rate, (float, float) life, (float, float) speed, (float, float) size) => new()
     {

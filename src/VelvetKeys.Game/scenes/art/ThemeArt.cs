@@ -57,14 +57,14 @@ public static class ThemeArt
         new("Paper Score", false, Hex("FCF9F0"), Hex("EFE9D8"), PaperScore, Hex("10162A"), Hex("1C2440"), PaperScoreMenu),
     ];
 
-    private static readonly Lazy<Sprite>[] s_fields = Make(i => FieldPicture(Looks[i]).ToTexture($"theme_field{i}"), FieldPixelsPerUnit, new Vector2(0.5f, 0f));
-    private static readonly Lazy<Sprite>[] s_menus = Make(i => MenuPicture(Looks[i]).ToTexture($"theme_menu{i}"), 100f, new Vector2(0.5f, 0.5f));
+    private static readonly Lazy<Sprite>[] Fields = Make(i => FieldPicture(Looks[i]).ToTexture($"theme_field{i}"), FieldPixelsPerUnit, new Vector2(0.5f, 0f));
+    private static readonly Lazy<Sprite>[] Menus = Make(i => MenuPicture(Looks[i]).ToTexture($"theme_menu{i}"), 100f, new Vector2(0.5f, 0.5f));
 
     /// <summary>The play field picture of a theme (pivot at the bottom centre).</summary>
-    public static Sprite Field(int theme) => s_fields[theme].Value;
+    public static Sprite Field(int theme) => Fields[theme].Value;
 
     /// <summary>The menu backdrop of a theme.</summary>
-    public static Sprite Menu(int theme) => s_menus[theme].Value;
+    public static Sprite Menu(int theme) => Menus[theme].Value;
 
     /// <summary>The field picture painted, for measuring.</summary>
     public static Painter FieldPicture(Look look)
