@@ -71,7 +71,7 @@ internal sealed class ScriptedRandom(params int[] values) : IRandomSource
 /// unlocked and favourites lists, the home screen and the album screen, over a catalogue of the test's own.</summary>
 internal sealed class CatalogueRig : IDisposable
 {
-    public const string FixtureWorld = "Catalogue/Fixtures/SongStore1.txt";
+    public const string FixtureWorld = "catalogue/Fixtures/SongStore1.txt";
 
     private readonly string _content;
 
