@@ -50,6 +50,13 @@ public static class Ui
         Color? color = null, TextAlign align = TextAlign.Center) =>
         Localized(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, key, size, bold, color, align);
 
+    /// <summary>Height of the pink-to-cyan strip along the top of a card.</summary>
+    public const float AccentHeight = 8f;
+
+    /// <summary>The pink-to-cyan strip along the top edge of a card's face, lowered by <paramref name="drop"/>.</summary>
+    public static Image Accent(DisplayObject card, UiBox face, float drop = 0f) =>
+        Rect(card, "Accent", face.TopBand(AccentHeight).Offset(0f, drop), Palette.Pink, AccentHeight / 2f, Palette.Cyan);
+
     /// <summary>A picture as wide as a box, centred in it.</summary>
     public static Image Icon(DisplayObject parent, string name, UiBox box, Sprite? sprite, Color? tint = null) =>
         Icon(parent, name, box.CentreX, box.CentreY, box.Width, sprite, tint);
