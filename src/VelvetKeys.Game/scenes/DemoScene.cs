@@ -21,17 +21,39 @@ public static class DemoScene
         "TAP ME", "Taps: ", "Thanks!", "Row ", "Paused", "9-slice",
     ];
 
+    // The page, top to bottom, everything centred across: the title, a row of picture samples, the three language
+    // lines, the button with its fill ring, the tap counter, the lamp, the scrolling list and the fill bar.
+    private const float TitleY = 130f, SamplesY = 265f, FirstLineY = 1000f, CounterY = 1390f, ListY = 1680f, BarY = 1850f;
+
+    // Text sizes: the title, the button's word, the body text and the small print of rows and badges.
+    private const float TitleSize = 72f, ButtonTextSize = 48f, TextSize = 40f, SmallTextSize = 36f;
+
+    // Every label is this wide and one and a half times its text size high, so the language lines stack flush.
+    private const float LabelWidth = 1000f, LineSpacing = 1.5f;
+
+    // The list and the fill bar share the column's width.
+    private const float ColumnWidth = 900f;
+
+    // The world camera shows the canvas at 100 canvas units to a world unit.
+    private const float CanvasUnitsPerWorldUnit = 100f;
+
+    private static readonly Color Blush = Color.FromHex("#FF6FA0");
+
+    private static readonly UiBox ButtonBox = UiBox.Centred(Canvas.CentreX, 1260f, 560f, 130f);
+    private static readonly UiBox LampBox = UiBox.Centred(Canvas.CentreX, 1490f, 320f, 90f);
+    private static readonly UiBox AwayBand = Canvas.Box.TopBand(60f);
+
     /// <summary>Canvas centre of the button, for tests that press it.</summary>
-    public static readonly Vector2 ButtonCentre = new(Canvas.CentreX, 1260f);
+    public static readonly Vector2 ButtonCentre = ButtonBox.Centre;
 
     /// <summary>Canvas centre of the panel that appears after the first press.</summary>
-    public static readonly Vector2 LampCentre = new(Canvas.CentreX, 1490f);
+    public static readonly Vector2 LampCentre = LampBox.Centre;
 
     /// <summary>Colour of that panel.</summary>
     public static readonly Color LampColor = Palette.Cyan;
 
     /// <summary>Canvas centre of the strip shown while the app is in the background.</summary>
-    public static readonly Vector2 AwayCentre = new(Canvas.CentreX, 30f);
+    public static readonly Vector2 AwayCentre = AwayBand.Centre;
 
     /// <summary>Colour of that strip.</summary>
     public static readonly Color AwayColor = Palette.Gold;
@@ -47,21 +69,25 @@ public static class DemoScene
     {
         var world = runtime.Create("World");
         var camera = runtime.Create("Camera", world).AddComponent<Camera>();
-        camera.OrthographicSize = 9.6f;
+        camera.OrthographicSize = Canvas.CentreY / CanvasUnitsPerWorldUnit;
         camera.ClearColor = Palette.Night;
 
         var background = runtime.Create("Background", world).AddComponent<SpriteRenderer>();
-        background.Sprite = new Painter(4, 256).Fill(Paint.Vertical(Palette.Night, Palette.BackdropBottom, 0f, 256f)).ToSprite("DemoBackground", 100f);
-        background.Transform.LocalScale = new Vector3(11f / 0.04f, 19.6f / 2.56f, 1f);
+        var backdrop = new Painter(4, 256).Fill(Paint.Vertical(Palette.Night, Palette.BackdropBottom, 0f, 256f)).ToSprite("DemoBackground", 100f);
+        background.Sprite = backdrop;
+        // A little larger than the view, so its edges never show.
+        var cover = new Vector2(11f, 19.6f) / backdrop.WorldSize;
+        background.Transform.LocalScale = new Vector3(cover, 1f);
         background.SortingOrder = -100;
 
         var disc = runtime.Create("Disc", world).AddComponent<SpriteRenderer>();
         disc.Sprite = MakeDisc();
-        disc.Transform.LocalPosition = new Vector3(0f, (960f - 640f) / 100f, 0f);
+        // Centred across, at canvas height 640.
+        disc.Transform.LocalPosition = new Vector3(0f, (Canvas.CentreY - 640f) / CanvasUnitsPerWorldUnit, 0f);
 
         var dust = runtime.Create("Dust", world).AddComponent<ParticleEmitter>();
         dust.Material = new Material { Additive = true, Tint = Palette.Violet };
-        dust.Area = new Vector2(10.8f, 19.2f);
+        dust.Area = Canvas.Box.Size / CanvasUnitsPerWorldUnit;
         dust.Rate = 6f;
         dust.Lifetime = (5f, 8f);
         dust.Speed = (0.2f, 0.5f);
@@ -74,57 +100,51 @@ public static class DemoScene
         var ui = runtime.Create("Ui");
         ui.AddComponent<Canvas>();
 
-        Label(runtime, ui, "Title", "Velvet Keys", new Vector2(Canvas.CentreX, 130f), 72f, FontWeight.Bold);
-        Label(runtime, ui, "English", Texts[1], new Vector2(Canvas.CentreX, 1000f), 40f);
-        Label(runtime, ui, "Japanese", Texts[2], new Vector2(Canvas.CentreX, 1060f), 40f);
-        Label(runtime, ui, "Vietnamese", Texts[3], new Vector2(Canvas.CentreX, 1120f), 40f);
+        Line(ui, "Title", "Velvet Keys", TitleY, TitleSize, bold: true);
+        string[] languages = ["English", "Japanese", "Vietnamese"];
+        for (var i = 0; i < languages.Length; i++)
+            Line(ui, languages[i], Texts[1 + i], FirstLineY + i * TextSize * LineSpacing, TextSize);
 
-        var buttonObject = runtime.Create("Button", ui);
-        buttonObject.Transform.LocalPosition = new Vector3(ButtonCentre, 0f);
+        var buttonObject = Ui.Node(ui, "Button", ButtonBox);
         var face = buttonObject.AddComponent<Image>();
-        face.Size = new Vector2(560f, 130f);
-        face.CornerRadius = 65f;
-        face.Color = Color.FromHex("#FF6FA0");
+        face.Size = ButtonBox.Size;
+        face.CornerRadius = ButtonBox.Height / 2f;
+        face.Color = Blush;
         face.GradientBottom = Color.FromHex("#E8326F");
         face.Shadow = true;
         var button = buttonObject.AddComponent<Button>();
         button.Size = face.Size;
-        Label(runtime, buttonObject, "Label", "TAP ME", Vector2.Zero, 48f, FontWeight.Bold);
+        Label(buttonObject, "Label", "TAP ME", ButtonTextSize, bold: true);
 
-        var ring = runtime.Create("Ring", ui).AddComponent<Image>();
-        ring.Transform.LocalPosition = new Vector3(930f, 1260f, 0f);
-        ring.Size = new Vector2(110f, 110f);
-        ring.CornerRadius = 55f;
+        // The ring sits beside the button, as far from it as it is wide over two.
+        const float ringSize = 110f;
+        var ring = Ui.Rect(ui, "Ring", ButtonBox.Place(Anchor.Right, ringSize, ringSize, Anchor.Left, offsetX: ringSize / 2f), Palette.Gold,
+            ringSize / 2f);
         ring.OutlineWidth = 14f;
-        ring.Color = Palette.Gold;
         ring.FillMethod = FillMethod.Radial360;
-        ring.RaycastTarget = false;
 
-        var counter = Label(runtime, ui, "Counter", "Taps: 0", new Vector2(Canvas.CentreX, 1390f), 40f);
+        var counter = Line(ui, "Counter", "Taps: 0", CounterY, TextSize);
 
-        var lamp = runtime.Create("Lamp", ui);
-        lamp.Transform.LocalPosition = new Vector3(LampCentre, 0f);
+        var lamp = Ui.Node(ui, "Lamp", LampBox);
         var lampFace = lamp.AddComponent<Image>();
-        lampFace.Size = new Vector2(320f, 90f);
-        lampFace.CornerRadius = 24f;
+        lampFace.Size = LampBox.Size;
+        lampFace.CornerRadius = Ui.CardRadius;
         lampFace.Color = LampColor;
         lampFace.Shadow = true;
-        Label(runtime, lamp, "Label", "Thanks!", Vector2.Zero, 40f, FontWeight.Bold).Color = Palette.Night;
+        Label(lamp, "Label", "Thanks!", TextSize, bold: true).Color = Palette.Night;
         lamp.Hide();
 
-        var away = Panel(runtime, ui, "Away", AwayCentre, new Vector2(Canvas.ReferenceWidth, 60f), 0f, AwayColor);
-        away.RaycastTarget = false;
-        Label(runtime, away.Owner, "Label", "Paused", Vector2.Zero, 36f, FontWeight.Bold).Color = Palette.Night;
+        var away = Ui.Rect(ui, "Away", AwayBand, AwayColor);
+        Label(away.Owner, "Label", "Paused", SmallTextSize, bold: true).Color = Palette.Night;
         away.Owner.Hide();
 
-        BuildList(runtime, ui);
-        var spinner = BuildSamples(runtime, ui);
+        BuildList(ui);
+        var spinner = BuildSamples(ui);
 
-        var track = Panel(runtime, ui, "Track", new Vector2(Canvas.CentreX, 1850f), new Vector2(900f, 24f), 12f, Color.White.WithAlpha(0.12f));
-        track.RaycastTarget = false;
-        var bar = Panel(runtime, ui, "Bar", new Vector2(Canvas.CentreX, 1850f), new Vector2(900f, 24f), 12f, Palette.Gold);
+        var barBox = UiBox.Centred(Canvas.CentreX, BarY, ColumnWidth, 24f);
+        Ui.Rect(ui, "Track", barBox, Color.White.WithAlpha(0.12f), barBox.Height / 2f);
+        var bar = Ui.Rect(ui, "Bar", barBox, Palette.Gold, barBox.Height / 2f);
         bar.FillMethod = FillMethod.Horizontal;
-        bar.RaycastTarget = false;
 
         var driver = ui.AddComponent<DemoDriver>();
         driver.Disc = disc.Transform;
@@ -137,85 +157,69 @@ public static class DemoScene
         button.AddListener(driver.Pressed);
     }
 
-    private static void BuildList(Runtime runtime, DisplayObject ui)
+    private static void BuildList(DisplayObject ui)
     {
-        var viewObject = runtime.Create("List", ui);
-        viewObject.Transform.LocalPosition = new Vector3(Canvas.CentreX, 1680f, 0f);
+        const int rows = 8;
+        const float rowHeight = 90f;
+        var box = UiBox.Centred(Canvas.CentreX, ListY, ColumnWidth, 200f);
+        var viewObject = Ui.Node(ui, "List", box);
         var frame = viewObject.AddComponent<Image>();
-        frame.Size = new Vector2(900f, 200f);
-        frame.CornerRadius = 24f;
+        frame.Size = box.Size;
+        frame.CornerRadius = Ui.CardRadius;
         frame.Color = Color.White.WithAlpha(0.06f);
         var view = viewObject.AddComponent<ScrollView>();
         view.Size = frame.Size;
-        var content = runtime.Create("Content", viewObject);
+        var content = Ui.Node(viewObject, "Content");
         view.Content = content;
-        const float rowHeight = 90f;
-        for (var i = 0; i < 8; i++)
+        // The content's origin is the list's top-left corner.
+        var stack = UiStack.Vertical(new UiBox(0f, 0f, box.Width, rowHeight * rows), 0f);
+        for (var i = 0; i < rows; i++)
         {
-            var row = Panel(runtime, content, "Row" + i, new Vector2(450f, rowHeight * (i + 0.5f)), new Vector2(860f, rowHeight - 12f), 20f,
-                i % 2 == 0 ? Color.FromHex("#2A2050") : Color.FromHex("#352766"));
-            row.RaycastTarget = false;
-            Label(runtime, row.Owner, "Label", "Row " + (i + 1), Vector2.Zero, 36f).Color = Color.White.WithAlpha(0.7f);
+            var row = Ui.Rect(content, "Row" + i, stack.Next(rowHeight).Inset(new Padding(20f, 6f)), i % 2 == 0 ? Color.FromHex("#2A2050") : Color.FromHex("#352766"),
+                20f);
+            Label(row.Owner, "Label", "Row " + (i + 1), SmallTextSize).Color = Palette.TextSecondary;
         }
-        view.ContentHeight = rowHeight * 8;
+        view.ContentHeight = stack.Used;
     }
 
-    // A stretched nine-slice frame, a picture kept to its shape, a turning shape and an additive glow.
-    private static Transform BuildSamples(Runtime runtime, DisplayObject ui)
+    // A stretched nine-slice frame, a picture kept to its shape, a turning shape and an additive glow, in a row.
+    private static Transform BuildSamples(DisplayObject ui)
     {
+        static UiBox At(float x, float width, float height) => UiBox.Centred(x, SamplesY, width, height);
+
         var frameArt = new Painter(48, 48)
             .FillRoundedRect(1f, 1f, 46f, 46f, 16f, Color.White.WithAlpha(0.10f))
             .StrokeRoundedRect(2f, 2f, 44f, 44f, 15f, 3f, Palette.Cyan);
-        var frame = runtime.Create("Frame", ui).AddComponent<Image>();
-        frame.Sprite = new Sprite(frameArt.ToTexture("DemoFrame"), name: "DemoFrame") { Border = new Vector4(20f, 20f, 20f, 20f) };
-        frame.Transform.LocalPosition = new Vector3(250f, 265f, 0f);
-        frame.Size = new Vector2(340f, 96f);
-        frame.RaycastTarget = false;
-        Label(runtime, frame.Owner, "Label", "9-slice", Vector2.Zero, 36f).Size = new Vector2(320f, 60f);
+        var frame = Ui.Rect(ui, "Frame", At(250f, 340f, 96f), Color.White);
+        frame.Sprite = new Sprite(frameArt.ToTexture("DemoFrame"), name: "DemoFrame") { Border = new Vector4(20f) };
+        Ui.Label(frame.Owner, "Label", UiBox.Around(320f, 60f), "9-slice", SmallTextSize);
 
-        var badgeArt = new Painter(96, 48)
-            .FillRoundedRect(0f, 0f, 96f, 48f, 24f, Paint.Vertical(Palette.Gold, Color.FromHex("#E89B00"), 0f, 48f))
-            .FillPolygon(Painter.StarPoints(48f, 24f, 18f, 8f), Color.White);
-        var badge = runtime.Create("Badge", ui).AddComponent<Image>();
-        badge.Sprite = badgeArt.ToSprite("DemoBadge");
-        badge.PreserveAspect = true;
-        badge.Transform.LocalPosition = new Vector3(Canvas.CentreX, 265f, 0f);
-        badge.Size = new Vector2(140f, 140f);
-        badge.RaycastTarget = false;
+        const int badgeWidth = 96, badgeHeight = 48;
+        var badgeArt = new Painter(badgeWidth, badgeHeight)
+            .FillRoundedRect(0f, 0f, badgeWidth, badgeHeight, badgeHeight / 2f, Paint.Vertical(Palette.Gold, Color.FromHex("#E89B00"), 0f, badgeHeight))
+            .FillPolygon(Painter.StarPoints(badgeWidth / 2f, badgeHeight / 2f, 18f, 8f), Color.White);
+        Ui.Icon(ui, "Badge", At(Canvas.CentreX, 140f, 140f), badgeArt.ToSprite("DemoBadge"));
 
-        var spinner = Panel(runtime, ui, "Spinner", new Vector2(720f, 265f), new Vector2(70f, 70f), 16f, Palette.Violet);
-        spinner.GradientBottom = Palette.Pink;
-        spinner.RaycastTarget = false;
+        var spinner = Ui.Rect(ui, "Spinner", At(720f, 70f, 70f), Palette.Violet, 16f, Palette.Pink);
 
-        var glow = runtime.Create("Glow", ui).AddComponent<Image>();
-        glow.Sprite = new Painter(64, 64).FillCircle(32f, 32f, 31f, Paint.Radial(new Vector2(32f, 32f), 31f, Palette.Cyan, Palette.Cyan.WithAlpha(0f))).ToSprite("DemoGlow");
+        // A soft disc filling its square but for a pixel at the edge.
+        const int glowSize = 64;
+        const float glowCentre = glowSize / 2f, glowRadius = glowCentre - 1f;
+        var glowArt = new Painter(glowSize, glowSize).FillCircle(glowCentre, glowCentre, glowRadius,
+            Paint.Radial(new Vector2(glowCentre), glowRadius, Palette.Cyan, Palette.Cyan.WithAlpha(0f)));
+        var glow = Ui.Rect(ui, "Glow", At(880f, 130f, 130f), Color.White);
+        glow.Sprite = glowArt.ToSprite("DemoGlow");
         glow.Additive = true;
-        glow.Transform.LocalPosition = new Vector3(880f, 265f, 0f);
-        glow.Size = new Vector2(130f, 130f);
-        glow.RaycastTarget = false;
         return spinner.Transform;
     }
 
-    private static TextLabel Label(Runtime runtime, DisplayObject parent, string name, string text, Vector2 at, float size, FontWeight weight = FontWeight.Regular)
-    {
-        var label = runtime.Create(name, parent).AddComponent<TextLabel>();
-        label.Transform.LocalPosition = new Vector3(at, 0f);
-        label.Size = new Vector2(1000f, size * 1.5f);
-        label.Text = text;
-        label.FontSize = size;
-        label.Weight = weight;
-        return label;
-    }
+    // A line of text across the page, centred at a height.
+    private static TextLabel Line(DisplayObject ui, string name, string text, float centreY, float size, bool bold = false) =>
+        Ui.Label(ui, name, UiBox.Centred(Canvas.CentreX, centreY, LabelWidth, size * LineSpacing), text, size, bold);
 
-    private static Image Panel(Runtime runtime, DisplayObject parent, string name, Vector2 at, Vector2 size, float radius, Color color)
-    {
-        var image = runtime.Create(name, parent).AddComponent<Image>();
-        image.Transform.LocalPosition = new Vector3(at, 0f);
-        image.Size = size;
-        image.CornerRadius = radius;
-        image.Color = color;
-        return image;
-    }
+    // A label centred on its parent.
+    private static TextLabel Label(DisplayObject parent, string name, string text, float size, bool bold = false) =>
+        Ui.Label(parent, name, UiBox.Around(LabelWidth, size * LineSpacing), text, size, bold);
 
     private static Sprite MakeDisc()
     {
@@ -226,7 +230,7 @@ public static class DemoScene
             .StrokeCircle(c, c, 200f, 3f, Color.White.WithAlpha(0.10f))
             .StrokeCircle(c, c, 160f, 3f, Color.White.WithAlpha(0.08f))
             .StrokeArc(c, c, 225f, 10f, 300f, 20f, Palette.Pink.WithAlpha(0.9f))
-            .FillCircle(c, c, 90f, Paint.Vertical(Color.FromHex("#FF6FA0"), Palette.Violet, c - 90f, c + 90f))
+            .FillCircle(c, c, 90f, Paint.Vertical(Blush, Palette.Violet, c - 90f, c + 90f))
             .FillCircle(c, c, 14f, Palette.Night);
         return painter.ToSprite("DemoDisc", size / 5.6f);
     }
@@ -241,6 +245,9 @@ public static class DemoScene
         public DisplayObject? Lamp;
         public Transform? Spinner;
         public DisplayObject? Away;
+        // The ring and the bar fill over this long, then start again.
+        private const float FillSeconds = 3f;
+
         private int _taps;
         private HeldKeyPlacer? _placer;
 
@@ -284,9 +291,9 @@ public static class DemoScene
         {
             while (true)
             {
-                for (var t = 0f; t < 3f; t += Time.DeltaTime)
+                for (var t = 0f; t < FillSeconds; t += Time.DeltaTime)
                 {
-                    var amount = t / 3f;
+                    var amount = t / FillSeconds;
                     if (Ring is not null) Ring.FillAmount = amount;
                     if (Bar is not null) Bar.FillAmount = amount;
                     yield return Wait.NextFrame;
