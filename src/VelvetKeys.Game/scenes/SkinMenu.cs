@@ -1,4 +1,3 @@
-using System.Numerics;
 using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
 using VelvetKeys.Gameplay;
@@ -10,14 +9,26 @@ namespace VelvetKeys.Scenes;
 /// exit button and the menu's message.</summary>
 public static class SkinMenu
 {
-    private const float Width = 1000f, Height = 800f;
+    private const float Width = 1000f, Height = 800f, CardRadius = 28f;
+    // Above the bottom rows, so the start tile and the self-playing tiles stay in sight below it.
+    private const float CentreY = 760f;
+    // The tabs and the exit share the top band; the unlock hint has the bottom one.
+    private const float HeaderHeight = 120f, HintHeight = 88f;
+    private const float TabWidth = 250f, TabHeight = 84f, TabGap = 20f, ExitSize = 84f;
+    // Corners of the theme pictures and of the lock shade over every choice.
+    private const float PictureRadius = 12f;
+
+    private static readonly UiBox Face = UiBox.Around(Width, Height);
+    private static readonly UiBox Header = Face.TopBand(HeaderHeight);
+    // The exit in the header's square at the right end, the tabs centred in the rest.
+    private static readonly UiBox ExitSlot = Header.Place(Anchor.Right, HeaderHeight, HeaderHeight);
+    private static readonly UiBox TabRow = Header with { Width = Header.Width - HeaderHeight };
 
     /// <summary>Builds the menu on the HUD canvas; it starts hidden (the preview shows it).</summary>
     public static Select_Theme Build(DisplayObject hud, InGameControl control, PlayArt art, out Image[] skinButtons)
     {
-        // Above the bottom rows, so the start tile and the self-playing tiles stay in sight below it.
-        var menu = Ui.Node(hud, "MenuTile", Canvas.CentreX, 760f);
-        var card = Ui.Rect(menu, "Card", 0f, 0f, Width, Height, Palette.Night.WithAlpha(0.97f), 28f, shadow: true);
+        var menu = Ui.Node(hud, "MenuTile", Canvas.CentreX, CentreY);
+        var card = Ui.Rect(menu, "Card", Face, Palette.Night.WithAlpha(0.97f), CardRadius, shadow: true);
         card.RaycastTarget = true;
         var tiles = menu.AddComponent<MenuTilecontrol>();
         var shop = menu.AddComponent<Select_Theme>();
@@ -31,17 +42,17 @@ public static class SkinMenu
         skinButtons = TileTab(shop.pn_tiles, tiles, art, frames);
         ThemeTab(shop.pn_Theme, shop, frames);
         EffectTab(shop.pn_effect, shop, frames);
-        Ui.Localized(menu, "Hint", 0f, Height / 2f - 44f, 900f, 50f, TextKeys.UnlockHint, 30f, color: Palette.TextSecondary);
+        Ui.Localized(menu, "Hint", Face.BottomBand(HintHeight).CentreOf(900f, 50f), TextKeys.UnlockHint, 30f, color: Palette.TextSecondary);
 
-        Ui.RoundButton(menu, "Exit", Width / 2f - 60f, -Height / 2f + 60f, 84f, Icons.Close, tiles.ExitTheme, Palette.Pink, 0.48f);
+        Ui.RoundButton(menu, "Exit", ExitSlot.CentreOf(ExitSize, ExitSize), Icons.Close, tiles.ExitTheme, Palette.Pink, 0.48f);
 
         // The message covers the whole menu, its buttons included: a corner of one showing under it would look
         // pressable while the message waits for its OK.
         var message = Ui.Node(menu, "Message");
-        Ui.Rect(message, "Card", 0f, 0f, Width, Height, Palette.Night, 28f, shadow: true).RaycastTarget = true;
-        tiles.Content = Ui.Label(message, "Content", 0f, -50f, 680f, 150f, "", 38f);
+        Ui.Rect(message, "Card", Face, Palette.Night, CardRadius, shadow: true).RaycastTarget = true;
+        tiles.Content = Ui.Label(message, "Content", Face.CentreOf(680f, 150f, offsetY: -50f), "", 38f);
         tiles.Content.Wrap = true;
-        Ui.Pill(message, "Close", 0f, 90f, 240f, 88f, TextKeys.Ok, Palette.Pink, tiles.ClosePopup);
+        Ui.Pill(message, "Close", Face.CentreOf(240f, 88f, offsetY: 90f), TextKeys.Ok, Palette.Pink, tiles.ClosePopup);
         message.Hide();
         tiles.Message = message;
 
@@ -53,17 +64,18 @@ public static class SkinMenu
 
     private static void Tabs(DisplayObject menu, Select_Theme shop)
     {
-        var row = Ui.Node(menu, "Tabs", -60f, -Height / 2f + 60f);
+        var row = Ui.Node(menu, "Tabs", TabRow);
         (string Key, Action Open, DisplayObject Panel)[] tabs =
         [
             (TextKeys.Tiles, shop.Btn_Tiles, shop.pn_tiles!), (TextKeys.Themes, shop.Btn_Theme, shop.pn_Theme!), (TextKeys.Effects, shop.Btn_Effect, shop.pn_effect!),
         ];
+        var places = UiStack.Centred(TabRow.Local.CentreOf(TabRow.Width, TabHeight), StackAxis.Horizontal, TabGap, [.. tabs.Select(_ => TabWidth)]);
         var marks = new DisplayObject[tabs.Length];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var tab = Ui.Pill(row, "Tab" + i, (i - 1) * 270f, 0f, 250f, 84f, tabs[i].Key, Color.White.WithAlpha(0.14f), tabs[i].Open);
+            var tab = Ui.Pill(row, "Tab" + i, places[i], tabs[i].Key, Color.White.WithAlpha(0.14f), tabs[i].Open);
             // The open tab is pink: a mark under the label, shown while its panel is.
-            var mark = Ui.Rect(tab.Owner, "Open", 0f, 0f, 250f, 84f, Palette.Pink, 42f);
+            var mark = Ui.Rect(tab.Owner, "Open", places[i].Local, Palette.Pink, tab.Face.CornerRadius);
             mark.Owner.SetSiblingIndex(0);
             marks[i] = mark.Owner;
         }
@@ -72,14 +84,15 @@ public static class SkinMenu
         frames.Tabs = [shop.pn_tiles, shop.pn_Theme, shop.pn_effect];
     }
 
+    // The skins in one row, each a tall tile.
     private static Image[] TileTab(DisplayObject panel, MenuTilecontrol tiles, PlayArt art, ChoiceFrames frames)
     {
-        const float w = 132f, h = 240f;
+        var grid = Grid(art.SkinCount, art.SkinCount, 132f, 240f, 23f, 0f, -20f);
         var buttons = new Image[art.SkinCount];
-        tiles.LocksNote = Choices(panel, "Skin", art.SkinCount, w, h, i => ((i - (art.SkinCount - 1) / 2f) * 155f, -20f),
-            (slot, i) =>
+        tiles.LocksNote = Choices(panel, "Skin", art.SkinCount, grid,
+            (slot, face, i) =>
             {
-                buttons[i] = Ui.Rect(slot, "Picture", 0f, 0f, w, h, Color.White);
+                buttons[i] = Ui.Rect(slot, "Picture", face, Color.White);
                 buttons[i].Sprite = art.NoteSimple[i];
             },
             tiles.SelectNote, out frames.Skins);
@@ -87,22 +100,24 @@ public static class SkinMenu
         return buttons;
     }
 
+    // The themes in rows of four, each a small picture of its field.
     private static void ThemeTab(DisplayObject panel, Select_Theme shop, ChoiceFrames frames)
     {
-        const float w = 150f, h = 262f;
-        shop.img_lock = Choices(panel, "Theme", ThemeArt.Count, w, h, i => ((i % 4 - 1.5f) * 210f, -150f + i / 4 * 290f),
-            (slot, i) => Ui.Rect(slot, "Picture", 0f, 0f, w, h, Color.White, 12f).Sprite = ThemeArt.Field(i),
+        var grid = Grid(ThemeArt.Count, 4, 150f, 262f, 60f, 28f, -5f);
+        shop.img_lock = Choices(panel, "Theme", ThemeArt.Count, grid,
+            (slot, face, i) => Ui.Rect(slot, "Picture", face, Color.White, PictureRadius).Sprite = ThemeArt.Field(i),
             shop.Click_theme, out frames.Themes);
         shop.sprite_bg = Enumerable.Range(0, ThemeArt.Count).Select(ThemeArt.Field).ToArray();
     }
 
+    // The effects in rows of three, each three of its pictures scattered on a dark card in the effect's colour.
     private static void EffectTab(DisplayObject panel, Select_Theme shop, ChoiceFrames frames)
     {
-        const float w = 260f, h = 250f;
-        shop.img_lockeffect = Choices(panel, "Effect", EffectArt.Count, w, h, i => ((i % 3 - 1f) * 300f, -140f + i / 3 * 280f),
-            (slot, i) =>
+        var grid = Grid(EffectArt.Count, 3, 260f, 250f, 40f, 30f, 0f);
+        shop.img_lockeffect = Choices(panel, "Effect", EffectArt.Count, grid,
+            (slot, face, i) =>
             {
-                Ui.Rect(slot, "Back", 0f, 0f, w, h, Color.FromHex("241A45"), 20f, Color.FromHex("100B24"));
+                Ui.Rect(slot, "Back", face, Palette.CardBottom, 20f, Color.FromHex("100B24"));
                 var tint = EffectArt.Menu[i].Motion!.StartColor.WithAlpha(1f);
                 for (var k = 0; k < 3; k++)
                     Ui.Icon(slot, "Picture" + k, -60f + k * 60f, (k % 2 == 0 ? 30f : -40f), 70f + k * 10f, EffectArt.Pictures[i], tint);
@@ -110,48 +125,57 @@ public static class SkinMenu
             shop.Click_effect, out frames.Effects);
     }
 
+    // A tab's choices in a grid whose block of rows is centred on a height of the menu (offset from its centre).
+    private static UiGrid Grid(int count, int columns, float cellWidth, float cellHeight, float columnGap, float rowGap, float offsetY)
+    {
+        var rows = new UiGrid(Face, columns, cellWidth, cellHeight, columnGap, rowGap).HeightOf(count);
+        return new UiGrid(Face.CentreOf(Width, rows, offsetY: offsetY), columns, cellWidth, cellHeight, columnGap, rowGap);
+    }
+
     // The choices of one tab, each a slot of its own: the frame round the one in use under its picture, the picture,
     // the tap and the lock mark over it. Gives the lock marks and, through chosen, the frames.
-    private static DisplayObject[] Choices(DisplayObject panel, string name, int count, float w, float h, Func<int, (float X, float Y)> place,
-        Action<DisplayObject, int> picture, Action<int> click, out DisplayObject[] chosen)
+    private static DisplayObject[] Choices(DisplayObject panel, string name, int count, UiGrid grid,
+        Action<DisplayObject, UiBox, int> picture, Action<int> click, out DisplayObject[] chosen)
     {
         var locks = new DisplayObject[count];
         chosen = new DisplayObject[count];
         for (var i = 0; i < count; i++)
         {
             var choice = i;
-            var (x, y) = place(i);
-            var slot = Ui.Node(panel, name + i, x, y);
-            chosen[i] = Frame(slot, w, h);
-            picture(slot, i);
-            Tap(slot, w, h, () => click(choice));
-            locks[i] = LockMark(slot, w, h);
+            var place = grid.Cell(i);
+            var slot = Ui.Node(panel, name + i, place);
+            var face = place.Local;
+            chosen[i] = Frame(slot, face);
+            picture(slot, face, i);
+            Tap(slot, face, () => click(choice));
+            locks[i] = LockMark(slot, face);
         }
         return locks;
     }
 
-    private static void Tap(DisplayObject slot, float w, float h, Action click)
+    private static void Tap(DisplayObject slot, UiBox face, Action click)
     {
         var button = slot.AddComponent<Button>();
-        button.Size = new Vector2(w, h);
+        button.Size = face.Size;
         button.AddListener(click);
     }
 
-    private static DisplayObject Frame(DisplayObject slot, float w, float h)
+    private static DisplayObject Frame(DisplayObject slot, UiBox face)
     {
-        var frame = Ui.Rect(slot, "Chosen", 0f, 0f, w + 18f, h + 18f, Palette.Cyan, 18f);
+        const float margin = 9f;
+        var frame = Ui.Rect(slot, "Chosen", face.Inset(-margin), Palette.Cyan, 18f);
         frame.OutlineWidth = 5f;
         frame.Owner.Hide();
         return frame.Owner;
     }
 
-    private static DisplayObject LockMark(DisplayObject slot, float w, float h)
+    private static DisplayObject LockMark(DisplayObject slot, UiBox face)
     {
         var mark = Ui.Node(slot, "Lock");
-        Ui.Rect(mark, "Shade", 0f, 0f, w, h, Color.Black.WithAlpha(0.55f), 12f);
-        Ui.Icon(mark, "Icon", 0f, -16f, 64f, Icons.Lock);
-        var badge = Ui.Rect(mark, "Video", 0f, 46f, 56f, 56f, Palette.Cyan, 28f, shadow: true).Owner;
-        Ui.Icon(badge, "Icon", 0f, 0f, 34f, Icons.Video);
+        Ui.Rect(mark, "Shade", face, Color.Black.WithAlpha(0.55f), PictureRadius);
+        Ui.Icon(mark, "Icon", UiBox.Centred(0f, -16f, 64f, 64f), Icons.Lock);
+        var badge = Ui.Rect(mark, "Video", UiBox.Centred(0f, 46f, 56f, 56f), Palette.Cyan, 28f, shadow: true).Owner;
+        Ui.Icon(badge, "Icon", UiBox.Around(34f, 34f), Icons.Video);
         return mark;
     }
 }
