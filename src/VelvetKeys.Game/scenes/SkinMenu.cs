@@ -28,7 +28,7 @@ public static class SkinMenu
     public static Select_Theme Build(DisplayObject hud, InGameControl control, PlayArt art, out Image[] skinButtons)
     {
         var menu = Ui.Node(hud, "MenuTile", Canvas.CentreX, CentreY);
-        var card = Ui.Rect(menu, "Card", Face, Palette.Night.WithAlpha(0.97f), CardRadius, shadow: true);
+        var card = Ui.Rect(menu, "Card", Face, Palette.Night, CardRadius, shadow: true);
         card.RaycastTarget = true;
         var tiles = menu.AddComponent<MenuTilecontrol>();
         var shop = menu.AddComponent<Select_Theme>();

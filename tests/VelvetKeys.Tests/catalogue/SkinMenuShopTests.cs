@@ -58,6 +58,21 @@ public sealed class SkinMenuShopTests
     }
 
     [Fact]
+    public void The_open_menu_and_its_message_hide_the_song_info_under_them()
+    {
+        using var game = Preview();
+        var menu = game.Play.MenuTile;
+        // The song's info card lies under the menu: a card that is not opaque lets its words show through.
+        foreach (var card in new[] { menu.Find("Card")!, menu.Find("Message/Card")! })
+        {
+            var face = card.GetComponent<Image>()!;
+            Assert.Equal(1f, face.Color.A);
+            Assert.True(face.GradientBottom is null or { A: 1f }, $"{card} fades at its bottom");
+            Assert.True(face.RaycastTarget, $"{card} lets presses through to the play field");
+        }
+    }
+
+    [Fact]
     public void The_free_dark_theme_dresses_the_field_and_turns_every_tile_pale_at_once()
     {
         using var game = Preview();
