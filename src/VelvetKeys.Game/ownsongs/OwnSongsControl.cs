@@ -170,6 +170,14 @@ public sealed class OwnSongsControl : Component
         SongsControl.Instance?.Album_obj?.GetComponent<AlbumGrid>()?.Refresh();
     }
 
+    // An open My songs popup with no song left has nothing to offer: it closes as its cross closes it.
+    private static void CloseEmptyAlbum()
+    {
+        if (SceneManagerControl.Instance is not { PopupCurrent: Data.PopUpType.ListSongAlbum } shell) return;
+        if (shell.Albums.ElementAtOrDefault(Album - 1) is not { IsShown: true }) return;
+        if (shell.ListSongAlbum?.GetComponent<Animation>() is { } clips) shell.ExitPopup(clips);
+    }
+
     private void OfferToPlay(OwnSong song)
     {
         Dialog?.Ask(Say(OwnSongTexts.Added, song.Title), TextKeys.PlayButton, () => Play(song.StoreId), OwnSongTexts.Later);
@@ -196,7 +204,11 @@ public sealed class OwnSongsControl : Component
         if (!_shown.Remove(storeId, out var entry) || Library is not { } library) return;
         SongsControl.Instance?.RemoveSong(entry.Number);
         Runtime.Prefs.DeleteKey(storeId);
-        if (_shown.Count == 0) RefreshAlbumTiles();
+        if (_shown.Count == 0)
+        {
+            RefreshAlbumTiles();
+            CloseEmptyAlbum();
+        }
         Interlocked.Increment(ref _pending);
         if (ProgressText is not null) ProgressText.Text = "";
         _worker = _worker.ContinueWith(_ =>

@@ -216,6 +216,29 @@ public sealed class OwnSongsTests : IDisposable
         Assert.False(tile.IsActiveSelf, "an empty My songs album still has its tile");
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Removing_the_last_song_from_the_open_My_songs_popup_closes_it_and_one_of_two_leaves_it_open(int songs, bool staysOpen)
+    {
+        var game = Start();
+        Drop(game, "tune.mid", Tune());
+        if (songs > 1) Drop(game, "other.mid", Tune("Other Tune", 60));
+        Dialog.Close();
+        OpenMySongs(game);
+        Control.AskRemove(OwnEntries()[0].StoreID);
+        game.Host.Step();
+
+        game.Tap(Dialog.Yes!.Owner);
+        Settle(game);
+        game.Seconds(0.5f);
+
+        Assert.Equal(staysOpen, game.Shell.ListSongAlbum!.IsShown);
+        Assert.Equal(staysOpen ? Data.PopUpType.ListSongAlbum : Data.PopUpType.Null, game.Shell.PopupCurrent);
+        Assert.Equal(staysOpen, game.Shell.Popup!.IsShown);
+        Assert.Equal(songs - 1, OwnEntries().Count);
+    }
+
     [Fact]
     public void Removing_a_song_moves_the_next_one_up_with_its_number()
     {
