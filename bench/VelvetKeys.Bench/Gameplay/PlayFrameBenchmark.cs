@@ -78,71 +78,107 @@ public sealed class PlayFrameBenchmark : IBenchmark
         }
     }
 
-    // A real song played by lane keys: one whole run (start tile to win) to warm up, then a second whole run measured
-    // on a play screen built anew, as the player's next song would be.
+    // A real song played by lane keys: one whole run (start tile to win) to warm up, then a second whole run measured:
+    // on a play screen built anew, or with --again on the same game (the result screen's replay, as a player's next
+    // song). The win's frame is reported apart: it leaves the play screen for the result screen and saves the run.
     private static bool s_showFrames;
 
     private int RunPlayed(string[] args)
     {
         s_showFrames = args.Contains("--alloc-frames");
+        var again = args.Contains("--again");
         var at = Array.IndexOf(args, "--song");
         var song = at >= 0 && at + 1 < args.Length ? args[at + 1] : "prelude_in_c";
-        var warm = PlayOnce(song, out _, out _, out _, out _);
+        var game = new PlayedGame(song);
+        var warm = game.PlayToWin();
+        if (!again) game = new PlayedGame(song);
+        else game.Replay();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var gen0 = GC.CollectionCount(0);
         using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
         sampler?.Start();
-        var measured = PlayOnce(song, out var play, out var worst, out var notes, out var log);
+        var measured = game.PlayToWin();
         var collections = GC.CollectionCount(0) - gen0;
         if (sampler is not null)
             foreach (var (type, samples) in sampler.Stop()) Console.WriteLine($"  allocation samples: {samples,5} {type}");
+        var play = game.Play;
         var result = new FrameLoopResult(measured.Frames, measured.Elapsed, measured.Allocated, collections);
-        Console.WriteLine(result.Describe($"{Name} --played {song}"));
+        var playFrames = new FrameLoopResult(measured.Frames - 1, measured.Elapsed, measured.Allocated - measured.WinFrameBytes, collections);
+        Console.WriteLine(result.Describe($"{Name} --played {song}{(again ? " --again" : "")}"));
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  frames of play (all but the win's): {playFrames.BytesPerFrame:F2} bytes/frame ({playFrames.AllocatedBytes} bytes in all); " +
+            $"the win's frame (result screen shown, run saved): {measured.WinFrameBytes} bytes"));
         Console.WriteLine($"  whole run from the start tile to the win: {measured.Frames} frames ({measured.Frames / 60.0:F0} s of play), " +
-                          $"{notes / (measured.Frames / 60.0):F1} notes/s, mode {play.IsModeplay}, {play.CurrentNode} tiles; " +
-                          $"warm-up run {warm.Frames} frames, {warm.Allocated} bytes; most bytes in one frame {worst.Bytes} (frame {worst.Frame}); " +
-                          $"{log.Lines.Any(l => l.StartsWith("Crash", StringComparison.Ordinal))} crashes");
-        return args.Contains("--require-zero-alloc") && result.AllocatedBytes > 0 ? 1 : 0;
+                          $"{measured.Notes / (measured.Frames / 60.0):F1} notes/s, mode {play.IsModeplay}, {play.CurrentNode} tiles; " +
+                          $"warm-up run {warm.Frames} frames, {warm.Allocated} bytes; most bytes in a frame of play {measured.Worst.Bytes} (frame {measured.Worst.Frame}); " +
+                          $"{game.Log.Lines.Any(l => l.StartsWith("Crash", StringComparison.Ordinal))} crashes");
+        return args.Contains("--require-zero-alloc") && playFrames.AllocatedBytes > 0 ? 1 : 0;
     }
 
-    // One run on a new play screen (the game set up anew, as for the player's next song).
-    private static (int Frames, TimeSpan Elapsed, long Allocated) PlayOnce(string song, out InGameControl play, out (long Bytes, int Frame) worst,
-        out int notes, out RecordingLog log)
+    private readonly record struct PlayedRun(int Frames, TimeSpan Elapsed, long Allocated, long WinFrameBytes, (long Bytes, int Frame) Worst, int Notes);
+
+    // A whole game started on a song's play screen, whose runs are played by lane keys.
+    private sealed class PlayedGame
     {
-        var host = new HeadlessHost();
-        var runtime = host.Runtime;
-        log = host.Log;
-        runtime.Services.Add<IRandomSource>(new SeededRandom(5));
-        var sound = SoundService.StartWithPiano(runtime.Log);
-        // A player reaches the first tile long after the bank is built; a key made on demand would be counted here.
-        sound.Bank.BuildInBackground().Wait();
-        var counter = new CountingSound(sound);
-        runtime.Services.Add<ISoundService>(counter);
-        runtime.Scenes.LoadNow(GameSetup.Configure(runtime, [GameSetup.PlayOption, song]));
-        host.Step();
-        play = runtime.FindComponent<InGameControl>() ?? throw new InvalidOperationException("no play screen");
-        var player = new LanePlayer(host, play);
-        player.Start();
-        worst = (0, 0);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var frames = 0;
-        const int limit = 200_000;
-        while (frames < limit && play.IsModeplay != VelvetKeys.Data.ModeType.WinGame)
+        private readonly HeadlessHost _host = new();
+        private readonly CountingSound _counter;
+
+        public PlayedGame(string song)
         {
-            var frameStart = GC.GetAllocatedBytesForCurrentThread();
-            player.Step();
-            frames++;
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
-            if (bytes > worst.Bytes) worst = (bytes, frames);
-            if (bytes > 0 && s_showFrames) Console.WriteLine($"  frame {frames}: {bytes} bytes, {play.CurrentNode} tiles hit, {play.LtNoteAtc.Count} tiles on the field, {play.LtShortNodesUAe.Count}+{play.LtLongNodesUAe.Count} pooled");
+            var runtime = _host.Runtime;
+            runtime.Services.Add<IRandomSource>(new SeededRandom(5));
+            var sound = SoundService.StartWithPiano(runtime.Log);
+            // A player reaches the first tile long after the bank is built; a key made on demand would be counted here.
+            sound.Bank.BuildInBackground().Wait();
+            _counter = new CountingSound(sound);
+            runtime.Services.Add<ISoundService>(_counter);
+            runtime.Scenes.LoadNow(GameSetup.Configure(runtime, [GameSetup.PlayOption, song]));
+            _host.Step();
+            Play = runtime.FindComponent<InGameControl>() ?? throw new InvalidOperationException("no play screen");
         }
-        clock.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        notes = counter.Plays;
-        return (frames, clock.Elapsed, allocated);
+
+        public InGameControl Play { get; }
+
+        public RecordingLog Log => _host.Log;
+
+        // From the result screen, the song again on the same play screen, waiting on its start tile.
+        public void Replay()
+        {
+            _host.StepSeconds(2f);
+            var result = VelvetKeys.Shell.ResultControl.Instance ?? throw new InvalidOperationException("no result screen");
+            if (VelvetKeys.Shell.SceneManagerControl.Instance is { } shell) shell.TotalStamina = Math.Max(shell.TotalStamina, 1);
+            result.Restart();
+            _host.Step();
+            if (!Play.IsShown || Play.IsModeplay != VelvetKeys.Data.ModeType.LoadGame)
+                throw new InvalidOperationException($"the replay did not open the play screen ({Play.IsModeplay})");
+        }
+
+        public PlayedRun PlayToWin()
+        {
+            var player = new LanePlayer(_host, Play);
+            player.Start();
+            var notesBefore = _counter.Plays;
+            var worst = (Bytes: 0L, Frame: 0);
+            var last = 0L;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var frames = 0;
+            const int limit = 200_000;
+            while (frames < limit && Play.IsModeplay != VelvetKeys.Data.ModeType.WinGame)
+            {
+                if (last > worst.Bytes) worst = (last, frames);
+                var frameStart = GC.GetAllocatedBytesForCurrentThread();
+                player.Step();
+                frames++;
+                last = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+                if (last > 0 && s_showFrames) Console.WriteLine($"  frame {frames}: {last} bytes, {Play.CurrentNode} tiles hit, {Play.LtNoteAtc.Count} tiles on the field, {Play.LtShortNodesUAe.Count}+{Play.LtLongNodesUAe.Count} pooled");
+            }
+            clock.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            return new PlayedRun(frames, clock.Elapsed, allocated, last, worst, _counter.Plays - notesBefore);
+        }
     }
 
     // A theme switch on the running screen: every picture is painted already, so it hands over references and puts
@@ -167,11 +203,16 @@ public sealed class PlayFrameBenchmark : IBenchmark
     // its first row is on screen, held until a long tile completes.
     private sealed class LanePlayer(HeadlessHost host, InGameControl play)
     {
+        private const float StartTileWait = 3f;
+
         private int _held = -1;
         private Long_Node? _holding;
 
         public void Start()
         {
+            // A player reads the song's name on the start tile first; the shell's start-up events (an interstitial
+            // loaded a second after launch) are over before anyone can reach a song, so they are not counted as play.
+            host.StepSeconds(StartTileWait);
             Press(VelvetKeys.Scenes.GamePlayScene.StartTileColumn);
             host.Step();
             Release();

@@ -3,8 +3,11 @@ namespace VelvetKeys.Engine;
 /// <summary>Advances the playing animations and animators once per frame.</summary>
 public sealed class AnimationSystem
 {
-    private readonly List<Component> _playing = [];
-    private readonly HashSet<Component> _tracked = new(ReferenceEqualityComparer.Instance);
+    // Room for more animations at once than a screen plays, so the first one to start mid-game grows nothing.
+    private const int ReservedPlaying = 64;
+
+    private readonly List<Component> _playing = new(ReservedPlaying);
+    private readonly HashSet<Component> _tracked = new(ReservedPlaying, ReferenceEqualityComparer.Instance);
 
     internal void Track(Component animation)
     {

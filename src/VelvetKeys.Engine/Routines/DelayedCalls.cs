@@ -14,11 +14,18 @@ public sealed class DelayedCalls
         public bool Cancelled;
     }
 
-    private readonly Runtime _runtime;
-    private readonly List<Call> _pending = [];
-    private readonly Stack<Call> _spare = new();
+    // Records made with the calls, so a first burst of calls mid-game allocates none.
+    private const int ReservedRecords = 32;
 
-    internal DelayedCalls(Runtime runtime) => _runtime = runtime;
+    private readonly Runtime _runtime;
+    private readonly List<Call> _pending = new(ReservedRecords);
+    private readonly Stack<Call> _spare = new(ReservedRecords);
+
+    internal DelayedCalls(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (var i = 0; i < ReservedRecords; i++) _spare.Push(new Call());
+    }
 
     internal void Add(Component owner, string name, float seconds, Action action)
     {

@@ -21,12 +21,19 @@ public sealed class RoutineScheduler
         public bool Done;
     }
 
+    // Records made with the scheduler, so the first screens that run many routines at once allocate none mid-game.
+    private const int ReservedRecords = 64;
+
     private readonly Runtime _runtime;
-    private readonly List<Routine> _running = [];
-    private readonly Stack<Routine> _spare = new();
+    private readonly List<Routine> _running = new(ReservedRecords);
+    private readonly Stack<Routine> _spare = new(ReservedRecords);
     private long _nextId;
 
-    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    internal RoutineScheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (var i = 0; i < ReservedRecords; i++) _spare.Push(new Routine());
+    }
 
     /// <summary>Number of routines that are running.</summary>
     public int Count

@@ -6,13 +6,23 @@ public partial class InGameControl
     // the screen shows fewer than eight rows between a tile's entry above the top and its recycling below the bottom.
     private const int FieldTileWindow = 10;
 
+    // Fingers one run may hold records of: the mouse, a hand of touches and the lane keys.
+    private const int FingersAtOnce = 1 + 10 + Lanes.Count;
+
     /// <summary>Fills the tile pools, before the start tile is tapped, with as many short and long tiles as the chart
-    /// can have on the field at once (and one spare of each), so no tile is copied from its template during the run.</summary>
+    /// can have on the field at once (and one spare of each), so no tile is copied from its template during the run,
+    /// and gives the lists that hold them room for all.</summary>
     public void FillPools()
     {
         var (shortNeeded, longNeeded) = TilesOnFieldAtMost();
         for (var i = LtShortNodesUAe.Count; i <= shortNeeded; i++) PoolFresh(CopyTemplate(isLong: false));
         for (var i = LtLongNodesUAe.Count; i <= longNeeded; i++) PoolFresh(CopyTemplate(isLong: true));
+        // The field's lists and the finger maps take their room now too, not at the run's first crowded moment.
+        var onField = LtShortNodesUAe.Count + LtLongNodesUAe.Count + LtNoteAtc.Count;
+        LtNoteAtc.EnsureCapacity(onField);
+        _recycleCandidates.EnsureCapacity(onField);
+        DicTouchcv.EnsureCapacity(FingersAtOnce);
+        Multi.EnsureCapacity(FingersAtOnce);
     }
 
     // A fresh copy is as a tile's set-up expects it; the reset of a used tile would undo a set-up it never had.
