@@ -15,6 +15,9 @@ internal sealed class LaneKeyLabels : Component
     /// <summary>World units above the bottom edge of the screen where the caps sit.</summary>
     public const float AboveBottom = 0.6f;
 
+    /// <summary>Alpha of a cap's background while the caps are fully shown.</summary>
+    public const float BackAlpha = 0.12f;
+
     /// <summary>The play screen's controller.</summary>
     public InGameControl Control = null!;
 
@@ -70,7 +73,7 @@ internal sealed class LaneKeyLabels : Component
             var x = Control.Lines[i].Position.X + GamePlayScene.ColumnWidth / 2f;
             var at = Canvas.ScreenToCanvas(camera.WorldToScreen(new Vector3(x, bottom, 0f)));
             Caps[i].Transform.LocalPosition = new Vector3(at, 0f);
-            Backs[i].Color = Backs[i].Color.WithAlpha(0.12f * _alpha);
+            Backs[i].Color = Backs[i].Color.WithAlpha(BackAlpha * _alpha);
             Letters[i].Color = Letters[i].Color.WithAlpha(_alpha);
         }
     }
