@@ -28,6 +28,7 @@ public static class GameSetup
     /// <c>--play STOREID</c> the menu with a run of that song on screen.</summary>
     public static string Configure(Runtime runtime, string[] args)
     {
+        ArtLibrary.Use(runtime.Resources.ContentRoot, runtime.Log);
         SoundSetup.Install(runtime, args);
         ShellSetup.Configure(runtime, args);
         StartupSetup.Configure(runtime, runtime.Prefs is FilePrefs file ? Path.GetDirectoryName(file.FilePath) : null);

@@ -79,10 +79,10 @@ public sealed class IconPen
         return this;
     }
 
-    /// <summary>A star pointing up.</summary>
-    public IconPen Star(float cx, float cy, float outer, float inner, Paint paint)
+    /// <summary>A star pointing up, of five tips unless told.</summary>
+    public IconPen Star(float cx, float cy, float outer, float inner, Paint paint, int tips = 5)
     {
-        Painter.FillPolygon(Painter.StarPoints(X(cx), X(cy), L(outer), L(inner)), paint);
+        Painter.FillPolygon(Painter.StarPoints(X(cx), X(cy), L(outer), L(inner), tips), paint);
         return this;
     }
 
