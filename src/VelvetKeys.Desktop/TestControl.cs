@@ -13,6 +13,8 @@ namespace VelvetKeys.Desktop;
 /// file) and deletes the request. A benchmark writes "frames.request" holding a count n; the game then records the
 /// real time between the next n drawn frames and writes them to "frames.txt", one millisecond figure a line.
 /// A test writes "drop.request" holding file paths; the game takes them as files dropped on its window.
+/// "scene.txt" names the scene on screen whenever it changes; "saves.txt" holds the number of saves written so far
+/// and 1 while another is waiting, else 0.
 /// "buttons.txt" lists the shown buttons whenever they change, one a line: path, then its canvas rectangle
 /// (<c>minX minY maxX maxY</c>) and 1 when a press at its centre reaches it, else 0, separated by tabs.
 /// Files are replaced by rename, never written in place.
@@ -30,6 +32,12 @@ internal sealed class TestControl
 
     /// <summary>File the game lists its shown buttons in.</summary>
     public const string ButtonsFile = "buttons.txt";
+
+    /// <summary>File the game names the scene on screen in.</summary>
+    public const string SceneFile = "scene.txt";
+
+    /// <summary>File the game counts its saves in.</summary>
+    public const string SavesFile = "saves.txt";
 
     /// <summary>File a test writes a screenshot path into.</summary>
     public const string ScreenshotRequest = "screenshot.request";
@@ -57,6 +65,8 @@ internal sealed class TestControl
     private readonly List<Engine.ShownButton> _buttons = [];
     private readonly System.Text.StringBuilder _buttonText = new();
     private string _publishedButtons = "";
+    private string? _publishedScene;
+    private (int, bool) _publishedSaves = (-1, false);
     private (int, int, int) _publishedTile = (-2, -2, -2);
 
     public TestControl(string folder, Engine.Runtime runtime)
@@ -93,6 +103,8 @@ internal sealed class TestControl
             WriteReplacing(Path.Combine(_folder, WindowFile), text);
         }
         PublishButtons();
+        PublishScene();
+        PublishSaves();
         File.WriteAllText(_frameTemporary, _frame.ToString(CultureInfo.InvariantCulture));
         File.Move(_frameTemporary, _framePath, overwrite: true);
         if (!File.Exists(_requestPath)) return;
@@ -150,6 +162,23 @@ internal sealed class TestControl
         if (_buttonText.Length == _publishedButtons.Length && _buttonText.Equals(_publishedButtons.AsSpan())) return;
         _publishedButtons = _buttonText.ToString();
         WriteReplacing(Path.Combine(_folder, ButtonsFile), _publishedButtons);
+    }
+
+    // Written before the frame count, as the buttons are.
+    private void PublishScene()
+    {
+        var scene = _runtime.Scenes.CurrentName ?? "";
+        if (scene == _publishedScene) return;
+        _publishedScene = scene;
+        WriteReplacing(Path.Combine(_folder, SceneFile), scene + "\n");
+    }
+
+    private void PublishSaves()
+    {
+        var saves = (_runtime.Saves.Writes, _runtime.Saves.IsPending);
+        if (saves == _publishedSaves) return;
+        _publishedSaves = saves;
+        WriteReplacing(Path.Combine(_folder, SavesFile), string.Create(CultureInfo.InvariantCulture, $"{saves.Writes} {(saves.IsPending ? 1 : 0)}\n"));
     }
 
     private void RecordFrameTime()

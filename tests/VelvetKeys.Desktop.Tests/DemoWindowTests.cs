@@ -8,6 +8,7 @@ public sealed class DemoWindowTests
 {
     // Canvas points of the demo scene's layout.
     private static readonly Vector2 Button = new(540f, 1260f);
+    private const string ButtonName = "Button";
     private static readonly Vector2 LampInside = new(420f, 1490f);
     private static readonly Rgba Lamp = Rgba.FromHex("#42E6F5");
     private static readonly Rgba PinkTop = Rgba.FromHex("#FF6FA0");
@@ -18,12 +19,12 @@ public sealed class DemoWindowTests
     public void A_click_on_the_button_shows_the_panel_only_afterwards()
     {
         using var game = GameWindow.Start("--demo");
-        GameWindow.Wait(500);
+        game.WaitForButton(ButtonName);
         var before = game.Screenshot("before");
         Assert.True(game.PixelAt(before, LampInside).DistanceTo(Lamp) > 60, $"The panel shows before any click: {game.PixelAt(before, LampInside)}");
 
+        // The click has been taken when it returns; the lamp lights in that frame.
         game.Click(Button);
-        GameWindow.Wait(400);
         var after = game.Screenshot("after");
         var seen = game.PixelAt(after, LampInside);
         Assert.True(seen.DistanceTo(Lamp) <= 24, $"Expected the cyan panel after the click, saw {seen}.\n{game.Output}");
@@ -34,9 +35,8 @@ public sealed class DemoWindowTests
     public void A_lane_key_reaches_the_game_as_a_finger()
     {
         using var game = GameWindow.Start("--demo");
-        GameWindow.Wait(500);
+        game.WaitForButton(ButtonName);
         game.Key("d");
-        GameWindow.Wait(400);
         var shot = game.Screenshot("lane");
         var seen = game.PixelAt(shot, LampInside);
         Assert.True(seen.DistanceTo(Lamp) <= 24, $"Expected the D key to press the button, saw {seen}.\n{game.Output}");
@@ -46,7 +46,7 @@ public sealed class DemoWindowTests
     public void A_landscape_window_letterboxes_the_game_with_black_bars()
     {
         using var game = GameWindow.Start("--demo", "--window", "800x600");
-        GameWindow.Wait(300);
+        game.WaitForButton(ButtonName);
         var shot = game.Screenshot("letterbox");
         Assert.Equal((800, 600), (shot.Width, shot.Height));
         Assert.Equal((231, 0, 338, 600), game.Area);
@@ -56,7 +56,6 @@ public sealed class DemoWindowTests
 
         // The game area's button answers at its letterboxed place.
         game.Click(Button);
-        GameWindow.Wait(400);
         var after = game.Screenshot("letterbox-after");
         Assert.True(game.PixelAt(after, LampInside).DistanceTo(Lamp) <= 24, $"The click missed: {game.PixelAt(after, LampInside)}");
     }
@@ -65,7 +64,7 @@ public sealed class DemoWindowTests
     public void Rounded_shapes_have_soft_edges_not_stairs()
     {
         using var game = GameWindow.Start("--demo");
-        GameWindow.Wait(300);
+        game.WaitForButton(ButtonName);
         var shot = game.Screenshot("edges");
         // Walk into the pill's round left end on rows where its outline is curved: between the background and
         // the pink face there must be blended pixels, which only anti-aliasing makes.
@@ -95,10 +94,8 @@ public sealed class DemoWindowTests
             using var game = GameWindow.Start();
             // The menu saves what it loaded soon after it starts; the signal's save must write it again.
             var prefs = Path.Combine(game.DataDir, "prefs.json");
-            var until = DateTime.UtcNow.AddSeconds(30);
-            while (!File.Exists(prefs) && DateTime.UtcNow < until) GameWindow.Wait(100);
+            game.WaitForSavesDone();
             Assert.True(File.Exists(prefs), "The menu never saved.\n" + game.Output);
-            GameWindow.Wait(300);
             File.Delete(prefs);
             var code = game.Stop(signal: signal);
             Assert.True(code == 0, $"SIG{signal}: exit code {code} (-1: killed after the wait).\n" + game.Output);
@@ -136,7 +133,6 @@ public sealed class DemoWindowTests
         game.Resize(500, 1200);
         Assert.Equal((0, 155, 500, 889), game.Area);
         game.Click(Button);
-        GameWindow.Wait(300);
         var tall = game.Screenshot("tall");
         Assert.Equal(new Rgba(0, 0, 0, 255), tall.Pixel(250, 60) with { A = 255 });
         Assert.True(game.PixelAt(tall, LampInside).DistanceTo(Lamp) <= 24, $"The click missed after the resize: {game.PixelAt(tall, LampInside)}");

@@ -23,6 +23,16 @@ public sealed class GameWindow : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan ShotTimeout = TimeSpan.FromSeconds(20);
 
+    /// <summary>How long a wait for something the game shows or reports gives it by default: generous, as the machine
+    /// may be busy with other builds.</summary>
+    public const int StateTimeoutMilliseconds = 30_000;
+
+    // Frames between the screenshots of a picture wait.
+    private const int PictureSpacingFrames = 4;
+
+    // Frames a button must keep its place to count as settled.
+    private const int SettledFrames = 3;
+
     private static int s_started;
     private readonly Process _xvfb;
     private readonly StringBuilder _output = new();
@@ -317,8 +327,135 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Waits for a real-time span, letting the game run frames.</summary>
+    /// <summary>Waits for a real-time span, letting the game run frames. Only for what takes real time on purpose (a
+    /// sound playing out, a key held as long as a finger holds it); anything the game shows or reports has a wait of
+    /// its own below.</summary>
     public static void Wait(int milliseconds) => System.Threading.Thread.Sleep(milliseconds);
+
+    /// <summary>Waits until a condition about the game holds (checked every few milliseconds); fails naming
+    /// <paramref name="what"/> after the timeout or when the game ends first.</summary>
+    public void WaitUntil(Func<bool> condition, string what, int timeoutMilliseconds = StateTimeoutMilliseconds) =>
+        WaitUntil(condition, TimeSpan.FromMilliseconds(timeoutMilliseconds), what);
+
+    /// <summary>Waits until the game has printed a text (at least <paramref name="times"/> times); returns its output.</summary>
+    public string WaitForLog(string text, int times = 1, int timeoutMilliseconds = StateTimeoutMilliseconds)
+    {
+        WaitUntil(() => Occurrences(Output, text) >= times, TimeSpan.FromMilliseconds(timeoutMilliseconds),
+            times == 1 ? $"the log line \"{text}\"" : $"the log line \"{text}\" {times} times");
+        return Output;
+    }
+
+    /// <summary>Takes screenshots, a few frames apart, until one shows what <paramref name="shows"/> looks for, and
+    /// returns it; fails naming <paramref name="what"/> and keeping the last picture for looking at.</summary>
+    /// <remarks>The game encodes each screenshot inside a frame, so they are spaced out to leave it its pace.</remarks>
+    public PngImage WaitForPicture(Func<PngImage, bool> shows, string what, int timeoutMilliseconds = StateTimeoutMilliseconds, string name = "wait")
+    {
+        var watch = Stopwatch.StartNew();
+        string? previous = null;
+        while (true)
+        {
+            var shot = Screenshot(name);
+            if (previous is not null) File.Delete(previous);
+            if (shows(shot)) return shot;
+            previous = LastScreenshotPath;
+            if (watch.ElapsedMilliseconds > timeoutMilliseconds)
+                throw new TimeoutException($"Waited {timeoutMilliseconds / 1000.0:0} s for {what}; last picture {LastScreenshotPath}.\n{Output}");
+            WaitFrames(PictureSpacingFrames);
+        }
+    }
+
+    /// <summary>Waits until a canvas rectangle has stopped changing (two screenshots in a row alike there: an opening
+    /// clip or a fade has ended) and returns the last screenshot.</summary>
+    public PngImage WaitForStill(Vector2 canvasMin, Vector2 canvasMax, string what, int timeoutMilliseconds = StateTimeoutMilliseconds)
+    {
+        PngImage? last = null;
+        return WaitForPicture(shot =>
+        {
+            var still = last is not null && AlikeIn(last, shot, canvasMin, canvasMax);
+            last = shot;
+            return still;
+        }, what + " to stop moving", timeoutMilliseconds, "still");
+    }
+
+    /// <summary>Waits until a shown button is reachable and has stayed in one place for a few frames (a popup that
+    /// springs open has come to rest), and returns it.</summary>
+    public ShownButton WaitForSettledButton(string button, int timeoutMilliseconds = StateTimeoutMilliseconds)
+    {
+        var watch = Stopwatch.StartNew();
+        var found = WaitForButton(button, timeoutMilliseconds);
+        while (true)
+        {
+            WaitFrames(SettledFrames);
+            var now = WaitForButton(button, Math.Max(1, timeoutMilliseconds - (int)watch.ElapsedMilliseconds));
+            if (now == found) return now;
+            if (watch.ElapsedMilliseconds > timeoutMilliseconds)
+                throw new TimeoutException($"The button \"{button}\" was still moving after {timeoutMilliseconds / 1000.0:0} s.\n{Output}");
+            found = now;
+        }
+    }
+
+    /// <summary>Waits until the game has ended by itself; false when it is still running after the timeout.</summary>
+    public bool WaitForExit(int timeoutMilliseconds = StateTimeoutMilliseconds) => _xvfb.WaitForExit(timeoutMilliseconds);
+
+    /// <summary>The name of the scene the game has on screen (Menu, PlayOnly, Demo, Splash), or "" before the first.</summary>
+    public string Scene() => ReadControlFile("scene.txt").Trim();
+
+    /// <summary>Waits until the game has a scene of this name on screen.</summary>
+    public void WaitForScene(string scene, int timeoutMilliseconds = StateTimeoutMilliseconds) =>
+        WaitUntil(() => Scene() == scene, TimeSpan.FromMilliseconds(timeoutMilliseconds), $"the scene {scene} (on screen: {Scene()})");
+
+    /// <summary>Waits until the game has written its saved state at least once and has no further save waiting.</summary>
+    public void WaitForSavesDone(int timeoutMilliseconds = StateTimeoutMilliseconds)
+    {
+        WaitUntil(() => ReadControlFile("saves.txt").Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var writes, var waiting]
+                && int.TryParse(writes, CultureInfo.InvariantCulture, out var n) && n > 0 && waiting.Trim() == "0",
+            TimeSpan.FromMilliseconds(timeoutMilliseconds), "the game's first save, with no other waiting");
+    }
+
+    /// <summary>The play screen's next tile to hit as the game published it last, or null with none (no run on screen,
+    /// or nothing left to hit for now).</summary>
+    public PlayTile? NextTile()
+    {
+        var parts = ReadControlFile("tile.txt").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 3) return null;
+        int P(int i) => int.TryParse(parts[i], CultureInfo.InvariantCulture, out var n) ? n : -1;
+        return P(0) < 0 ? null : new PlayTile(P(0), P(1), P(2));
+    }
+
+    /// <summary>Waits until the game has taken a tile: it no longer names it as the next one to hit.</summary>
+    public void WaitForHit(PlayTile tile, int timeoutMilliseconds = StateTimeoutMilliseconds) =>
+        WaitUntil(() => NextTile() is not { } next || next.Hit != tile.Hit, TimeSpan.FromMilliseconds(timeoutMilliseconds),
+            $"the game to take the tile in column {tile.Column} after {tile.Hit} hits");
+
+    private string ReadControlFile(string name)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(ControlDir, name));
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    // Whether two screenshots agree within a small tolerance everywhere in a canvas rectangle.
+    private bool AlikeIn(PngImage a, PngImage b, Vector2 canvasMin, Vector2 canvasMax)
+    {
+        var min = ToWindow(canvasMin);
+        var max = ToWindow(canvasMax);
+        for (var y = (int)min.Y; y < (int)max.Y; y++)
+            for (var x = (int)min.X; x < (int)max.X; x++)
+                if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > 24) return false;
+        return true;
+    }
+
+    private static int Occurrences(string text, string part)
+    {
+        var n = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
 
     /// <summary>Takes a screenshot of the whole window at the end of the next frame.</summary>
     public PngImage Screenshot(string? name = null)
@@ -406,9 +543,12 @@ public sealed class GameWindow : IDisposable
         {
             if (_xvfb.HasExited) throw new InvalidOperationException($"The game ended (code {_xvfb.ExitCode}) while waiting for {what}.\n{Output}");
             if (watch.Elapsed > timeout) throw new TimeoutException($"Waited {timeout.TotalSeconds:0} s for {what}.\n{Output}");
-            System.Threading.Thread.Sleep(50);
+            System.Threading.Thread.Sleep(PollMilliseconds);
         }
     }
+
+    // How often a wait looks at the game's files: well under a frame, so a wait ends within a frame of its cause.
+    private const int PollMilliseconds = 5;
 
     private static string Int(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
@@ -421,3 +561,7 @@ public readonly record struct ShownButton(string Path, Vector2 Min, Vector2 Max,
     /// <summary>The centre in canvas units.</summary>
     public Vector2 Centre => (Min + Max) / 2f;
 }
+
+/// <summary>The play screen's next tile to hit: its column, the tiles hit so far and how far down the game area its
+/// bottom edge is, in thousandths of the height.</summary>
+public readonly record struct PlayTile(int Column, int Hit, int Down);

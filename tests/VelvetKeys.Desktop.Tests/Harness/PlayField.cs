@@ -18,6 +18,45 @@ public static class PlayField
     /// <summary>Canvas point at the middle of a column at a height.</summary>
     public static Vector2 ColumnPoint(float column, float canvasY) => new(FirstColumnLeft + (column + 0.5f) * ColumnWidth, canvasY);
 
+    /// <summary>A point on the start tile's plain face (column 1, above the word START).</summary>
+    public static readonly Vector2 StartTile = ColumnPoint(1f, 1420f);
+
+    /// <summary>The start tile's face colour.</summary>
+    public static readonly Rgba StartCyan = Rgba.FromHex("#06465E");
+
+    /// <summary>Waits until the play screen shows its start tile, ready to be pressed; returns that screenshot.</summary>
+    public static PngImage WaitForStartTile(GameWindow game) =>
+        game.WaitForPicture(shot => game.PixelAt(shot, StartTile).DistanceTo(StartCyan) <= 70, "the cyan start tile", name: "ready");
+
+    /// <summary>Plays tiles as a player sees them: takes screenshots until one shows a tile between two heights, presses
+    /// the lane key of its column and waits until the game has taken it, until <paramref name="tiles"/> are played
+    /// or no tile shows for <paramref name="timeoutMilliseconds"/>; returns how many were played.</summary>
+    /// <remarks>The lane keys land on the next tile's row wherever it has scrolled to since the screenshot; a click at
+    /// the screenshot's position could miss a tile that moved on while the machine was busy.</remarks>
+    public static int PlaySeenTiles(GameWindow game, int tiles, float fromCanvasY, float toCanvasY, int timeoutMilliseconds = 20_000)
+    {
+        var hits = 0;
+        while (hits < tiles)
+        {
+            int? column = null;
+            try
+            {
+                game.WaitForPicture(shot => (column = LowestTileColumn(game, shot, fromCanvasY, toCanvasY)) is not null,
+                    "a tile to hit", timeoutMilliseconds, "playing");
+            }
+            catch (TimeoutException)
+            {
+                return hits;
+            }
+            var next = game.NextTile();
+            game.Key(LaneKeys[column!.Value]);
+            hits++;
+            // The pressed tile turns pale in the frame that takes it, so the next screenshot looks past it.
+            if (next is { } tile) game.WaitForHit(tile, timeoutMilliseconds);
+        }
+        return hits;
+    }
+
     /// <summary>The column of the lowest unpressed tile between two heights (scanning upward), or null.</summary>
     public static int? LowestTileColumn(GameWindow game, PngImage shot, float fromCanvasY, float toCanvasY)
     {

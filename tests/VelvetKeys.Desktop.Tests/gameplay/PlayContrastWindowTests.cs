@@ -10,17 +10,15 @@ public sealed class PlayContrastWindowTests(Xunit.Abstractions.ITestOutputHelper
     public void A_tile_to_hit_stands_out_from_the_field_at_least_7_to_1_on_screen()
     {
         using var game = GameWindow.Start("--play", "demo_twinkle");
-        GameWindow.Wait(1200);
+        PlayField.WaitForStartTile(game);
         game.Key("d");
 
         double? measured = null;
         var seen = "";
-        for (var attempt = 0; attempt < 60 && measured is null; attempt++)
+        game.WaitForPicture(shot =>
         {
-            GameWindow.Wait(150);
-            var shot = game.Screenshot("playing");
             // Halfway down the screen, so the sample is a tile's body and not its top edge or the score.
-            if (PlayField.LowestTileColumn(game, shot, 1300f, 700f) is not { } column) continue;
+            if (PlayField.LowestTileColumn(game, shot, 1300f, 700f) is not { } column) return false;
             for (var y = 1300f; y > 700f; y -= 12f)
             {
                 var tile = game.PixelAt(shot, PlayField.ColumnPoint(column, y));
@@ -31,9 +29,10 @@ public sealed class PlayContrastWindowTests(Xunit.Abstractions.ITestOutputHelper
                 var beside = game.PixelAt(shot, PlayField.ColumnPoint((column + 2) % 4, y - 60f));
                 measured = PlayField.ContrastRatio(body, beside);
                 seen = $"tile {body} beside field {beside} at y {y - 60f}";
-                break;
+                return true;
             }
-        }
+            return false;
+        }, "a tile to hit halfway down the screen", name: "playing");
         Assert.True(measured is not null, "No tile to hit was found on screen.\n" + game.Output);
         output.WriteLine($"A tile to hit measured {measured:0.00}:1 ({seen}).");
         Assert.True(measured >= 7.0, $"A tile to hit measured {measured:0.00}:1 ({seen}).");

@@ -11,13 +11,14 @@ namespace VelvetKeys.Desktop.Tests.Gameplay;
 public sealed class WinWindowTests
 {
     private const string SongId = "window_win";
-    private static readonly Vector2 StartTile = PlayField.ColumnPoint(1f, 1420f);
     // Result screen: its REPLAY button, the gold coin of the coin pill and its "+61" beside it.
     private const string ResultReplay = "Screens/Result/Replay";
     private static readonly Vector2 CoinIcon = new(330f - 160f + 60f, 1010f);
     private static readonly Vector2 CoinTextMin = new(270f, 975f);
     private static readonly Vector2 CoinTextMax = new(460f, 1045f);
     private static readonly Rgba Gold = Rgba.FromHex("#FFC83D");
+    // How far down the game area (in thousandths) a tile's bottom edge is when the whole tile is on screen.
+    private const int TileOnScreen = 300;
 
     [WindowFact]
     public void A_chart_played_to_its_win_with_lane_keys_shows_the_result_screen_and_pays_its_coins()
@@ -27,29 +28,24 @@ public sealed class WinWindowTests
         {
             // The interstitial is made to fail so that nothing covers the result screen.
             using var game = GameWindow.Start("--content", content, "--play", SongId, "--ads-fail-rate=1");
-            GameWindow.Wait(1200);
-            game.Click(StartTile);
+            PlayField.WaitForStartTile(game);
+            game.Click(PlayField.StartTile);
 
-            var hits = 0;
-            for (var attempt = 0; attempt < 200 && hits < 6; attempt++)
+            // Each tile is pressed with its column's lane key as soon as it is wholly on screen: the chart's two
+            // passes of three tiles, with the quiet stretch the game leaves before the second.
+            var last = -1;
+            for (var hits = 0; hits < 6; hits++)
             {
-                GameWindow.Wait(150);
-                var shot = game.Screenshot("playing");
-                if (PlayField.LowestTileColumn(game, shot, 1800f, 1000f) is not { } column) continue;
-                game.Key(PlayField.LaneKeys[column]);
-                hits++;
-                // The key's finger lands on the next tile's row; let the pressed tile fade before looking again.
-                GameWindow.Wait(350);
+                var tile = WaitForTileOnScreen(game, last, $"tile {hits + 1} of 6 wholly on screen");
+                game.Key(PlayField.LaneKeys[tile.Column]);
+                game.WaitForHit(tile);
+                last = tile.Hit;
             }
-            Assert.True(hits == 6, $"Pressed {hits} of the 6 tiles.\n{game.Output}");
 
-            // The result screen is up when its REPLAY button can be pressed.
-            game.WaitForButton(ResultReplay, 15000);
-            GameWindow.Wait(1500);
-            var result = game.Screenshot("paid");
-            Assert.True(game.PixelAt(result, CoinIcon).DistanceTo(Gold) <= 90, $"No coin on the coin pill: {game.PixelAt(result, CoinIcon)}.");
-            Assert.True(PlayField.CountBright(game, result, CoinTextMin, CoinTextMax) > 150, $"No paid coins written on the pill ({game.LastScreenshotPath}).");
-
+            // The result screen is up when its REPLAY button can be pressed; the coins it paid are written on its pill.
+            game.WaitForButton(ResultReplay);
+            game.WaitForPicture(shot => game.PixelAt(shot, CoinIcon).DistanceTo(Gold) <= 90
+                && PlayField.CountBright(game, shot, CoinTextMin, CoinTextMax) > 150, "the coin pill with the paid coins", name: "paid");
             Assert.Equal(0, game.Stop());
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
             // The first-run 200 coins, plus the high score 6 / 5 = 1 and 10 for each of the six stars and crowns.
@@ -60,6 +56,14 @@ public sealed class WinWindowTests
         {
             Directory.Delete(content, recursive: true);
         }
+    }
+
+    // The next tile the game names after the one taken last, once its bottom edge is low enough for all of it to show.
+    private static PlayTile WaitForTileOnScreen(GameWindow game, int lastHit, string what)
+    {
+        PlayTile? found = null;
+        game.WaitUntil(() => (found = game.NextTile()) is { } next && next.Hit != lastHit && next.Down >= TileOnScreen, what);
+        return found!.Value;
     }
 
     // The bundled content with one more chart: three sections of one tile, a second apart, one row a second.
