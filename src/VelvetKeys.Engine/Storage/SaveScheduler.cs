@@ -1,7 +1,8 @@
 namespace VelvetKeys.Engine;
 
 /// <summary>Coalesces writes of the saved state: a save asked for (or a changed preference store) is written after
-/// the frame's work, at most once a second, by the one save the game registered once it has loaded its state.</summary>
+/// the frame's work, at most once a second (and not while the game says to wait), by the one save the game registered
+/// once it has loaded its state.</summary>
 /// <remarks>Before a save is registered nothing is written, so nothing can be saved that was not loaded.</remarks>
 public sealed class SaveScheduler
 {
@@ -10,6 +11,7 @@ public sealed class SaveScheduler
 
     private readonly Runtime _runtime;
     private Func<bool>? _save;
+    private Func<bool>? _waitWhile;
     private bool _requested;
     private double _lastWrite = double.NegativeInfinity;
 
@@ -24,8 +26,14 @@ public sealed class SaveScheduler
     /// <summary>Number of writes so far.</summary>
     public int Writes { get; private set; }
 
-    /// <summary>Registers the game's save, which writes everything and tells whether the store was written.</summary>
-    public void Register(Func<bool> save) => _save = save;
+    /// <summary>Registers the game's save, which writes everything and tells whether the store was written; scheduled
+    /// writes also wait while <paramref name="waitWhile"/> holds (a moment when a file write must not take the frame's
+    /// time), and are made once it no longer does. <see cref="SaveNow"/> never waits.</summary>
+    public void Register(Func<bool> save, Func<bool>? waitWhile = null)
+    {
+        _save = save;
+        _waitWhile = waitWhile;
+    }
 
     /// <summary>Asks for a write after this frame's work (or within a second of the last one).</summary>
     public void Request() => _requested = true;
@@ -52,6 +60,7 @@ public sealed class SaveScheduler
     internal void RunDue()
     {
         if (_save is null || !IsPending || _runtime.Time.RealTime - _lastWrite < MinimumInterval) return;
+        if (_waitWhile is { } wait && wait()) return;
         SaveNow();
     }
 }

@@ -25,8 +25,9 @@ public enum FontWeight
 
 /// <summary>A line or block of text in the user interface, centred vertically in its rectangle.</summary>
 /// <remarks>
-/// Numbers set through <see cref="SetNumber"/> are written into a reused character buffer, so a counter that changes
-/// every frame allocates nothing; <see cref="Text"/> makes a string only when read after such a change.
+/// Numbers set through <see cref="SetNumber"/> and characters through <see cref="SetChars"/> are written into a reused
+/// character buffer, so a counter that changes every frame allocates nothing; <see cref="Text"/> makes a string only
+/// when read after such a change.
 /// </remarks>
 public sealed class TextLabel : UiElement
 {
@@ -53,6 +54,18 @@ public sealed class TextLabel : UiElement
             _length = value.Length;
             Version++;
         }
+    }
+
+    /// <summary>Shows the characters, copied into the label's own buffer, without making a string (a text that is
+    /// written often, such as a clock).</summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (Chars.SequenceEqual(chars)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, _chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _length = chars.Length;
+        _text = null;
+        Version++;
     }
 
     /// <summary>The characters shown, without making a string.</summary>

@@ -1,3 +1,4 @@
+using VelvetKeys.Gameplay;
 using VelvetKeys.Scenes;
 
 namespace VelvetKeys.Shell;
@@ -39,6 +40,11 @@ public partial class SceneManagerControl
         }
         return saved;
     }
+
+    // A change made while the tiles run (a stamina refilled, say) is written when the run stops or the app leaves: a
+    // save writes the whole store to a file, which a frame of play has no time for.
+    private bool RunBeingPlayed() =>
+        InGameControl.Instance is { IsShown: true, IsModeplay: Data.ModeType.Playing } play && play.Owner.Runtime == Runtime;
 
     // Called every frame: shows the waiting save-failure message off the play screen, over whatever popup is open
     // (which comes back when the message is closed).

@@ -77,6 +77,9 @@ public partial class SceneManagerControl : Component, IInterstitialListener
     public int timecurrent = StaminaPeriod;
     /// <summary>Whether the stamina countdown runs.</summary>
     public bool RunTime;
+
+    // The countdown's steps not lent to the scheduler.
+    private readonly Stack<CountdownStep> _spareSteps = new();
     /// <summary>Index of the chosen tile skin.</summary>
     public int _SkinNote;
     /// <summary>Language index: 0 English, 1 Japanese, 2 Vietnamese.</summary>
@@ -159,7 +162,7 @@ public partial class SceneManagerControl : Component, IInterstitialListener
                 StopRoutine(CountdownRoutine);
                 StartRoutine(runtime(), CountdownRoutine);
                 // The holder shows the time left at once rather than a stale text until the first step.
-                if (Timetxt is not null) Timetxt.Text = CountdownText(timecurrent);
+                ShowCountdown();
                 Timer?.Show();
             }
             else
@@ -263,7 +266,7 @@ public partial class SceneManagerControl : Component, IInterstitialListener
 
         // From here on the wallet, the skin, the language and the songs hold what was loaded, so they may be saved.
         IsStateLoaded = true;
-        Runtime.Saves.Register(SaveProgress);
+        Runtime.Saves.Register(SaveProgress, RunBeingPlayed);
     }
 
     /// <summary>The language the country rule gives: Vietnam 2, Japan 1, anything else 0.</summary>
@@ -282,8 +285,20 @@ public partial class SceneManagerControl : Component, IInterstitialListener
     }
 
     /// <summary>The countdown text of a number of seconds: "04 : 59".</summary>
-    public static string CountdownText(int seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00} : {seconds % 60:00}");
+    public static string CountdownText(int seconds)
+    {
+        Span<char> text = stackalloc char[CountdownLength];
+        return new string(text[..WriteCountdown(text, seconds)]);
+    }
+
+    // Room for the countdown text of any int.
+    private const int CountdownLength = 32;
+
+    private static int WriteCountdown(Span<char> into, int seconds)
+    {
+        into.TryWrite(CultureInfo.InvariantCulture, $"{seconds / 60:00} : {seconds % 60:00}", out var written);
+        return written;
+    }
 
     /// <summary>Writes the wallet, the tile skin and the language to the store.</summary>
     public void SaveData()
@@ -344,18 +359,68 @@ public partial class SceneManagerControl : Component, IInterstitialListener
     public void GivedGift() => Prefs.SetInt(KeyDailyGift, 1);
 
     /// <summary>One step of the stamina countdown; each step starts the next.</summary>
-    public IEnumerator<Wait> runtime()
+    public IEnumerator<Wait> runtime() => CountdownStep.Lend(this);
+
+    // What a step does once its second has passed.
+    private void CountdownTick()
     {
-        yield return Wait.ForRealSeconds(1f);
-        if (!RunTime) yield break;
+        if (!RunTime) return;
         if (timecurrent <= 0)
         {
             timecurrent = StaminaPeriod;
             TotalStamina += 1;
         }
         timecurrent--;
-        if (Timetxt is not null) Timetxt.Text = CountdownText(timecurrent);
+        ShowCountdown();
         StartRoutine(runtime(), CountdownRoutine);
+    }
+
+    private void ShowCountdown()
+    {
+        Span<char> text = stackalloc char[CountdownLength];
+        Timetxt?.SetChars(text[..WriteCountdown(text, timecurrent)]);
+    }
+
+    // A step of the countdown as a routine object the shell lends and takes back, so the countdown allocates nothing
+    // while it runs (a song is played under it): a step still starts a fresh step, and the two alternate.
+    private sealed class CountdownStep(SceneManagerControl shell) : IEnumerator<Wait>
+    {
+        private bool _waited;
+        private bool _lent;
+
+        public static CountdownStep Lend(SceneManagerControl shell)
+        {
+            var step = shell._spareSteps.Count > 0 ? shell._spareSteps.Pop() : new CountdownStep(shell);
+            step._waited = false;
+            step._lent = true;
+            return step;
+        }
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!_lent) return false;
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait.ForRealSeconds(1f);
+                return true;
+            }
+            shell.CountdownTick();
+            return false;
+        }
+
+        public void Reset() => _waited = false;
+
+        public void Dispose()
+        {
+            if (!_lent) return;
+            _lent = false;
+            shell._spareSteps.Push(this);
+        }
     }
 
     /// <summary>Loads the shell's interstitial a second after it is asked.</summary>

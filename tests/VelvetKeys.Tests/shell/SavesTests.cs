@@ -155,6 +155,34 @@ public sealed class SavesTests
         Assert.True(song.HightScore >= 6);
     }
 
+    // A save writes the whole store, which a frame of play has no time for.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Progress_made_while_the_tiles_run_is_written_once_the_run_stops_or_at_once_when_the_app_leaves(bool leave)
+    {
+        var prefs = new DiskPrefs();
+        using var game = new HeadlessGame(prefs: prefs);
+        var shell = SceneManagerControl.Instance!;
+        shell.PopupCurrent = PopUpType.Null;
+        game.Host.Tap(shell.SceneHome!.Find("PlayButton")!.GetComponent<Button>()!);
+        game.StepUntil(() => game.Runtime.FindComponent<InGameControl>() is { TileStart.IsShown: true }, "the play screen");
+        game.TapStartTile();
+        game.TapNextTile();
+        game.StepSeconds(1.5f);
+        var writes = prefs.Writes;
+        shell.TotalCoin += 5;
+        var asked = game.Runtime.Time.RealTime;
+        while (game.Runtime.Time.RealTime - asked < 2.5) game.TapNextTile();
+        Assert.Equal(ModeType.Playing, game.Play.IsModeplay);
+        Assert.Equal(writes, prefs.Writes);
+
+        if (leave) game.Runtime.SetAppBackground(true);
+        else game.StepUntil(() => game.Play.IsModeplay != ModeType.Playing, "a tile missed", 10f);
+        if (!leave) game.StepSeconds(1.1f);
+        Assert.Equal(shell.TotalCoin, prefs.DiskInt(SceneManagerControl.KeyCoin));
+    }
+
     [Theory]
     [InlineData(0, "Your progress could not be saved!")]
     [InlineData(1, "進行状況を保存できませんでした。")]
