@@ -13,11 +13,21 @@ public static class SplashScene
     /// <summary>Scene name of the splash page.</summary>
     public const string Name = "Splash";
 
+    // The page: the turning disc with the game's name under it, and near the foot the headphones over their hint.
+    private static readonly UiBox DiscBox = UiBox.Centred(Canvas.CentreX, 760f, 420f, 420f);
+    private static readonly UiBox TitleBox = UiBox.Centred(Canvas.CentreX, 1110f, 960f, 130f);
+    private static readonly UiBox HeadphonesBox = UiBox.Centred(Canvas.CentreX, 1420f, 110f, 110f);
+    private static readonly UiBox HintBox = UiBox.Centred(Canvas.CentreX, 1540f, 920f, 120f);
+
+    // The watchdog popup's card, centred on the canvas, and its parts relative to the card's centre.
+    private static readonly UiBox Card = UiBox.Around(860f, 560f);
+    private static readonly UiBox StartBox = Card.CentreOf(400f, 110f, offsetY: 170f);
+
     /// <summary>Canvas centre of the popup's start button.</summary>
-    public static readonly Vector2 StartButtonCentre = new(Canvas.CentreX, 1130f);
+    public static readonly Vector2 StartButtonCentre = Canvas.Box.Centre + StartBox.Centre;
 
     /// <summary>Canvas centre of the headphones hint.</summary>
-    public static readonly Vector2 HintCentre = new(Canvas.CentreX, 1540f);
+    public static readonly Vector2 HintCentre = HintBox.Centre;
 
     // The popup's wording by the stored country: title, text, button.
     private static readonly Dictionary<string, (string Title, string Text, string Start)> PopupTexts = new()
@@ -59,25 +69,22 @@ public static class SplashScene
         canvas.AddComponent<Canvas>();
         Backdrop.Build(canvas);
 
-        var logo = Ui.Node(canvas, "Logo", Canvas.CentreX, 760f);
-        Ui.Icon(logo, "Disc", 0f, 0f, 420f, Icons.Disc);
-        var spin = logo.AddComponent<Animation>();
-        spin.Add(new AnimationClip("Spin", 8f, loop: true).With(Tween.Rotation("Disc", 0f, -360f, 0f, 8f)));
-        spin.PlayOnShow = true;
-        Ui.Label(canvas, "Title", Canvas.CentreX, 1110f, 960f, 130f, "Velvet Keys", 96f, bold: true);
-        Ui.Icon(canvas, "Headphones", Canvas.CentreX, 1420f, 110f, Icons.Note, Palette.Cyan);
-        var hint = Ui.Label(canvas, "Hint", HintCentre.X, HintCentre.Y, 920f, 120f, "", 42f, color: Palette.TextSecondary);
+        var logo = Ui.Node(canvas, "Logo", DiscBox);
+        Ui.Icon(logo, "Disc", DiscBox.Local, Icons.Disc);
+        Turning.Add(logo, "Disc", 8f);
+        Ui.Label(canvas, "Title", TitleBox, "Velvet Keys", 96f, bold: true);
+        Ui.Icon(canvas, "Headphones", HeadphonesBox, Icons.Note, Palette.Cyan);
+        var hint = Ui.Label(canvas, "Hint", HintBox, "", 42f, color: Palette.TextSecondary);
         hint.Wrap = true;
 
         var popup = Ui.Node(canvas, "PopupNetwork");
-        var dim = Ui.Rect(popup, "Dim", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(0.6f));
-        dim.RaycastTarget = true;
-        var panel = Ui.Node(popup, "Panel", Canvas.CentreX, Canvas.CentreY);
-        Ui.Card(panel, "Card", 0f, 0f, 860f, 560f);
-        var title = Ui.Label(panel, "Title", 0f, -190f, 760f, 80f, "", 52f, bold: true);
-        var text = Ui.Label(panel, "Text", 0f, -30f, 740f, 200f, "", 38f, color: Palette.TextSecondary);
+        Ui.Dim(popup, "Dim", PopupPanel.DimAlpha);
+        var panel = Ui.Node(popup, "Panel", Canvas.Box.CentreOf(Card.Width, Card.Height));
+        Ui.Card(panel, "Card", Card);
+        var title = Ui.Label(panel, "Title", Card.CentreOf(760f, 80f, offsetY: -190f), "", 52f, bold: true);
+        var text = Ui.Label(panel, "Text", Card.CentreOf(740f, 200f, offsetY: -30f), "", 38f, color: Palette.TextSecondary);
         text.Wrap = true;
-        var pill = Ui.Pill(panel, "Start", UiBox.Centred(0f, StartButtonCentre.Y - Canvas.CentreY, 400f, 110f), null, Palette.Pink, () => { }, text: "Start");
+        var pill = Ui.Pill(panel, "Start", StartBox, null, Palette.Pink, () => { }, text: "Start");
         var (start, startLabel) = (pill.Button, pill.Label!);
 
         var page = root.AddComponent<splPageControl>();
