@@ -36,42 +36,75 @@ public static class SampleScenes
         GlyphSet.Register(Texts);
     }
 
+    // Each screen: the backdrop, its title at the top, columns of pill buttons 30 units apart, rows of three other
+    // apps 300 units apart, and a hint in small print.
+    private const float TitleY = 140f, ButtonHeight = 110f, ButtonSpacing = 30f, ButtonWidth = 760f, AppSpacing = 300f;
+
+    // The popups: a card this wide, its title near the top edge, its buttons narrower than the screens'.
+    private const float CardWidth = 900f, CardButtonWidth = 560f;
+
+    private static readonly Color LoadingShade = Color.FromHex("#07050F");
+
+    // A button of a column: its object's name, its words, what it does and its colour.
+    private readonly record struct Choice(string Name, string Text, Action Click, Color Colour);
+
     private static DisplayObject Screen(Runtime runtime, string name, string title, out DisplayObject canvas)
     {
         var root = runtime.Create(name);
         canvas = runtime.Create("Canvas", root);
         canvas.AddComponent<Canvas>();
-        Ui.Rect(canvas, "Bg", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Palette.BackdropTop, 0f, Palette.BackdropBottom);
-        Ui.Label(canvas, "Title", Canvas.CentreX, 140f, 960f, 100f, title, 64f, bold: true);
+        Ui.Rect(canvas, "Bg", Canvas.Box, Palette.BackdropTop, 0f, Palette.BackdropBottom);
+        Ui.Label(canvas, "Title", UiBox.Centred(Canvas.CentreX, TitleY, 960f, 100f), title, 64f, bold: true);
         return root;
     }
 
-    private static Button Button(DisplayObject parent, string name, float x, float y, string text, Action click, Color? colour = null, float w = 760f) =>
-        Ui.Pill(parent, name, x, y, w, 110f, null, colour ?? Palette.Violet, click, text: text);
+    // Pill buttons one under another, the first centred at (centreX, firstCentreY).
+    private static void Column(DisplayObject parent, float centreX, float firstCentreY, float width, params Choice[] choices)
+    {
+        var column = UiStack.Vertical(UiBox.Centred(centreX, firstCentreY, width, ButtonHeight), ButtonSpacing);
+        foreach (var choice in choices)
+            Ui.Pill(parent, choice.Name, column.Next(ButtonHeight), null, choice.Colour, choice.Click, text: choice.Text);
+    }
+
+    // Three other apps side by side around (centreX, centreY), "App 1" to "App 3", their objects numbered from
+    // firstNumber; each press opens its own entry of the list, counted from firstEntry.
+    private static Image[] AppRow(DisplayObject parent, float centreX, float centreY, int firstNumber, int firstEntry, Action<int> open)
+    {
+        var icons = new Image[3];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var entry = firstEntry + i;
+            icons[i] = AppButton(parent, "App" + (firstNumber + i), centreX + (i - 1) * AppSpacing, centreY, "App " + (i + 1), () => open(entry));
+        }
+        return icons;
+    }
 
     private static Image AppButton(DisplayObject parent, string name, float x, float y, string text, Action click)
     {
+        const float iconSize = 180f;
         var o = Ui.Node(parent, name, x, y);
-        var icon = Ui.Icon(o, "Icon", 0f, 0f, 180f, Icons.Disc);
-        Ui.Label(o, "Name", 0f, 125f, 260f, 50f, text, 30f, color: Palette.TextSecondary);
+        var icon = Ui.Icon(o, "Icon", UiBox.Around(iconSize, iconSize), Icons.Disc);
+        Ui.Label(o, "Name", UiBox.Centred(0f, 125f, 260f, 50f), text, 30f, color: Palette.TextSecondary);
         var button = o.AddComponent<Button>();
         button.Size = new Vector2(200f, 260f);
         button.AddListener(click);
         return icon;
     }
 
+    private static void Hint(DisplayObject canvas, float centreY, string text) =>
+        Ui.Label(canvas, "Hint", UiBox.Centred(Canvas.CentreX, centreY, 900f, 50f), text, 30f, color: Palette.TextDisabled);
+
     private static LoadingScenesControll Loading(DisplayObject canvas)
     {
         var o = Ui.Node(canvas, "Loading");
-        Ui.Rect(o, "Shade", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.FromHex("#07050F")).RaycastTarget = true;
+        Ui.Rect(o, "Shade", Canvas.Box, LoadingShade).RaycastTarget = true;
+        const float discSize = 300f;
         var disc = Ui.Node(o, "Disc", Canvas.CentreX, 860f);
-        Ui.Icon(disc, "Picture", 0f, 0f, 300f, Icons.Disc);
-        var spin = disc.AddComponent<Animation>();
-        spin.Add(new AnimationClip("Spin", 2f, loop: true).With(Tween.Rotation("Picture", 0f, -360f, 0f, 2f)));
-        spin.PlayOnShow = true;
-        Ui.Label(o, "Text", Canvas.CentreX, 1120f, 800f, 80f, "Loading…", 48f);
+        Ui.Icon(disc, "Picture", UiBox.Around(discSize, discSize), Icons.Disc);
+        Turning.Add(disc, "Picture", 2f);
+        Ui.Label(o, "Text", UiBox.Centred(Canvas.CentreX, 1120f, 800f, 80f), "Loading…", 48f);
         var loading = o.AddComponent<LoadingScenesControll>();
-        Button(o, "Skip", Canvas.CentreX, 1300f, "Skip", loading.Next, Palette.Cyan, 360f);
+        Column(o, Canvas.CentreX, 1300f, 360f, new Choice("Skip", "Skip", loading.Next, Palette.Cyan));
         o.Hide();
         return loading;
     }
@@ -80,25 +113,18 @@ public static class SampleScenes
     {
         var root = Screen(runtime, "SampleStartScreen", "Sample: start", out var canvas);
         var demo = root.AddComponent<DemoScript>();
-        var y = 330f;
-        foreach (var (name, text, click) in new (string, string, Action)[]
-        {
-            ("Interstitial", "Show game_over ad", demo.gamePlayOnclick),
-            ("Paced", "Paced ad", demo.ShowTimeAds),
-            ("Video", "Rewarded video", demo.ShowRewardedAd),
-            ("Event", "Analytics event", demo.LogEventTest),
-            ("Rate", "Rate", demo.RateGame),
-        })
-        {
-            Button(canvas, name, Canvas.CentreX, y, text, click);
-            y += 140f;
-        }
-        demo.btn_mg1 = AppButton(canvas, "App1", 240f, 1130f, "App 1", () => demo.OpenApp(0));
-        demo.btn_mg2 = AppButton(canvas, "App2", Canvas.CentreX, 1130f, "App 2", () => demo.OpenApp(1));
-        demo.btn_mg3 = AppButton(canvas, "App3", 840f, 1130f, "App 3", () => demo.OpenApp(2));
-        Button(canvas, "Menu", Canvas.CentreX, 1460f, "Sample menu", () => runtime.Scenes.Load(MenuName), Palette.Pink);
-        Button(canvas, "Game", Canvas.CentreX, 1600f, "Back to Velvet Keys", () => BackToGame(runtime), Palette.Cyan);
-        Ui.Label(canvas, "Hint", Canvas.CentreX, 1760f, 900f, 50f, "Esc: exit ad or quit", 30f, color: Palette.TextDisabled);
+        Column(canvas, Canvas.CentreX, 330f, ButtonWidth,
+            new Choice("Interstitial", "Show game_over ad", demo.gamePlayOnclick, Palette.Violet),
+            new Choice("Paced", "Paced ad", demo.ShowTimeAds, Palette.Violet),
+            new Choice("Video", "Rewarded video", demo.ShowRewardedAd, Palette.Violet),
+            new Choice("Event", "Analytics event", demo.LogEventTest, Palette.Violet),
+            new Choice("Rate", "Rate", demo.RateGame, Palette.Violet));
+        var apps = AppRow(canvas, Canvas.CentreX, 1130f, 1, 0, demo.OpenApp);
+        (demo.btn_mg1, demo.btn_mg2, demo.btn_mg3) = (apps[0], apps[1], apps[2]);
+        Column(canvas, Canvas.CentreX, 1460f, ButtonWidth,
+            new Choice("Menu", "Sample menu", () => runtime.Scenes.Load(MenuName), Palette.Pink),
+            new Choice("Game", "Back to Velvet Keys", () => BackToGame(runtime), Palette.Cyan));
+        Hint(canvas, 1760f, "Esc: exit ad or quit");
     }
 
     private static void BackToGame(Runtime runtime)
@@ -112,33 +138,36 @@ public static class SampleScenes
         var root = Screen(runtime, "SampleMenuScreen", "Sample: menu", out var canvas);
         var menu = root.AddComponent<MenuDemoControl>();
         menu.NextScenes = GameName;
-        Button(canvas, "Play", Canvas.CentreX, 400f, "Play", menu.Play, Palette.Pink);
-        Button(canvas, "Rate", Canvas.CentreX, 540f, "Rate", menu.Rate);
-        Button(canvas, "Quit", Canvas.CentreX, 680f, "Quit", menu.QQQQQ);
-        Button(canvas, "Back", Canvas.CentreX, 820f, "Start screen", () => runtime.Scenes.Load(StartName), Palette.Cyan);
-        menu.btn_mg1 = AppButton(canvas, "App1", 240f, 1150f, "App 1", () => menu.OpenApp(1));
-        menu.btn_mg2 = AppButton(canvas, "App2", Canvas.CentreX, 1150f, "App 2", () => menu.OpenApp(2));
-        menu.btn_mg3 = AppButton(canvas, "App3", 840f, 1150f, "App 3", () => menu.OpenApp(3));
-        Ui.Label(canvas, "Hint", Canvas.CentreX, 1500f, 900f, 50f, "Esc: exit ad or quit", 30f, color: Palette.TextDisabled);
+        Column(canvas, Canvas.CentreX, 400f, ButtonWidth,
+            new Choice("Play", "Play", menu.Play, Palette.Pink),
+            new Choice("Rate", "Rate", menu.Rate, Palette.Violet),
+            new Choice("Quit", "Quit", menu.QQQQQ, Palette.Violet),
+            new Choice("Back", "Start screen", () => runtime.Scenes.Load(StartName), Palette.Cyan));
+        var apps = AppRow(canvas, Canvas.CentreX, 1150f, 1, 1, menu.OpenApp);
+        (menu.btn_mg1, menu.btn_mg2, menu.btn_mg3) = (apps[0], apps[1], apps[2]);
+        Hint(canvas, 1500f, "Esc: exit ad or quit");
 
         var quit = Panel(canvas, "MoreGameQuit", "More games before you go?", 900f);
-        menu.btn_mg4 = AppButton(quit, "App4", -300f, -60f, "App 1", () => menu.OpenApp(4));
-        menu.btn_mg5 = AppButton(quit, "App5", 0f, -60f, "App 2", () => menu.OpenApp(5));
-        menu.btn_mg6 = AppButton(quit, "App6", 300f, -60f, "App 3", () => menu.OpenApp(6));
-        Button(quit, "Stay", -200f, 300f, "Stay", () => quit.Parent!.Hide(), Palette.Cyan, 340f);
-        Button(quit, "Quit", 200f, 300f, "Quit", menu.QQQQQ, Palette.Pink, 340f);
+        var more = AppRow(quit, 0f, -60f, 4, 4, menu.OpenApp);
+        (menu.btn_mg4, menu.btn_mg5, menu.btn_mg6) = (more[0], more[1], more[2]);
+        // Stay and quit side by side, 60 units apart.
+        const float pairWidth = 340f;
+        var pair = UiStack.Centred(UiBox.Centred(0f, 300f, CardWidth, ButtonHeight), StackAxis.Horizontal, 60f, pairWidth, pairWidth);
+        Ui.Pill(quit, "Stay", pair[0], null, Palette.Cyan, () => quit.Parent!.Hide(), text: "Stay");
+        Ui.Pill(quit, "Quit", pair[1], null, Palette.Pink, menu.QQQQQ, text: "Quit");
         menu.MoreGameQuit = quit.Parent;
         menu._loading = Loading(canvas);
     }
 
     // A hidden popup: a dim layer and a card with a title; content goes under the returned card centre.
-    private static DisplayObject Panel(DisplayObject canvas, string name, string title, float height, DisplayObject? into = null)
+    private static DisplayObject Panel(DisplayObject canvas, string name, string title, float height)
     {
-        var o = Ui.Node(into ?? canvas, name);
-        Ui.Rect(o, "Dim", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Black.WithAlpha(0.6f)).RaycastTarget = true;
+        var o = Ui.Node(canvas, name);
+        Ui.Dim(o, "Dim", PopupPanel.DimAlpha);
         var card = Ui.Node(o, "Card", Canvas.CentreX, Canvas.CentreY);
-        Ui.Card(card, "Bg", 0f, 0f, 900f, height);
-        Ui.Label(card, "Title", 0f, -height / 2f + 80f, 820f, 80f, title, 50f, bold: true);
+        var box = UiBox.Around(CardWidth, height);
+        Ui.Card(card, "Bg", box);
+        Ui.Label(card, "Title", box.Place(Anchor.Top, 820f, 80f, offsetY: 40f), title, 50f, bold: true);
         o.Hide();
         return card;
     }
@@ -148,40 +177,39 @@ public static class SampleScenes
         var root = Screen(runtime, "SampleGameScreen", "Sample: game", out var canvas);
         var game = root.AddComponent<GameManagerDemo>();
         game.nameMenu = MenuName;
+        const float noteSize = 300f, bobSeconds = 1.2f;
         var note = Ui.Node(canvas, "Note", Canvas.CentreX, 700f);
-        Ui.Icon(note, "Icon", 0f, 0f, 300f, Icons.Note, Palette.Pink);
+        Ui.Icon(note, "Icon", UiBox.Around(noteSize, noteSize), Icons.Note, Palette.Pink);
+        // The note swells and settles once a beat.
+        var swollen = new Vector3(1.15f, 1.15f, 1f);
         var bob = note.AddComponent<Animation>();
-        bob.Add(new AnimationClip("Bob", 1.2f, loop: true)
-            .With(Tween.Scale("Icon", Vector3.One, new Vector3(1.15f, 1.15f, 1f), 0f, 0.6f, Ease.InOutCubic))
-            .With(Tween.Scale("Icon", new Vector3(1.15f, 1.15f, 1f), Vector3.One, 0.6f, 1.2f, Ease.InOutCubic)));
+        bob.Add(new AnimationClip("Bob", bobSeconds, loop: true)
+            .With(Tween.Scale("Icon", Vector3.One, swollen, 0f, bobSeconds / 2f, Ease.InOutCubic))
+            .With(Tween.Scale("Icon", swollen, Vector3.One, bobSeconds / 2f, bobSeconds, Ease.InOutCubic)));
         bob.PlayOnShow = true;
-        Button(canvas, "Pause", Canvas.CentreX, 1100f, "Pause", game.Pause);
-        Button(canvas, "Win", Canvas.CentreX, 1240f, "Win (W)", game.WinCall, Palette.Gold);
-        Button(canvas, "Lose", Canvas.CentreX, 1380f, "Lose (L)", game.LoseCall, Palette.Red);
-        Ui.Label(canvas, "Hint", Canvas.CentreX, 1560f, 900f, 50f, "Esc pauses; W wins, L loses", 30f, color: Palette.TextDisabled);
+        Column(canvas, Canvas.CentreX, 1100f, ButtonWidth,
+            new Choice("Pause", "Pause", game.Pause, Palette.Violet),
+            new Choice("Win", "Win (W)", game.WinCall, Palette.Gold),
+            new Choice("Lose", "Lose (L)", game.LoseCall, Palette.Red));
+        Hint(canvas, 1560f, "Esc pauses; W wins, L loses");
 
-        var win = Panel(canvas, "WinPanel", "You won!", 700f);
-        Button(win, "Next", 0f, -60f, "Next", game.Next, Palette.Gold, 560f);
-        Button(win, "Replay", 0f, 80f, "Replay", game.Replay, Palette.Violet, 560f);
-        Button(win, "Home", 0f, 220f, "Home", game.Home, Palette.Cyan, 560f);
-        game.WinPanel = win.Parent;
-
-        var lose = Panel(canvas, "LosePanel", "You lost", 560f);
-        Button(lose, "Replay", 0f, 0f, "Replay", game.Replay, Palette.Violet, 560f);
-        Button(lose, "Home", 0f, 140f, "Home", game.Home, Palette.Cyan, 560f);
-        game.LosePanel = lose.Parent;
-
-        var second = Panel(canvas, "HsPanel", "Second chance?", 560f);
-        Button(second, "Video", 0f, 0f, "Watch a video", game.hs, Palette.Pink, 560f);
-        Button(second, "NoThanks", 0f, 140f, "No thanks", game.LoseCall, Palette.Violet, 560f);
-        game.HsPanel = second.Parent;
-
-        var pause = Panel(canvas, "PausePanel", "Paused", 700f);
-        Button(pause, "Resume", 0f, -60f, "Resume", game.Resume, Palette.Pink, 560f);
-        Button(pause, "Replay", 0f, 80f, "Replay", game.Replay, Palette.Violet, 560f);
-        Button(pause, "Home", 0f, 220f, "Home", game.Home, Palette.Cyan, 560f);
-        game.PausePanel = pause.Parent;
+        var replay = new Choice("Replay", "Replay", game.Replay, Palette.Violet);
+        var home = new Choice("Home", "Home", game.Home, Palette.Cyan);
+        game.WinPanel = CardWithButtons(canvas, "WinPanel", "You won!", 700f, -60f, new Choice("Next", "Next", game.Next, Palette.Gold), replay, home);
+        game.LosePanel = CardWithButtons(canvas, "LosePanel", "You lost", 560f, 0f, replay, home);
+        game.HsPanel = CardWithButtons(canvas, "HsPanel", "Second chance?", 560f, 0f,
+            new Choice("Video", "Watch a video", game.hs, Palette.Pink), new Choice("NoThanks", "No thanks", game.LoseCall, Palette.Violet));
+        game.PausePanel = CardWithButtons(canvas, "PausePanel", "Paused", 700f, -60f, new Choice("Resume", "Resume", game.Resume, Palette.Pink), replay, home);
 
         game._loading = Loading(canvas);
+    }
+
+    // A hidden popup whose card holds a column of buttons, the first centred firstCentreY below the card's centre;
+    // returns the popup's object.
+    private static DisplayObject CardWithButtons(DisplayObject canvas, string name, string title, float height, float firstCentreY, params Choice[] choices)
+    {
+        var card = Panel(canvas, name, title, height);
+        Column(card, 0f, firstCentreY, CardButtonWidth, choices);
+        return card.Parent!;
     }
 }
