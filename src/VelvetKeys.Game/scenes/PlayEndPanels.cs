@@ -123,17 +123,10 @@ internal static class PlayEndPanels
         foreach (var band in bands) clip.With(Motion.FadeOut(band, fadeFrom, WinSeconds, from: BandAlpha));
         clip.With(Motion.FadeOut("Glow", fadeFrom, WinSeconds, from: GlowAlpha));
 
-        var burst = Ui.Node(win, "Burst").AddComponent<ParticleEmitter>();
-        burst.Material = new Material { Sprite = Icons.SoftGlow, Additive = true };
-        burst.MaxParticles = 80;
-        burst.Rate = 0f;
-        burst.Lifetime = (0.6f, 1.2f);
-        burst.Speed = (260f, 620f);
-        burst.StartSize = (14f, 34f);
-        burst.EndSizeFactor = 0.2f;
-        burst.Spread = 360f;
-        burst.StartColor = Palette.Gold;
-        burst.EndColor = Palette.Pink.WithAlpha(0f);
+        var burst = GoldBurst.Add(win, "Burst", Vector2.Zero, new ParticleMotion
+        {
+            MaxParticles = 80, Lifetime = (0.6f, 1.2f), Speed = (260f, 620f), StartSize = (14f, 34f), Spread = 360f,
+        });
         clip.OnEvent(0.05f, _ => burst.Emit(60));
         clip.OnEvent(WinSeconds, _ => processor.WinGame());
 

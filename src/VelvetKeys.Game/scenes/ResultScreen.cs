@@ -17,6 +17,11 @@ public static class ResultScreen
     /// <summary>Canvas x of the coin pill's centre.</summary>
     public const float CoinPillX = 330f;
 
+    // The column the caption, score and high-score line are set in, and the width of REPLAY and BACK.
+    private const float TextWidth = 900f, ButtonWidth = 640f;
+
+    private const float PayPillWidth = 320f, PayPillHeight = 110f, OfferWidth = 420f, OfferHeight = 190f;
+
     /// <summary>Adds the screen's texts written in code to the font's characters.</summary>
     public static void RegisterTexts()
     {
@@ -32,9 +37,9 @@ public static class ResultScreen
         var reveal = screen.AddComponent<ResultReveal>();
         control.Reveal = reveal;
 
-        Ui.Icon(screen, "Glow", Canvas.CentreX, 560f, 1000f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.18f)).Additive = true;
-        Ui.Localized(screen, "Caption", Canvas.CentreX, 190f, 900f, 50f, TextKeys.Result, 34f, bold: true, color: Palette.TextSecondary);
-        control.SongNametxt = Ui.Label(screen, "SongNametxt", Canvas.CentreX, 262f, 960f, 84f, "", 56f, bold: true);
+        Ui.Icon(screen, "Glow", Across(560f, 1000f, 1000f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.18f)).Additive = true;
+        Ui.Localized(screen, "Caption", Across(190f, 50f), TextKeys.Result, 34f, bold: true, color: Palette.TextSecondary);
+        control.SongNametxt = Ui.Label(screen, "SongNametxt", Across(262f, 84f, 960f), "", 56f, bold: true);
 
         var stars = new Image[3];
         var bursts = new ParticleEmitter?[3];
@@ -44,29 +49,32 @@ public static class ResultScreen
         {
             var size = places[i].Width;
             var place = UiBox.Centred(places[i].CentreX, i == 1 ? 440f : 480f, size, size);
-            bursts[i] = Burst(screen, "Burst" + i, place.CentreX, place.CentreY);
+            bursts[i] = GoldBurst.Add(screen, "Burst" + i, place.Centre, new ParticleMotion
+            {
+                MaxParticles = 40, Lifetime = (0.4f, 0.8f), Speed = (160f, 360f), StartSize = (12f, 28f), Spread = 180f,
+            });
             stars[i] = Ui.Icon(screen, "Star" + i, place, Icons.StarOff);
         }
         control.Stars = stars;
         reveal.Stars = stars;
         reveal.Bursts = bursts;
 
-        var score = Ui.Label(screen, "Scoretxt", Canvas.CentreX, ScoreY, 900f, 160f, "0", 120f, bold: true);
+        var score = Ui.Label(screen, "Scoretxt", Across(ScoreY, 160f), "0", 120f, bold: true);
         control.Scoretxt = score;
         reveal.Score = score;
-        control.Hightscoretxt = Ui.Label(screen, "Hightscoretxt", Canvas.CentreX, 870f, 900f, 60f, "", 40f, color: Palette.Gold);
+        control.Hightscoretxt = Ui.Label(screen, "Hightscoretxt", Across(870f, 60f), "", 40f, color: Palette.Gold);
 
-        var pay = UiStack.Centred(UiBox.Centred(Canvas.CentreX, PillsY, Canvas.ReferenceWidth, PayPillHeight), StackAxis.Horizontal,
+        // The two pills sit as far from the canvas's sides as the coin pill's centre says.
+        var pay = UiStack.Centred(Across(PillsY, PayPillHeight, Canvas.ReferenceWidth), StackAxis.Horizontal,
             Canvas.ReferenceWidth - 2f * CoinPillX - PayPillWidth, PayPillWidth, PayPillWidth);
         control.Cointxt = PayPill(screen, "Coins", pay[0], Icons.Coin);
         control.Gemtxt = PayPill(screen, "Gems", pay[1], Icons.Gem);
 
-        Ui.Pill(screen, "Replay", Canvas.CentreX, 1230f, 640f, 140f, TextKeys.Replay, Palette.Pink, () => { shell.PlaysoundBg(); control.Restart(); });
-        Ui.Pill(screen, "Back", Canvas.CentreX, 1400f, 640f, 120f, TextKeys.Back, Color.White.WithAlpha(0.7f), () => { shell.PlaysoundBg(); control.BackSceceBefore(); },
-            outline: true);
+        Ui.Pill(screen, "Replay", Across(1230f, 140f, ButtonWidth), TextKeys.Replay, Palette.Pink, () => { shell.PlaysoundBg(); control.Restart(); });
+        Ui.Pill(screen, "Back", Across(1400f, 120f, ButtonWidth), TextKeys.Back, Color.White.WithAlpha(0.7f),
+            () => { shell.PlaysoundBg(); control.BackSceceBefore(); }, outline: true);
 
-        var offers = UiStack.Centred(UiBox.Centred(Canvas.CentreX, 1640f, Canvas.ReferenceWidth, OfferHeight), StackAxis.Horizontal, 60f,
-            OfferWidth, OfferWidth);
+        var offers = UiStack.Centred(Across(1640f, OfferHeight, Canvas.ReferenceWidth), StackAxis.Horizontal, 60f, OfferWidth, OfferWidth);
         var coinOffer = OfferCard(screen, "VideoCoin", offers[0], Icons.Coin, TextKeys.DoubleCoins, () => { shell.PlaysoundBg(); control.VideoCoin(); });
         control.VideoCoinOffer = coinOffer;
         var gemOffer = OfferCard(screen, "VideoGem", offers[1], Icons.Gem, TextKeys.TenGems, () => { shell.PlaysoundBg(); control.VideoGem(); });
@@ -74,16 +82,18 @@ public static class ResultScreen
         return screen;
     }
 
-    private const float PayPillWidth = 320f, PayPillHeight = 110f, OfferWidth = 420f, OfferHeight = 190f;
+    // A box centred across the canvas at a height, as wide as the text column unless told.
+    private static UiBox Across(float centreY, float height, float width = TextWidth) => UiBox.Centred(Canvas.CentreX, centreY, width, height);
 
     private static TextLabel PayPill(DisplayObject screen, string name, UiBox place, Sprite icon)
     {
         var (w, h) = (place.Width, place.Height);
         var pill = Ui.Node(screen, name, place);
-        Ui.Rect(pill, "Bg", 0f, 0f, w, h, Color.Black.WithAlpha(0.32f), h / 2f);
-        Ui.Rect(pill, "Rim", 0f, 0f, w, h, Color.White.WithAlpha(0.12f), h / 2f).OutlineWidth = 2f;
-        Ui.Icon(pill, "Icon", -w / 2f + h * 0.55f, 0f, h * 0.8f, icon);
-        return Ui.Label(pill, "Value", h * 0.3f, 0f, w - h * 1.2f, h, "+0", 52f, bold: true);
+        var face = place.Local;
+        Ui.Rect(pill, "Bg", face, Color.Black.WithAlpha(0.32f), h / 2f);
+        Ui.Rect(pill, "Rim", face, Color.White.WithAlpha(0.12f), h / 2f).OutlineWidth = 2f;
+        Ui.Icon(pill, "Icon", face.Place(Anchor.Left, h * 0.8f, h * 0.8f, Anchor.Centre, offsetX: h * 0.55f), icon);
+        return Ui.Label(pill, "Value", face.CentreOf(w - h * 1.2f, h, offsetX: h * 0.3f), "+0", 52f, bold: true);
     }
 
     private static DisplayObject OfferCard(DisplayObject screen, string name, UiBox place, Sprite icon, string textKey, Action click)
@@ -96,22 +106,6 @@ public static class ResultScreen
         Ui.Localized(card, "Label", face.CentreOf(300f, 56f, 60f, 44f), textKey, 38f, bold: true);
         card.AddComponent(new Button { Size = face.Size }).AddListener(click);
         return card;
-    }
-
-    private static ParticleEmitter Burst(DisplayObject screen, string name, float x, float y)
-    {
-        var burst = Ui.Node(screen, name, x, y).AddComponent<ParticleEmitter>();
-        burst.Material = new Material { Sprite = Icons.SoftGlow, Additive = true };
-        burst.MaxParticles = 40;
-        burst.Rate = 0f;
-        burst.Lifetime = (0.4f, 0.8f);
-        burst.Speed = (160f, 360f);
-        burst.StartSize = (12f, 28f);
-        burst.EndSizeFactor = 0.2f;
-        burst.Spread = 180f;
-        burst.StartColor = Palette.Gold;
-        burst.EndColor = Palette.Pink.WithAlpha(0f);
-        return burst;
     }
 
     /// <summary>The gem offer moves to the middle of the row when the coin offer beside it is not offered.</summary>
