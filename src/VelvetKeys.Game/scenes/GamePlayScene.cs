@@ -30,6 +30,15 @@ public static class GamePlayScene
 
     private const float FieldLeft = -2f * ColumnWidth;
 
+    // The camera stands this far in front of the field; what it shows lies at a depth below it.
+    private const float CameraDistance = 10f;
+
+    // The middle of a cell, from its bottom-left corner.
+    private static readonly Vector3 CellCentre = new(ColumnWidth / 2f, RowHeight / 2f, 0f);
+
+    // One row higher up the field.
+    private static readonly Vector3 RowUp = new(0f, RowHeight, 0f);
+
     /// <summary>Registers the scene.</summary>
     public static void Register(Runtime runtime)
     {
@@ -85,7 +94,7 @@ public static class GamePlayScene
     private static void BuildCamera(Runtime rt, DisplayObject root, InGameControl control, MainGameControl main, PlayArt art, PlayTheme theme)
     {
         var cam = rt.Create("Cam_node", root);
-        cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        cam.Transform.LocalPosition = new Vector3(0f, 0f, -CameraDistance);
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = HalfHeight;
         camera.ClearColor = PlayPalette.FieldTop;
@@ -93,7 +102,7 @@ public static class GamePlayScene
 
         // The theme's field picture, 11.7 units wide so it covers the view, its bottom on the bottom line.
         var background = rt.Create("Background", cam);
-        background.Transform.LocalPosition = new Vector3(0f, -HalfHeight, 10f);
+        background.Transform.LocalPosition = new Vector3(0f, -HalfHeight, CameraDistance);
         theme.Background = background.AddComponent(new SpriteRenderer { Sprite = ThemeArt.Field(0), SortingOrder = -100 });
         theme.Camera = camera;
 
@@ -101,7 +110,7 @@ public static class GamePlayScene
         for (var i = 0; i <= 4; i++)
         {
             var separator = rt.Create("Separator" + i, cam);
-            separator.Transform.LocalPosition = new Vector3(FieldLeft + i * ColumnWidth, 0f, 9f);
+            separator.Transform.LocalPosition = new Vector3(FieldLeft + i * ColumnWidth, 0f, CameraDistance - 1f);
             separator.Transform.LocalScale = new Vector3(0.03f, 2f * HalfHeight, 1f);
             separators[i] = separator.AddComponent(new SpriteRenderer { Sprite = art.Pixel, Color = PlayPalette.ColumnLine, SortingOrder = -90 });
         }
@@ -109,7 +118,7 @@ public static class GamePlayScene
 
         // The effects' materials carry their own motion, born at the bottom or the top of the view.
         var drift = rt.Create("Effect", cam);
-        drift.Transform.LocalPosition = new Vector3(0f, 0f, 8f);
+        drift.Transform.LocalPosition = new Vector3(0f, 0f, CameraDistance - 2f);
         var emitter = drift.AddComponent(new ParticleEmitter { SortingOrder = -80 });
         main._eff = EffectArt.Field(darkField: false);
         emitter.Material = main._eff[0];
@@ -121,10 +130,10 @@ public static class GamePlayScene
         field.AddComponent(new BoxCollider2D { Size = new Vector2(14f, 2f * HalfHeight) });
 
         var startPos = rt.Create("StartPos", cam);
-        startPos.Transform.LocalPosition = new Vector3(0f, HalfHeight, 10f);
+        startPos.Transform.LocalPosition = new Vector3(0f, HalfHeight, CameraDistance);
         control.StartPos = startPos.Transform;
         var botPos = rt.Create("BotPos", cam);
-        botPos.Transform.LocalPosition = new Vector3(0f, -HalfHeight, 10f);
+        botPos.Transform.LocalPosition = new Vector3(0f, -HalfHeight, CameraDistance);
         control.BotPos = botPos.Transform;
     }
 
@@ -134,7 +143,7 @@ public static class GamePlayScene
         control.RootLine = rootLine.Transform;
 
         var upper = rt.Create("TileMask0", rootLine);
-        upper.Transform.LocalPosition = new Vector3(0f, RowHeight, 0f);
+        upper.Transform.LocalPosition = RowUp;
         var lower = rt.Create("TileMask1", rootLine);
         control.TileMask = [upper.Transform, lower.Transform];
 
@@ -154,9 +163,7 @@ public static class GamePlayScene
 
         var die = rt.Create("Node_Die", rootLine);
         die.AddComponent(new SpriteRenderer { Sprite = art.MissCell, Color = Color.White.WithAlpha(0.85f), SortingOrder = 20 });
-        var blink = die.AddComponent(new Animation { PlayOnShow = true });
-        blink.Add(new AnimationClip("Blink", 0.6f, loop: true)
-            .With(Tween.Alpha("", 0.9f, 0.35f, 0f, 0.6f, Ease.Wave)));
+        die.AddComponent(new Animation { PlayOnShow = true }).Add(Motion.Pulse("Blink", 0.6f, 0.9f, 0.35f));
         die.Hide();
         control.Node_Die = die.Transform;
     }
@@ -176,20 +183,21 @@ public static class GamePlayScene
     }
 
     private static BoxCollider2D CellCollider(DisplayObject o) =>
-        o.AddComponent(new BoxCollider2D { Size = new Vector2(ColumnWidth, RowHeight), Offset = new Vector2(ColumnWidth / 2f, RowHeight / 2f) });
+        o.AddComponent(new BoxCollider2D { Size = new Vector2(ColumnWidth, RowHeight), Offset = new Vector2(CellCentre.X, CellCentre.Y) });
 
     private static Node_simple BuildShortTemplate(Runtime rt, DisplayObject rootLine, PlayArt art)
     {
         var o = TileObject(rt, rootLine, PlayNames.SimpleNode);
         var box = CellCollider(o);
         var body = Part(rt, o, "Body", art.NoteSimple[0], 0);
-        var ring = Part(rt, o, "Ring", art.Ring, 6, new Vector3(ColumnWidth / 2f, RowHeight / 2f, 0f));
+        var ring = Part(rt, o, "Ring", art.Ring, 6, CellCentre);
         // Laid over, not added: on the light field a white added ring would vanish.
         ring.Color = Palette.Pink.WithAlpha(0f);
+        const float hitSeconds = 0.3f;
         var hit = ring.Owner.AddComponent(new Animation());
-        hit.Add(new AnimationClip("Hit", 0.3f)
-            .With(Tween.Scale("", new Vector3(0.6f), new Vector3(1.5f), 0f, 0.3f, Ease.OutCubic))
-            .With(Tween.Alpha("", 0.75f, 0f, 0f, 0.3f, Ease.OutCubic)));
+        hit.Add(new AnimationClip("Hit", hitSeconds)
+            .With(Tween.Scale("", new Vector3(0.6f), new Vector3(1.5f), 0f, hitSeconds, Ease.OutCubic))
+            .With(Motion.FadeOut("", 0f, hitSeconds, Ease.OutCubic, from: 0.75f)));
         var node = o.AddComponent(new Node_simple
         {
             Spr = body, Box = box, tf = o.Transform, HitRing = hit, NT_Sp = art.NoteSimple[0], T_Sp = art.ClickBody[0],
@@ -204,7 +212,7 @@ public static class GamePlayScene
         var box = CellCollider(o);
         var body = Part(rt, o, "Body", art.LongBody[0], 0);
         var head = Part(rt, o, "Head", art.Dark.LongHead[0], 1);
-        var top = Part(rt, o, "Top", art.Dark.LongTop[0], 1, new Vector3(0f, RowHeight, 0f));
+        var top = Part(rt, o, "Top", art.Dark.LongTop[0], 1, RowUp);
         var clickBody = Part(rt, o, "ClickBody", art.ClickBody[0], 2);
         var clickHead = Part(rt, o, "ClickHead", art.Dark.ClickHead[0], 3, new Vector3(ColumnWidth / 2f, 0f, 0f));
         clickHead.Additive = true;
@@ -212,9 +220,7 @@ public static class GamePlayScene
         var glow = rt.Create("Touch_Anim", clickHead.Owner);
         glow.Transform.LocalScale = new Vector3(2.2f, 1.1f, 1f);
         glow.AddComponent(new SpriteRenderer { Sprite = art.Glow, Color = Palette.Cyan.WithAlpha(0.6f), SortingOrder = 4, Additive = true });
-        var pulse = glow.AddComponent(new Animation { PlayOnShow = true });
-        pulse.Add(new AnimationClip("Pulse", 0.8f, loop: true)
-            .With(Tween.Alpha("", 0.35f, 0.75f, 0f, 0.8f, Ease.Wave)));
+        glow.AddComponent(new Animation { PlayOnShow = true }).Add(Motion.Pulse("Pulse", 0.8f, 0.35f, 0.75f));
         glow.Hide();
 
         var node = o.AddComponent(new Long_Node
@@ -233,13 +239,11 @@ public static class GamePlayScene
         var o = TileObject(rt, rootLine, PlayNames.StartTile);
         o.Transform.LocalPosition = new Vector3(column.LocalPosition.X, StartTileBottom, -1f);
         var box = CellCollider(o);
-        var glow = Part(rt, o, "Pulse", art.Glow, 4, new Vector3(ColumnWidth / 2f, RowHeight / 2f, 0f));
+        var glow = Part(rt, o, "Pulse", art.Glow, 4, CellCentre);
         glow.Owner.Transform.LocalScale = new Vector3(4.2f, 6.4f, 1f);
         // Laid over the light field in the tile's own deep cyan: added light would only bleach it.
         glow.Color = PlayPalette.StartTop.WithAlpha(0.2f);
-        var pulse = glow.Owner.AddComponent(new Animation { PlayOnShow = true });
-        pulse.Add(new AnimationClip("Pulse", 1.4f, loop: true)
-            .With(Tween.Alpha("", 0.08f, 0.28f, 0f, 1.4f, Ease.Wave)));
+        glow.Owner.AddComponent(new Animation { PlayOnShow = true }).Add(Motion.Pulse("Pulse", 1.4f, 0.08f, 0.28f));
         var body = Part(rt, o, "Body", art.NoteStart[0], 5);
         o.AddComponent(new Node_Start { Spr = body, Box = box, tf = o.Transform, NT_Sp = art.NoteStart[0] });
         return o;

@@ -27,6 +27,10 @@ public static class Motion
     public static Tween Swell(string path, float to, float start, float end, Ease ease) =>
         Tween.Scale(path, Vector3.One, Flat(to), start, end, ease);
 
+    /// <summary>A looping clip in which the object's alpha swings from one value to another and back.</summary>
+    public static AnimationClip Pulse(string name, float seconds, float from, float to) =>
+        new AnimationClip(name, seconds, loop: true).With(Tween.Alpha("", from, to, 0f, seconds, Ease.Wave));
+
     /// <summary>Alpha 0 at once: the step of a clip that puts a part out of sight again.</summary>
     public static Tween Clear(string path) => Tween.Alpha(path, 0f, 0f, 0f, 0f);
 }

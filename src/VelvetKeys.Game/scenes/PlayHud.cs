@@ -193,9 +193,7 @@ internal static class PlayHud
         var backing = Ui.Rect(pause, "Backing", backingBox, PlayPalette.FieldTop.WithAlpha(0.9f), backingBox.Height / 2f);
         backing.Owner.Hide();
         var hint = Ui.Localized(pause, "Text", UiBox.Around(PauseLineWidth, 90f), TextKeys.TapToContinue, 56f, bold: true, color: PlayPalette.Ink);
-        const float breath = 1.6f;
-        var breathe = hint.Owner.AddComponent(new Animation { PlayOnShow = true });
-        breathe.Add(new AnimationClip("Breathe", breath, loop: true).With(Tween.Alpha("", 1f, 0.45f, 0f, breath, Ease.Wave)));
+        hint.Owner.AddComponent(new Animation { PlayOnShow = true }).Add(Motion.Pulse("Breathe", 1.6f, 1f, 0.45f));
         hint.Owner.Hide();
         pause.AddComponent(new PauseHint { Control = control, Hint = hint.Owner, Backing = backing.Owner });
         return (hint, backing);
