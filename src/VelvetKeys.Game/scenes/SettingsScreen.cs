@@ -7,6 +7,14 @@ namespace VelvetKeys.Scenes;
 /// <summary>The settings screen: language, sound, rating and privacy policy.</summary>
 public static class SettingsScreen
 {
+    /// <summary>Height of a row's card.</summary>
+    public const float RowHeight = 130f;
+
+    private const float RowWidth = 920f, RowGap = 20f, VolumeCardHeight = 250f;
+
+    // The rows stand in one column under the title bar; the lane keys' hint line takes room of its own.
+    private const float FirstRowTop = 315f, LaneKeysHintRoom = 40f;
+
     /// <summary>Builds the screen with its <see cref="SettingControl"/>.</summary>
     public static DisplayObject Build(MenuLayout menu)
     {
@@ -15,24 +23,18 @@ public static class SettingsScreen
         var settings = screen.AddComponent<SettingControl>();
         settings.PolicyUrl = menu.Runtime.Services.Find<PlatformSettings>()?.PolicyUrl ?? "";
 
-        // Rows of RowHeight at a pitch of RowPitch; the volume card is two rows high.
-        var y = 380f;
-        Row(screen, "Language", y, Icons.PaintPalette, TextKeys.Language, shell.OpenLanguage, TextKeys.LanguageName);
-        y += RowPitch;
-        var sound = Row(screen, "Sound", y, Icons.Note, TextKeys.Sound, shell.PlaysoundBg, TextKeys.SoundOn);
+        var rows = UiStack.Vertical(Canvas.Box.Place(Anchor.Top, RowWidth, Canvas.ReferenceHeight, offsetY: FirstRowTop), RowGap);
+        Row(screen, "Language", rows.Next(RowHeight), Icons.PaintPalette, TextKeys.Language, shell.OpenLanguage, TextKeys.LanguageName);
+        var sound = Row(screen, "Sound", rows.Next(RowHeight), Icons.Note, TextKeys.Sound, shell.PlaysoundBg, TextKeys.SoundOn);
         var toggle = sound.Owner.AddComponent<SoundSwitch>();
         toggle.State = sound.Value;
         sound.Button.AddListener(toggle.Toggle);
-        y += VolumeCardGap;
-        VolumeCard(screen, menu.Runtime, y);
-        y += VolumeCardGap;
-        PianoRow(screen, menu.Runtime, y);
-        y += RowPitch;
-        LaneKeysRow(screen, y);
-        y += RowPitch + 40f;
-        Row(screen, "Rate", y, Icons.Star, TextKeys.RateUs, settings.RateUs, null);
-        y += RowPitch;
-        var policy = Row(screen, "Policy", y, Icons.Lock, TextKeys.PrivacyPolicy, () =>
+        VolumeCard(screen, menu.Runtime, rows.Next(VolumeCardHeight));
+        PianoRow(screen, menu.Runtime, rows.Next(RowHeight));
+        LaneKeysRow(screen, rows.Next(RowHeight));
+        rows.Skip(LaneKeysHintRoom);
+        Row(screen, "Rate", rows.Next(RowHeight), Icons.Star, TextKeys.RateUs, settings.RateUs, null);
+        var policy = Row(screen, "Policy", rows.Next(RowHeight), Icons.Lock, TextKeys.PrivacyPolicy, () =>
         {
             shell.PlaysoundBg();
             settings.Policy();
@@ -42,29 +44,17 @@ public static class SettingsScreen
             policy.Button.Interactable = false;
             policy.Label.Color = Palette.TextDisabled;
         }
-        y += RowPitch;
-        RegionRow.Build(screen, y);
+        RegionRow.Build(screen, rows.Next(RowHeight));
 
-        Ui.Localized(screen, "Version", Canvas.CentreX, 1690f, 800f, 50f, TextKeys.Version, 32f, color: Palette.TextDisabled);
+        Ui.Localized(screen, "Version", UiBox.Centred(Canvas.CentreX, 1690f, 800f, 50f), TextKeys.Version, 32f, color: Palette.TextDisabled);
         return screen;
     }
 
-    /// <summary>Height of a row's card.</summary>
-    public const float RowHeight = 130f;
-
-    /// <summary>Distance between the centres of two rows.</summary>
-    public const float RowPitch = 150f;
-
-    // From a row's centre to the volume card's: half a row, the gap between rows, half the card.
-    private const float VolumeCardGap = RowHeight / 2f + (RowPitch - RowHeight) + VolumeCardHeight / 2f;
-
-    private const float VolumeCardHeight = 250f;
-
     // Music and notes volumes, one slider each; letting go plays a note at the new volume.
-    private static void VolumeCard(DisplayObject screen, Runtime runtime, float y)
+    private static void VolumeCard(DisplayObject screen, Runtime runtime, UiBox place)
     {
-        var card = Ui.Node(screen, "Volume", Canvas.CentreX, y);
-        Ui.Card(card, "Card", 0f, 0f, 920f, VolumeCardHeight);
+        var card = Ui.Node(screen, "Volume", place);
+        Ui.Card(card, "Card", place.Local);
         if (runtime.Services.Find<SoundVolumes>() is not { } volumes) return;
         Slider(card, "Music", -55f, TextKeys.MusicVolume, () => volumes.MusicPercent, volumes.SetMusic,
             () => SceneManagerControl.Instance?.PlaysoundBg());
@@ -75,66 +65,71 @@ public static class SettingsScreen
     /// <summary>The key the notes slider plays when let go (C5).</summary>
     public const string SampleNote = "51";
 
+    // A slider's line across the card: its label, the track (a little taller to the finger than it looks) and the figure.
     private static void Slider(DisplayObject card, string name, float y, string key, Func<int> get, Action<int> set, Action released)
     {
-        const float trackWidth = 430f;
-        const float trackX = 90f;
+        const float trackWidth = 430f, trackHeight = 14f, knobSize = 40f;
         var row = Ui.Node(card, name, 0f, y);
-        Ui.Localized(row, "Label", -260f, 0f, 340f, 70f, key, 38f, bold: true, align: TextAlign.Left);
-        var slider = Ui.Node(row, "Slider", trackX, 0f).AddComponent<VolumeSlider>();
-        slider.Size = new System.Numerics.Vector2(trackWidth + 40f, 90f);
+        Ui.Localized(row, "Label", UiBox.Centred(-260f, 0f, 340f, 70f), key, 38f, bold: true, align: TextAlign.Left);
+        var slider = Ui.Node(row, "Slider", 90f, 0f).AddComponent<VolumeSlider>();
+        slider.Size = new System.Numerics.Vector2(trackWidth + knobSize, 90f);
         slider.TrackWidth = trackWidth;
-        Ui.Rect(slider.Owner, "Track", 0f, 0f, trackWidth, 14f, Color.White.WithAlpha(0.16f), 7f);
-        slider.Fill = Ui.Rect(slider.Owner, "Fill", 0f, 0f, trackWidth, 14f, Palette.Cyan, 7f);
-        slider.Knob = Ui.Rect(slider.Owner, "Knob", 0f, 0f, 40f, 40f, Color.White, 20f, shadow: true);
-        slider.Figure = Ui.Label(row, "Value", 395f, 0f, 110f, 60f, "", 34f, color: Palette.Cyan, align: TextAlign.Right);
+        var track = UiBox.Around(trackWidth, trackHeight);
+        Ui.Rect(slider.Owner, "Track", track, Color.White.WithAlpha(0.16f), trackHeight / 2f);
+        slider.Fill = Ui.Rect(slider.Owner, "Fill", track, Palette.Cyan, trackHeight / 2f);
+        slider.Knob = Ui.Rect(slider.Owner, "Knob", UiBox.Around(knobSize, knobSize), Color.White, knobSize / 2f, shadow: true);
+        slider.Figure = Ui.Label(row, "Value", UiBox.Centred(395f, 0f, 110f, 60f), "", 34f, color: Palette.Cyan, align: TextAlign.Right);
         slider.Get = get;
         slider.Set = set;
         slider.Released = released;
     }
 
     // Names the piano that plays; a press plays a key of it at the notes volume.
-    private static void PianoRow(DisplayObject screen, Runtime runtime, float y)
+    private static void PianoRow(DisplayObject screen, Runtime runtime, UiBox place)
     {
-        var row = Row(screen, "Piano", y, Icons.Note, TextKeys.Piano,
+        var row = Row(screen, "Piano", place, Icons.Note, TextKeys.Piano,
             () => runtime.Services.Find<ISoundService>()?.Play(SampleNote, 1f, SoundVolumes.NotesOf(runtime)), null);
         var name = row.Owner.AddComponent<PianoName>();
-        name.Value = Ui.Label(row.Owner, "Value", ValueBox(280f), "", 36f, color: Palette.Cyan, align: TextAlign.Right);
+        name.Value = Ui.Label(row.Owner, "Value", ValueBox(280f), "", ValueSize, color: Palette.Cyan, align: TextAlign.Right);
     }
 
     // A press asks for the four lane keys in turn; the line under the row says which, or why a key was refused.
-    private static void LaneKeysRow(DisplayObject screen, float y)
+    private static void LaneKeysRow(DisplayObject screen, UiBox place)
     {
         var binder = screen.AddComponent<LaneKeyBinder>();
-        var row = Row(screen, "LaneKeys", y, Icons.AlbumGrid, TextKeys.LaneKeys, () =>
+        var row = Row(screen, "LaneKeys", place, Icons.AlbumGrid, TextKeys.LaneKeys, () =>
         {
             SceneManagerControl.Instance?.PlaysoundBg();
             binder.Toggle();
         }, null);
         binder.Value = Ui.Label(row.Owner, "Value", ValueBox(240f), LaneKeys.Default, 38f, bold: true, color: Palette.Cyan, align: TextAlign.Right);
-        binder.Hint = Ui.Label(screen, "LaneKeysHint", Canvas.CentreX, y + RowHeight / 2f + 32f, 900f, 46f, "", 30f, color: Palette.TextSecondary);
+        binder.Hint = Ui.Label(screen, "LaneKeysHint", place.Place(Anchor.Bottom, 900f, 46f, Anchor.Centre, offsetY: 32f), "", 30f,
+            color: Palette.TextSecondary);
     }
 
     /// <summary>A row's card as seen from the row's centre.</summary>
-    private static readonly UiBox RowCard = UiBox.Around(920f, RowHeight);
+    private static readonly UiBox RowCard = UiBox.Around(RowWidth, RowHeight);
+
+    private const float ValueSize = 36f;
 
     /// <summary>Where a row shows its value, left of the chevron.</summary>
     internal static UiBox ValueBox(float width) => RowCard.Place(Anchor.Right, width, 70f, offsetX: -90f);
 
     // The language and rating actions play the menu note themselves; the others are given it here.
-    internal static SettingsRow Row(DisplayObject screen, string name, float y, Sprite icon, string key, Action click, string? valueKey)
+    internal static SettingsRow Row(DisplayObject screen, string name, UiBox place, Sprite icon, string key, Action click, string? valueKey)
     {
-        var row = Ui.Node(screen, name, Canvas.CentreX, y);
+        var row = Ui.Node(screen, name, place);
         Ui.Card(row, "Card", RowCard);
         var button = row.AddComponent<Button>();
         button.Size = RowCard.Size;
         button.AddListener(click);
-        var badge = Ui.Rect(row, "Badge", RowCard.Place(Anchor.Left, 100f, 100f, Anchor.Centre, offsetX: 90f), Color.White.WithAlpha(0.08f), 28f);
+        const float badgeSize = 100f;
+        var badge = Ui.Rect(row, "Badge", RowCard.Place(Anchor.Left, badgeSize, badgeSize, Anchor.Centre, offsetX: 90f), Color.White.WithAlpha(0.08f), 28f);
         Ui.Icon(badge.Owner, "Icon", UiBox.Around(64f, 64f), icon);
         var label = Ui.Localized(row, "Label", RowCard.Place(Anchor.Left, 500f, 80f, offsetX: 170f), key, 42f, bold: true, align: TextAlign.Left);
         var value = valueKey is null
             ? null
-            : Ui.Localized(row, "Value", ValueBox(240f), valueKey, 36f, color: Palette.Cyan, align: TextAlign.Right).Owner.GetComponent<Load_Language>();
+            : Ui.Localized(row, "Value", ValueBox(240f), valueKey, ValueSize, color: Palette.Cyan, align: TextAlign.Right).Owner.GetComponent<Load_Language>();
         Ui.Icon(row, "Chevron", RowCard.Place(Anchor.Right, 40f, 40f, Anchor.Centre, offsetX: -55f), Icons.Chevron, Palette.TextSecondary);
         return new SettingsRow(button, label, value);
     }
