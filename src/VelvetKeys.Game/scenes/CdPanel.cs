@@ -10,7 +10,14 @@ public static class CdPanel
 {
     private const int Columns = 4;
     private const float ButtonSize = 196f, ColumnGap = 24f, RowGap = 30f;
+    // The ring round the disc in use stands a little clear of it.
+    private const float FrameSize = ButtonSize + 20f;
     private static readonly UiBox Card = UiBox.Around(960f, 1280f);
+
+    // The chosen disc large in the upper half, the hint under it, and the discs in rows from there.
+    private const float ChosenY = -270f, HintY = 20f, FirstRowY = 180f;
+    private static readonly UiGrid Slots = new(Card.Place(Anchor.Centre, Card.Width, ButtonSize, Anchor.Top, offsetY: FirstRowY - ButtonSize / 2f),
+        Columns, ButtonSize, ButtonSize, ColumnGap, RowGap);
 
     /// <summary>Builds the panel among the popups and the shop on the home screen; the disc picture is the home's.</summary>
     public static Select_CD Build(MenuLayout menu, DisplayObject home, DisplayObject disc, Image homePicture)
@@ -28,16 +35,14 @@ public static class CdPanel
         Ui.RoundButton(panel, "Close", Card.Place(Anchor.TopRight, 96f, 96f, Anchor.Centre, -70f, 70f), Icons.Close, shop.Back_SelectCD,
             Color.White.WithAlpha(0.1f), 0.45f);
 
-        var chosen = Ui.Node(panel, "Chosen", 0f, -270f);
+        var chosen = Ui.Node(panel, "Chosen", 0f, ChosenY);
         Ui.Icon(chosen, "Glow", UiBox.Around(560f, 560f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.2f)).Additive = true;
         shop.img_CDSelect = Ui.Icon(chosen, "Picture", UiBox.Around(420f, 420f), null);
         var spin = chosen.AddComponent<Animation>();
-        spin.Add(new AnimationClip("Spin", 12f, loop: true).With(Tween.Rotation("Picture", 0f, -360f, 0f, 12f)));
+        spin.Add(Motion.Spin("Picture", 12f));
         spin.PlayOnShow = true;
 
-        Ui.Localized(panel, "Hint", Card.CentreOf(860f, 56f, offsetY: 20f), TextKeys.UnlockHint, 32f, color: Palette.TextSecondary);
-        var slots = new UiGrid(Card.Place(Anchor.Centre, Card.Width, ButtonSize, Anchor.Top, offsetY: 180f - ButtonSize / 2f), Columns,
-            ButtonSize, ButtonSize, ColumnGap, RowGap);
+        Ui.Localized(panel, "Hint", Card.CentreOf(860f, 56f, offsetY: HintY), TextKeys.UnlockHint, 32f, color: Palette.TextSecondary);
 
         var frames = new DisplayObject[DiscArt.Count];
         var buttons = new Image[DiscArt.Count];
@@ -45,28 +50,21 @@ public static class CdPanel
         for (var i = 0; i < DiscArt.Count; i++)
         {
             var id = i;
-            var slot = Ui.Node(panel, "Disc" + i, slots.Cell(i));
-            var frame = Ui.Rect(slot, "Chosen", 0f, 0f, ButtonSize + 20f, ButtonSize + 20f, Palette.Cyan, (ButtonSize + 20f) / 2f);
-            frame.OutlineWidth = 5f;
-            frame.Owner.Hide();
-            frames[i] = frame.Owner;
+            var slot = Ui.Node(panel, "Disc" + i, Slots.Cell(i));
+            frames[i] = Frame(slot);
             buttons[i] = Ui.Icon(slot, "Picture", 0f, 0f, ButtonSize, null);
             var button = slot.AddComponent<Button>();
             button.Size = new Vector2(ButtonSize, ButtonSize);
             button.AddListener(() => shop.Click_CD(id));
-            var mark = Ui.Node(slot, "Lock");
-            Ui.Rect(mark, "Shade", 0f, 0f, ButtonSize, ButtonSize, Color.Black.WithAlpha(0.5f), ButtonSize / 2f);
-            Ui.Icon(mark, "Icon", 0f, -10f, 72f, Icons.Lock);
-            var badge = Ui.Rect(mark, "Video", ButtonSize * 0.32f, ButtonSize * 0.32f, 60f, 60f, Palette.Cyan, 30f, shadow: true).Owner;
-            Ui.Icon(badge, "Icon", 0f, 0f, 38f, Icons.Video);
-            locks[i] = mark;
+            locks[i] = LockMark(slot);
         }
         shop.img_btn = buttons;
         root.AddComponent(new DiscChoiceFrame { Frames = frames });
         shop.img_lock = locks;
 
+        // The whole home disc opens the panel.
         var tap = disc.AddComponent<Button>();
-        tap.Size = new Vector2(640f, 640f);
+        tap.Size = homePicture.Size;
         tap.AddListener(() =>
         {
             root.SetAsLastSibling();
@@ -79,6 +77,25 @@ public static class CdPanel
         animation.PlayOnShow = true;
         root.Hide();
         return shop;
+    }
+
+    private static DisplayObject Frame(DisplayObject slot)
+    {
+        var frame = Ui.Rect(slot, "Chosen", UiBox.Around(FrameSize, FrameSize), Palette.Cyan, FrameSize / 2f);
+        frame.OutlineWidth = 5f;
+        frame.Owner.Hide();
+        return frame.Owner;
+    }
+
+    // A round shade over a locked disc, the lock a little above its middle and the video badge on its lower right.
+    private static DisplayObject LockMark(DisplayObject slot)
+    {
+        var mark = Ui.Node(slot, "Lock");
+        Ui.Rect(mark, "Shade", UiBox.Around(ButtonSize, ButtonSize), Color.Black.WithAlpha(0.5f), ButtonSize / 2f);
+        Ui.Icon(mark, "Icon", 0f, -10f, 72f, Icons.Lock);
+        const float badge = 60f, badgeAt = ButtonSize * 0.32f;
+        Ui.VideoBadge(mark, "Video", UiBox.Centred(badgeAt, badgeAt, badge, badge), 38f);
+        return mark;
     }
 }
 

@@ -38,8 +38,7 @@ public static class HomeScreen
         var wheel = Ui.RoundButton(screen, "Wheel", row[1], Icons.Wheel, home.OpenSpin).Owner;
         home.SpinMessa = Ui.Rect(wheel, "Waiting", Corner(row[1], 0.84f, 0.16f, 36f), Palette.Red, 18f, shadow: true).Owner;
         var gift = Ui.RoundButton(screen, "Gift", row[2], Icons.Gift, () => { shell.PlaysoundBg(); home.DailyGift(); }).Owner;
-        var badge = Ui.Rect(gift, "VideoBadge", Corner(row[2], 0.82f, 0.82f, 62f), Palette.Cyan, 31f, shadow: true).Owner;
-        Ui.Icon(badge, "Icon", UiBox.Around(40f, 40f), Icons.Video);
+        Ui.VideoBadge(gift, "VideoBadge", Corner(row[2], 0.82f, 0.82f, 62f), 40f);
         Ui.RoundButton(screen, "Theme", row[3], Icons.PaintPalette, () => { shell.PlaysoundBg(); home.Theme(); });
 
         HomeRatePanel.Build(menu, screen, home);
@@ -54,7 +53,7 @@ public static class HomeScreen
         var record = Ui.Node(disc, "Record");
         var picture = Ui.Icon(record, "Picture", UiBox.Around(640f, 640f), DiscArt.English[0]);
         var spin = disc.AddComponent<Animation>();
-        spin.Add(new AnimationClip("Spin", 20f, loop: true).With(Tween.Rotation("Record", 0f, -360f, 0f, 20f)));
+        spin.Add(Motion.Spin("Record", 20f));
         spin.PlayOnShow = true;
 
         // A halo of the chosen effect around the disc; the menu's store gives it its material.

@@ -33,4 +33,8 @@ public static class Motion
 
     /// <summary>Alpha 0 at once: the step of a clip that puts a part out of sight again.</summary>
     public static Tween Clear(string path) => Tween.Alpha(path, 0f, 0f, 0f, 0f);
+
+    /// <summary>A looping clip named "Spin": one full turn anticlockwise every <paramref name="seconds"/> (a record, a disc).</summary>
+    public static AnimationClip Spin(string path, float seconds) =>
+        new AnimationClip("Spin", seconds, loop: true).With(Tween.Rotation(path, 0f, -360f, 0f, seconds));
 }

@@ -174,8 +174,7 @@ public static class SkinMenu
         var mark = Ui.Node(slot, "Lock");
         Ui.Rect(mark, "Shade", face, Color.Black.WithAlpha(0.55f), PictureRadius);
         Ui.Icon(mark, "Icon", UiBox.Centred(0f, -16f, 64f, 64f), Icons.Lock);
-        var badge = Ui.Rect(mark, "Video", UiBox.Centred(0f, 46f, 56f, 56f), Palette.Cyan, 28f, shadow: true).Owner;
-        Ui.Icon(badge, "Icon", UiBox.Around(34f, 34f), Icons.Video);
+        Ui.VideoBadge(mark, "Video", UiBox.Centred(0f, 46f, 56f, 56f), 34f);
         return mark;
     }
 }

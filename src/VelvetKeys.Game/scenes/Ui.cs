@@ -57,6 +57,14 @@ public static class Ui
     public static Image Accent(DisplayObject card, UiBox face, float drop = 0f) =>
         Rect(card, "Accent", face.TopBand(AccentHeight).Offset(0f, drop), Palette.Pink, AccentHeight / 2f, Palette.Cyan);
 
+    /// <summary>The round cyan badge with the video mark: what a rewarded video unlocks or pays carries it.</summary>
+    public static Image VideoBadge(DisplayObject parent, string name, UiBox box, float iconSize)
+    {
+        var badge = Rect(parent, name, box, Palette.Cyan, box.Width / 2f, shadow: true);
+        Icon(badge.Owner, "Icon", UiBox.Around(iconSize, iconSize), Icons.Video);
+        return badge;
+    }
+
     /// <summary>A picture as wide as a box, centred in it.</summary>
     public static Image Icon(DisplayObject parent, string name, UiBox box, Sprite? sprite, Color? tint = null) =>
         Icon(parent, name, box.CentreX, box.CentreY, box.Width, sprite, tint);
