@@ -54,7 +54,12 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, GlyphPadding, 0);
-        return new FontPixels(path, size, codePoints.Length, glyphs, recs, image, watch.ElapsedMilliseconds);
+        // The mipmaps are made here too, on the worker (see MipChain).
+        var bytesPerPixel = Raylib.GetPixelDataSize(1, 1, image.Format);
+        var chain = MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * bytesPerPixel), image.Width, image.Height, bytesPerPixel);
+        var atlas = new AtlasImage(chain, image.Width, image.Height, MipChain.LevelCount(image.Width, image.Height), image.Format);
+        Raylib.UnloadImage(image);
+        return new FontPixels(path, size, codePoints.Length, glyphs, recs, atlas, watch.ElapsedMilliseconds);
     }
 
     /// <summary>Puts rasterised glyphs on the GPU (main thread); null (with a log line) when it cannot.</summary>
@@ -73,9 +78,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
             GlyphPadding = GlyphPadding,
             Glyphs = pixels.Glyphs,
             Recs = pixels.Recs,
-            Texture = Raylib.LoadTextureFromImage(pixels.Image),
+            Texture = pixels.Atlas.Load(),
         };
-        Raylib.UnloadImage(pixels.Image);
         if (font.Texture.Id == 0)
         {
             log.Line($"Font {path} could not be loaded; text is not drawn");
@@ -83,7 +87,6 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
             Raylib.MemFree(font.Recs);
             return null;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         log.Line($"Font {Path.GetFileName(path)}: {font.GlyphCount} glyphs at {pixels.Size} px, atlas {font.Texture.Width}x{font.Texture.Height}, " +
             $"{pixels.RasteriseMs} ms on a worker, {watch.ElapsedMilliseconds} ms to upload");
@@ -123,13 +126,27 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 }
 
 /// <summary>A font's glyphs and their packed atlas image, in memory, ready for <see cref="FontAtlas.Upload"/>.</summary>
-internal sealed unsafe class FontPixels(string path, int size, int count, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image image, long rasteriseMs)
+internal sealed unsafe class FontPixels(string path, int size, int count, GlyphInfo* glyphs, Rectangle* recs, AtlasImage atlas, long rasteriseMs)
 {
     public string Path { get; } = path;
     public int Size { get; } = size;
     public int Count { get; } = count;
     public GlyphInfo* Glyphs { get; } = glyphs;
     public Rectangle* Recs { get; } = recs;
-    public Raylib_cs.Image Image { get; } = image;
+    public AtlasImage Atlas { get; } = atlas;
     public long RasteriseMs { get; } = rasteriseMs;
+}
+
+/// <summary>An atlas's pixels with their whole mip chain, in managed memory until they go to the GPU.</summary>
+internal sealed unsafe class AtlasImage(byte[] chain, int width, int height, int levels, PixelFormat format)
+{
+    /// <summary>Uploads every level at once (main thread); the texture's id is 0 when the GPU refused it.</summary>
+    public Texture2D Load()
+    {
+        fixed (byte* data = chain)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = format };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
 }

@@ -48,7 +48,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (texture.Pixels is { } pixels)
         {
-            entry.Gpu = FromPixels(pixels, texture.Width, texture.Height);
+            entry.Gpu = Load(Premultiply(pixels), texture.Width, texture.Height, texture.Smooth);
         }
         else if (texture.FilePath is { } path && File.Exists(path))
         {
@@ -60,7 +60,8 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageAlphaPremultiply(ref image);
-            entry.Gpu = Raylib.LoadTextureFromImage(image);
+            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            entry.Gpu = Load(rgba, image.Width, image.Height, texture.Smooth);
             Raylib.UnloadImage(image);
         }
         else
@@ -73,38 +74,43 @@ internal sealed unsafe class TextureCache : IDisposable
             _log.Line($"Texture {texture.Name}: the GPU refused it");
             return false;
         }
-        Smooth(ref entry.Gpu, texture.Smooth);
         return true;
     }
 
-    private static void Reupload(Entry entry, EngineTexture texture, byte[] pixels)
+    // New pixels: a new texture, so the mipmaps come with them as with the first upload.
+    private void Reupload(Entry entry, EngineTexture texture, byte[] pixels)
     {
         entry.Version = texture.Version;
-        var premultiplied = Premultiply(pixels);
-        fixed (byte* data = premultiplied) Raylib.UpdateTexture(entry.Gpu, data);
-        Smooth(ref entry.Gpu, texture.Smooth);
-    }
-
-    private static Texture2D FromPixels(byte[] pixels, int width, int height)
-    {
-        var premultiplied = Premultiply(pixels);
-        fixed (byte* data = premultiplied)
+        var replacement = Load(Premultiply(pixels), texture.Width, texture.Height, texture.Smooth);
+        if (replacement.Id == 0)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
+            _log.Line($"Texture {texture.Name}: the GPU refused its new pixels; the old ones stay");
+            return;
         }
+        Raylib.UnloadTexture(entry.Gpu);
+        entry.Gpu = replacement;
     }
 
-    private static void Smooth(ref Texture2D gpu, bool smooth)
+    // Smoothed textures are sampled trilinearly from mipmaps made here, not by the GPU (see MipChain).
+    private static Texture2D Load(byte[] premultiplied, int width, int height, bool smooth)
     {
+        var levels = smooth ? MipChain.LevelCount(width, height) : 1;
+        var data = levels > 1 ? MipChain.Build(premultiplied, width, height, 4) : premultiplied;
+        Texture2D gpu;
+        fixed (byte* pixels = data)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (gpu.Id == 0) return gpu;
         if (!smooth)
         {
             Raylib.SetTextureFilter(gpu, TextureFilter.Point);
-            return;
+            return gpu;
         }
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
     }
 
     private static byte[] Premultiply(byte[] rgba)
