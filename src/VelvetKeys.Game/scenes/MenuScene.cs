@@ -94,27 +94,29 @@ public static class MenuScene
 /// <summary>The night-concert backdrop: a deep gradient, two slow stage lights and drifting soft particles.</summary>
 public static class Backdrop
 {
+    // Each stage light drifts from where it rests to a second place and back, half the clip each way.
+    private const float DriftSeconds = 24f;
+    private static readonly Vector3 PinkRest = new(180f, 520f, 0f), PinkAway = new(320f, 700f, 0f);
+    private static readonly Vector3 CyanRest = new(900f, 1350f, 0f), CyanAway = new(760f, 1150f, 0f);
+
     /// <summary>Builds the backdrop as the first layer of a canvas.</summary>
     public static BackdropParts Build(DisplayObject canvas)
     {
         var backdrop = Ui.Node(canvas, "MainMenu");
-        var gradient = Ui.Rect(backdrop, "Gradient", Canvas.CentreX, Canvas.CentreY, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Palette.BackdropTop, 0f, Palette.BackdropBottom);
+        var gradient = Ui.Rect(backdrop, "Gradient", Canvas.Box, Palette.BackdropTop, bottom: Palette.BackdropBottom);
         backdrop.AddComponent(new MenuTheme { Backdrop = gradient });
 
         var lights = Ui.Node(backdrop, "Lights");
-        var pink = Ui.Icon(lights, "Pink", 180f, 520f, 1100f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.16f));
-        pink.Additive = true;
-        var cyan = Ui.Icon(lights, "Cyan", 900f, 1350f, 1200f, Icons.SoftGlow, Palette.Cyan.WithAlpha(0.1f));
-        cyan.Additive = true;
+        Ui.Icon(lights, "Pink", PinkRest.X, PinkRest.Y, 1100f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.16f)).Additive = true;
+        Ui.Icon(lights, "Cyan", CyanRest.X, CyanRest.Y, 1200f, Icons.SoftGlow, Palette.Cyan.WithAlpha(0.1f)).Additive = true;
         var drift = lights.AddComponent<Animation>();
-        drift.Add(new AnimationClip("Drift", 24f, loop: true)
-            .With(Tween.Position("Pink", new Vector3(180f, 520f, 0f), new Vector3(320f, 700f, 0f), 0f, 12f, Ease.InOutCubic))
-            .With(Tween.Position("Pink", new Vector3(320f, 700f, 0f), new Vector3(180f, 520f, 0f), 12f, 24f, Ease.InOutCubic))
-            .With(Tween.Position("Cyan", new Vector3(900f, 1350f, 0f), new Vector3(760f, 1150f, 0f), 0f, 12f, Ease.InOutCubic))
-            .With(Tween.Position("Cyan", new Vector3(760f, 1150f, 0f), new Vector3(900f, 1350f, 0f), 12f, 24f, Ease.InOutCubic)));
+        var clip = new AnimationClip("Drift", DriftSeconds, loop: true);
+        Drift(clip, "Pink", PinkRest, PinkAway);
+        Drift(clip, "Cyan", CyanRest, CyanAway);
+        drift.Add(clip);
         drift.PlayOnShow = true;
 
-        var motes = Ui.Node(backdrop, "Particles", Canvas.CentreX, Canvas.CentreY).AddComponent<ParticleEmitter>();
+        var motes = Ui.Node(backdrop, "Particles", Canvas.Box).AddComponent<ParticleEmitter>();
         motes.Material = new Material { Sprite = Icons.SoftGlow, Additive = true };
         motes.MaxParticles = 90;
         motes.Rate = 5f;
@@ -124,13 +126,20 @@ public static class Backdrop
         motes.EndSizeFactor = 0.6f;
         motes.Direction = 270f;
         motes.Spread = 25f;
-        motes.Area = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        motes.Area = Canvas.Box.Size;
         motes.StartColor = Color.FromHex("#FFD6F0").WithAlpha(0.5f);
         motes.EndColor = Palette.Cyan.WithAlpha(0f);
         motes.Seed(7);
         // Start with the sky already full rather than empty.
         for (var i = 0; i < 120; i++) motes.Simulate(0.1f);
         return new BackdropParts(backdrop, motes);
+    }
+
+    private static void Drift(AnimationClip clip, string light, Vector3 rest, Vector3 away)
+    {
+        const float half = DriftSeconds / 2f;
+        clip.With(Tween.Position(light, rest, away, 0f, half, Ease.InOutCubic))
+            .With(Tween.Position(light, away, rest, half, DriftSeconds, Ease.InOutCubic));
     }
 }
 
