@@ -12,6 +12,13 @@ public static class Ui
     public const float CardRadius = 24f;
     /// <summary>Corner radius of pill buttons.</summary>
     public const float PillRadius = 44f;
+    /// <summary>Text size of a label unless it is given one.</summary>
+    public const float TextSize = 40f;
+
+    // A pill's face runs from a lighter to a darker shade of its colour; its label is this share of its height.
+    private const float PillShade = 0.12f, PillTextShare = 0.42f;
+    // Share of a round button's width its icon takes unless it is given one.
+    private const float RoundIconScale = 0.55f;
 
     /// <summary>A plain object at a position.</summary>
     public static DisplayObject Node(DisplayObject parent, string name, float x = 0f, float y = 0f)
@@ -41,12 +48,12 @@ public static class Ui
     public static Image Card(DisplayObject parent, string name, UiBox box) => Card(parent, name, box.CentreX, box.CentreY, box.Width, box.Height);
 
     /// <summary>A label filling a box.</summary>
-    public static TextLabel Label(DisplayObject parent, string name, UiBox box, string text, float size = 40f, bool bold = false,
+    public static TextLabel Label(DisplayObject parent, string name, UiBox box, string text, float size = TextSize, bool bold = false,
         Color? color = null, TextAlign align = TextAlign.Center) =>
         Label(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, text, size, bold, color, align);
 
     /// <summary>A label following the language, filling a box.</summary>
-    public static TextLabel Localized(DisplayObject parent, string name, UiBox box, string key, float size = 40f, bool bold = false,
+    public static TextLabel Localized(DisplayObject parent, string name, UiBox box, string key, float size = TextSize, bool bold = false,
         Color? color = null, TextAlign align = TextAlign.Center) =>
         Localized(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, key, size, bold, color, align);
 
@@ -101,7 +108,7 @@ public static class Ui
 
     /// <summary>A text label.</summary>
     public static TextLabel Label(DisplayObject parent, string name, float x, float y, float w, float h, string text,
-        float size = 40f, bool bold = false, Color? color = null, TextAlign align = TextAlign.Center)
+        float size = TextSize, bool bold = false, Color? color = null, TextAlign align = TextAlign.Center)
     {
         var label = Node(parent, name, x, y).AddComponent<TextLabel>();
         label.Size = new Vector2(w, h);
@@ -115,7 +122,7 @@ public static class Ui
 
     /// <summary>A label that follows the language: its text is the text table's entry for the key.</summary>
     public static TextLabel Localized(DisplayObject parent, string name, float x, float y, float w, float h, string key,
-        float size = 40f, bool bold = false, Color? color = null, TextAlign align = TextAlign.Center)
+        float size = TextSize, bool bold = false, Color? color = null, TextAlign align = TextAlign.Center)
     {
         var label = Label(parent, name, x, y, w, h, key, size, bold, color, align);
         var language = label.Owner.AddComponent<Load_Language>();
@@ -145,8 +152,8 @@ public static class Ui
         }
         else
         {
-            bg.Color = Lighten(color, 0.12f);
-            bg.GradientBottom = Darken(color, 0.12f);
+            bg.Color = Lighten(color, PillShade);
+            bg.GradientBottom = Darken(color, PillShade);
             bg.Shadow = true;
             Rect(o, "Highlight", 0f, -h / 2f + 3f, w - bg.CornerRadius * 1.6f, 2f, Color.White.WithAlpha(0.35f), 1f);
         }
@@ -169,19 +176,19 @@ public static class Ui
             labelW = right - left;
         }
         TextLabel? label = null;
-        if (key is not null) label = Localized(o, "Label", textX, 0f, labelW, h, key, h * 0.42f, bold: true);
-        else if (text is not null) label = Label(o, "Label", textX, 0f, labelW, h, text, h * 0.42f, bold: true);
+        if (key is not null) label = Localized(o, "Label", textX, 0f, labelW, h, key, h * PillTextShare, bold: true);
+        else if (text is not null) label = Label(o, "Label", textX, 0f, labelW, h, text, h * PillTextShare, bold: true);
         return new PillParts(button, bg, label, iconImage);
     }
 
     /// <summary>A round button showing an icon.</summary>
     public static Button RoundButton(DisplayObject parent, string name, float x, float y, float size, Sprite icon, Action onClick,
-        Color? fill = null, float iconScale = 0.55f) =>
+        Color? fill = null, float iconScale = RoundIconScale) =>
         RoundButton(parent, name, UiBox.Centred(x, y, size, size), icon, onClick, fill, iconScale).Button;
 
     /// <summary>A round button as wide as a box, centred in it; returns its parts.</summary>
     public static RoundButtonParts RoundButton(DisplayObject parent, string name, UiBox box, Sprite icon, Action onClick,
-        Color? fill = null, float iconScale = 0.55f)
+        Color? fill = null, float iconScale = RoundIconScale)
     {
         var size = box.Width;
         var o = Node(parent, name, box);
@@ -212,8 +219,8 @@ public static class Ui
     {
         var (w, h) = (box.Width, box.Height);
         var pill = Node(parent, name, box);
-        Rect(pill, "Bg", 0f, 0f, w, h, Color.Black.WithAlpha(0.32f), h / 2f);
-        Rect(pill, "Rim", 0f, 0f, w, h, Color.White.WithAlpha(0.1f), h / 2f).OutlineWidth = 2f;
+        Rect(pill, "Bg", box.Local, Color.Black.WithAlpha(0.32f), h / 2f);
+        Rect(pill, "Rim", box.Local, Color.White.WithAlpha(0.1f), h / 2f).OutlineWidth = 2f;
         var image = Icon(pill, "Icon", -w / 2f + h * 0.5f, 0f, h * 0.86f, icon);
         var number = Label(pill, "Value", onPlus is null ? h * 0.2f : -4f, 0f, w - h * (onPlus is null ? 1.3f : 2f), h, "0", h * 0.46f, bold: true);
         number.Owner.AddComponent<CounterRoll>();
