@@ -5,7 +5,7 @@ namespace VelvetKeys.Scenes;
 /// <summary>One file of picture texts (content/art/*.txt), read once: each picture is a block of steps, one a line.</summary>
 /// <remarks>
 /// A block starts with "icon NAME [SIZE]" (icon space: -1 to 1 across, y down) or "picture NAME" (pixels, the size
-/// given by the code that asks for it) and runs to the next one. Lines starting with "#" are comments. Before the
+/// given by the code that asks for it, and named "width" and "height" for its steps) and runs to the next one. Lines starting with "#" are comments. Before the
 /// first block, "let" and "paint" lines name numbers and paints for every block, and "given NAME ..." lists the
 /// paints callers hand in (a skin's edge, a disc's tone). A faulty line is logged with its file and line and left
 /// out; a missing picture is logged and paints nothing, so a bad file never stops the game.
@@ -69,7 +69,7 @@ public sealed class ArtBook
             return;
         }
         var run = new ArtRun(this);
-        var scope = new ArtScope(given);
+        var scope = new ArtScope(given).With("width", surface.Painter.Width).With("height", surface.Painter.Height);
         run.Steps(_preamble, scope, surface);
         run.Steps(block.Steps, new ArtScope(scope), surface);
     }

@@ -13,12 +13,16 @@ public static class ArtLibrary
 
     private static readonly Lazy<ArtBook> IconBook = Book("icons.txt");
     private static readonly Lazy<ArtBook> DiscBook = Book("discs.txt");
+    private static readonly Lazy<ArtBook> ThemeBook = Book("themes.txt");
 
     /// <summary>The icons.</summary>
     public static ArtBook Icons => IconBook.Value;
 
     /// <summary>The disc shop's discs.</summary>
     public static ArtBook Discs => DiscBook.Value;
+
+    /// <summary>The themes' play fields and menu backdrops.</summary>
+    public static ArtBook Themes => ThemeBook.Value;
 
     /// <summary>Reads the files from this content folder and logs to this log.</summary>
     public static void Use(string contentRoot, ILog log)
