@@ -14,6 +14,7 @@ public static class ArtLibrary
     private static readonly Lazy<ArtBook> IconBook = Book("icons.txt");
     private static readonly Lazy<ArtBook> DiscBook = Book("discs.txt");
     private static readonly Lazy<ArtBook> ThemeBook = Book("themes.txt");
+    private static readonly Lazy<ArtBook> SkinBook = Book("skins.txt");
 
     /// <summary>The icons.</summary>
     public static ArtBook Icons => IconBook.Value;
@@ -23,6 +24,9 @@ public static class ArtLibrary
 
     /// <summary>The themes' play fields and menu backdrops.</summary>
     public static ArtBook Themes => ThemeBook.Value;
+
+    /// <summary>The tile skins' pictures.</summary>
+    public static ArtBook Skins => SkinBook.Value;
 
     /// <summary>Reads the files from this content folder and logs to this log.</summary>
     public static void Use(string contentRoot, ILog log)

@@ -86,15 +86,7 @@ public sealed class TileSet
 
     // Deep cyan under a white word on light fields, pale cyan under a dark word on dark ones: either way the start
     // tile stands out as a tile to hit does.
-    private static Painter StartTile(TileTone tone)
-    {
-        var p = new Painter(TileSkinArt.CellWidth, TileSkinArt.CellHeight);
-        const float inset = 4f, w = TileSkinArt.CellWidth - 2 * inset, h = TileSkinArt.CellHeight - 2 * inset;
-        var (top, bottom, edge) = tone == TileTone.Dark
-            ? (PlayPalette.StartTop, PlayPalette.StartBottom, Color.FromHex("6FF0FA"))
-            : (Color.FromHex("B8FAFF"), Color.FromHex("7FE6F5"), Color.White);
-        p.FillRoundedRect(inset, inset, w, h, 14f, global::VelvetKeys.Engine.Paint.Vertical(top, bottom, inset, inset + h));
-        p.FillRoundedRect(inset + 6, inset + 2, w - 12, 3, 1.5f, edge.WithAlpha(0.9f));
-        return p;
-    }
+    private static Painter StartTile(TileTone tone) => tone == TileTone.Dark
+        ? TileSkinArt.StartTile(PlayPalette.StartTop, PlayPalette.StartBottom, Color.FromHex("6FF0FA"))
+        : TileSkinArt.StartTile(Color.FromHex("B8FAFF"), Color.FromHex("7FE6F5"), Color.White);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using VelvetKeys.Engine;
 
 namespace VelvetKeys.Scenes;
@@ -15,8 +14,8 @@ public enum TileTone
 }
 
 /// <summary>The six tile skins, each with its own pattern, painted in both tones.</summary>
-/// <remarks>Pictures are drawn at 100 pixels per world unit for a cell of 2.64 × 4.8 units, pivot at the cell's
-/// bottom-left corner, as the tiles expect.</remarks>
+/// <remarks>Pictures are painted from content/art/skins.txt at 100 pixels per world unit for a cell of 2.64 × 4.8
+/// units, pivot at the cell's bottom-left corner, as the tiles expect.</remarks>
 public static class TileSkinArt
 {
     /// <summary>Number of tile skins.</summary>
@@ -72,111 +71,55 @@ public static class TileSkinArt
     /// <summary>The looks of a tone.</summary>
     public static Look[] Looks(TileTone tone) => tone == TileTone.Dark ? Dark : Pale;
 
-    private const float Inset = 4f;
-    private const float Radius = 14f;
-    private const float W = CellWidth - 2 * Inset;
-    private const float H = CellHeight - 2 * Inset;
+    private const int BottomCapHeight = 120, TopCapHeight = 44, HeadHeight = 144;
 
     /// <summary>The short tile.</summary>
     public static Painter ShortTile(Look look)
     {
-        var p = new Painter(CellWidth, CellHeight);
-        p.FillRoundedRect(Inset, Inset, W, H, Radius, Paint.Vertical(look.BodyTop, look.BodyBottom, Inset, Inset + H));
-        Decorate(p, look, H);
-        p.FillRoundedRect(Inset + 6, Inset + 2, W - 12, 3, 1.5f, look.Edge.WithAlpha(0.85f));
-        p.StrokeRoundedRect(Inset + 0.5f, Inset + 0.5f, W - 1, H - 1, Radius, 1.5f, look.Edge.WithAlpha(0.18f));
+        var p = Picture("short-tile/body", look, CellHeight);
+        Decorate(p, look);
+        Skins.Paint("short-tile/rim", new ArtSurface(p), Colours(look));
         return p;
     }
 
     /// <summary>The long tile's body, stretched over its rows.</summary>
-    public static Painter LongBody(Look look)
-    {
-        var p = new Painter(CellWidth, CellHeight);
-        // The body stops an inset short of each end, as the caps do, so neither its square corners nor its centre
-        // line show past their rounding.
-        p.FillRect(Inset, Inset, W, H, Paint.Vertical(look.BodyTop, look.BodyBottom, Inset, Inset + H));
-        p.FillRect(Inset, Inset, 1.5f, H, look.Edge.WithAlpha(0.16f));
-        p.FillRect(CellWidth - Inset - 1.5f, Inset, 1.5f, H, look.Edge.WithAlpha(0.16f));
-        p.FillRect(CellWidth / 2f - 2f, Inset, 4f, H, look.Edge.WithAlpha(0.35f));
-        return p;
-    }
+    public static Painter LongBody(Look look) => Picture("long-body", look, CellHeight);
 
     /// <summary>A long tile's bottom or top cap.</summary>
-    public static Painter Cap(Look look, bool bottom)
-    {
-        var height = bottom ? 120 : 44;
-        var p = new Painter(CellWidth, height);
-        if (bottom)
-        {
-            p.FillRoundedRect(Inset, 0, W, height - Inset, Radius, Paint.Vertical(look.Cap, look.BodyBottom, 0, height));
-            p.FillRect(Inset, 0, W, Radius, Paint.Vertical(look.Cap, look.Cap, 0, Radius));
-            p.FillCircle(CellWidth / 2f, height * 0.45f, 26f, look.Edge.WithAlpha(0.25f));
-            p.StrokeCircle(CellWidth / 2f, height * 0.45f, 26f, 4f, look.Edge.WithAlpha(0.9f));
-            p.FillCircle(CellWidth / 2f, height * 0.45f, 9f, look.Edge);
-        }
-        else
-        {
-            p.FillRoundedRect(Inset, Inset, W, height, Radius, look.Cap);
-            p.FillRoundedRect(Inset + 6, Inset + 2, W - 12, 3, 1.5f, look.Edge.WithAlpha(0.85f));
-        }
-        return p;
-    }
+    public static Painter Cap(Look look, bool bottom) => bottom ? Picture("cap-bottom", look, BottomCapHeight) : Picture("cap-top", look, TopCapHeight);
 
     /// <summary>The held highlight of a long tile (also the face of a pressed short tile).</summary>
-    public static Painter Highlight(Look look)
-    {
-        var p = new Painter(CellWidth, CellHeight);
-        p.FillRoundedRect(Inset, Inset, W, H, Radius, Paint.Vertical(look.HighlightTop, look.HighlightBottom, Inset, CellHeight - Inset));
-        p.FillRoundedRect(Inset + 14, Inset + 6, W - 28, H - 12, Radius, Paint.Vertical(Color.White.WithAlpha(0.25f), Color.White.WithAlpha(0.05f), 0, CellHeight));
-        return p;
-    }
+    public static Painter Highlight(Look look) => Picture("highlight", look, CellHeight);
 
     /// <summary>The glowing head of the held highlight.</summary>
-    public static Painter HighlightHead(Look look)
+    public static Painter HighlightHead(Look look) => Picture("highlight-head", look, HeadHeight);
+
+    /// <summary>The start tile in its own colours: body top and bottom, and the edge along its top.</summary>
+    public static Painter StartTile(Color top, Color bottom, Color edge)
     {
-        var p = new Painter(CellWidth, 144);
-        p.FillEllipse(CellWidth / 2f, 72, 112, 46, Paint.Radial(new Vector2(CellWidth / 2f, 72), 112, look.HighlightTop.WithAlpha(0.9f), look.HighlightTop.WithAlpha(0f)));
-        p.FillEllipse(CellWidth / 2f, 72, 70, 20, Paint.Radial(new Vector2(CellWidth / 2f, 72), 70, Color.White, Color.White.WithAlpha(0f)));
+        var p = new Painter(CellWidth, CellHeight);
+        Skins.Paint("start-tile", new ArtSurface(p), new ArtScope().With("body-top", top).With("body-bottom", bottom).With("edge", edge));
         return p;
     }
 
+    private static ArtBook Skins => ArtLibrary.Skins;
+
+    private static Painter Picture(string name, Look look, int height)
+    {
+        var p = new Painter(CellWidth, height);
+        Skins.Paint(name, new ArtSurface(p), Colours(look));
+        return p;
+    }
+
+    private static ArtScope Colours(Look look) => new ArtScope()
+        .With("body-top", look.BodyTop).With("body-bottom", look.BodyBottom).With("edge", look.Edge).With("accent", look.Accent)
+        .With("highlight-bottom", look.HighlightBottom).With("highlight-top", look.HighlightTop).With("cap", look.Cap);
+
     // The pattern stays inside the body ("atop") and keeps to the body's tone, so a tile reads as one solid shape.
-    private static void Decorate(Painter p, Look look, float h)
+    private static void Decorate(Painter p, Look look)
     {
         p.Blend = PaintBlend.Atop;
-        switch (look.Pattern)
-        {
-            case Pattern.Sheen:
-                p.FillRoundedRect(Inset, Inset, W, h * 0.35f, Radius, Paint.Vertical(Color.White.WithAlpha(0.07f), Color.White.WithAlpha(0f), Inset, Inset + h * 0.35f));
-                break;
-            case Pattern.Aurora:
-                for (var band = 0; band < 3; band++)
-                {
-                    var y0 = 110f + band * 120f;
-                    var points = Painter.CurvePoints(new Vector2(-20, y0), new Vector2(90, y0 - 70), new Vector2(170, y0 + 70), new Vector2(290, y0 - 20));
-                    p.StrokePolyline(points, 26f - band * 6f, look.Accent.WithAlpha(0.8f));
-                }
-                break;
-            case Pattern.Key:
-                p.FillRect(Inset, Inset, 22f, h, Paint.Vertical(look.Accent.WithAlpha(0.7f), look.Accent.WithAlpha(0f), Inset, Inset + h));
-                p.FillRoundedRect(Inset + 30f, Inset + 16f, 10f, h * 0.6f, 5f, Color.White.WithAlpha(0.08f));
-                p.FillRect(Inset, CellHeight - Inset - 10f, W, 5f, look.Edge.WithAlpha(0.8f));
-                break;
-            case Pattern.Facets:
-                p.FillPolygon([new(Inset, Inset), new(CellWidth / 2f, 150f), new(CellWidth - Inset, Inset)], look.Accent.WithAlpha(0.9f));
-                p.FillPolygon([new(Inset, 330f), new(CellWidth / 2f, 150f), new(CellWidth / 2f, CellHeight)], look.Accent.WithAlpha(0.55f));
-                p.FillPolygon([new(CellWidth - Inset, 250f), new(CellWidth / 2f, 150f), new(CellWidth - Inset, CellHeight)], Color.White.WithAlpha(0.05f));
-                p.StrokeLine(CellWidth / 2f, 150f, CellWidth / 2f, CellHeight, 1.5f, look.Edge.WithAlpha(0.3f));
-                break;
-            case Pattern.Neon:
-                p.StrokeRoundedRect(Inset + 18f, Inset + 22f, W - 36f, h - 44f, 22f, 5f, look.Accent.WithAlpha(0.95f));
-                p.StrokeRoundedRect(Inset + 18f, Inset + 22f, W - 36f, h - 44f, 22f, 14f, look.Accent.WithAlpha(0.18f));
-                break;
-            case Pattern.Stars:
-                (float X, float Y, float R)[] stars = [(60, 80, 9), (190, 140, 6), (110, 250, 11), (210, 330, 7), (70, 400, 6), (160, 420, 5)];
-                foreach (var (x, y, r) in stars) p.FillPolygon(Painter.StarPoints(x, y, r, r * 0.42f), look.Accent.WithAlpha(0.9f));
-                break;
-        }
+        Skins.Paint("pattern/" + look.Pattern.ToString().ToLowerInvariant(), new ArtSurface(p), Colours(look));
         p.Blend = PaintBlend.Over;
     }
 }
