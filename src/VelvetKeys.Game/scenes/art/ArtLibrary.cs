@@ -15,6 +15,7 @@ public static class ArtLibrary
     private static readonly Lazy<ArtBook> DiscBook = Book("discs.txt");
     private static readonly Lazy<ArtBook> ThemeBook = Book("themes.txt");
     private static readonly Lazy<ArtBook> SkinBook = Book("skins.txt");
+    private static readonly Lazy<ArtBook> EffectBook = Book("effects.txt");
 
     /// <summary>The icons.</summary>
     public static ArtBook Icons => IconBook.Value;
@@ -27,6 +28,9 @@ public static class ArtLibrary
 
     /// <summary>The tile skins' pictures.</summary>
     public static ArtBook Skins => SkinBook.Value;
+
+    /// <summary>The particle effects' pictures and colours.</summary>
+    public static ArtBook Effects => EffectBook.Value;
 
     /// <summary>Reads the files from this content folder and logs to this log.</summary>
     public static void Use(string contentRoot, ILog log)
