@@ -24,6 +24,9 @@ public sealed class PlayArt
 
     private static readonly Vector2 BottomLeft = new(0f, 0f);
 
+    // Rings, glows and the bar's marks turn and scale about their middle.
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     private readonly Lazy<TileSet> _pale;
 
     private PlayArt()
@@ -39,17 +42,17 @@ public sealed class PlayArt
         });
         MissCell = Cell("miss", MissPicture());
         MissedTile = Cell("missed_tile", MissPicture());
-        Ring = Sprite(RingPicture(), "hit_ring", new Vector2(0.5f, 0.5f));
-        Glow = Sprite(GlowPicture(128, Color.White), "glow", new Vector2(0.5f, 0.5f));
+        Ring = Sprite(RingPicture(), "hit_ring", Middle);
+        Glow = Sprite(GlowPicture(128, Color.White), "glow", Middle);
         Background = new Sprite(BackgroundPicture().ToTexture("play_background"), pixelsPerUnit: 10f, name: "play_background");
         Pixel = new Sprite(new Painter(4, 4).Fill(Color.White).ToTexture("pixel"), pixelsPerUnit: 4f, name: "pixel");
-        StarUnlit = Sprite(StarPicture(lit: false, PlayPalette.InkSoft), "star_unlit", new Vector2(0.5f, 0.5f));
-        StarUnlitLight = Sprite(StarPicture(lit: false, LightInkSoft), "star_unlit_light", new Vector2(0.5f, 0.5f));
-        StarLit = Sprite(StarPicture(lit: true, PlayPalette.InkSoft), "star_lit", new Vector2(0.5f, 0.5f));
-        CrownUnlit = Sprite(CrownPicture(lit: false, PlayPalette.InkSoft), "crown_unlit", new Vector2(0.5f, 0.5f));
-        CrownUnlitLight = Sprite(CrownPicture(lit: false, LightInkSoft), "crown_unlit_light", new Vector2(0.5f, 0.5f));
-        CrownLit = Sprite(CrownPicture(lit: true, PlayPalette.InkSoft), "crown_lit", new Vector2(0.5f, 0.5f));
-        PointerGlow = Sprite(GlowPicture(96, Hex("FFE08A")), "bar_glow", new Vector2(0.5f, 0.5f));
+        StarUnlit = Sprite(StarPicture(lit: false, PlayPalette.InkSoft), "star_unlit", Middle);
+        StarUnlitLight = Sprite(StarPicture(lit: false, LightInkSoft), "star_unlit_light", Middle);
+        StarLit = Sprite(StarPicture(lit: true, PlayPalette.InkSoft), "star_lit", Middle);
+        CrownUnlit = Sprite(CrownPicture(lit: false, PlayPalette.InkSoft), "crown_unlit", Middle);
+        CrownUnlitLight = Sprite(CrownPicture(lit: false, LightInkSoft), "crown_unlit_light", Middle);
+        CrownLit = Sprite(CrownPicture(lit: true, PlayPalette.InkSoft), "crown_lit", Middle);
+        PointerGlow = Sprite(GlowPicture(96, PlayPalette.GoldLight), "bar_glow", Middle);
     }
 
     /// <summary>The tiles for light fields.</summary>
@@ -111,15 +114,13 @@ public sealed class PlayArt
     public Sprite CrownUnlitLight { get; }
 
     /// <summary>Light ink of unlit stars and crowns on dark fields.</summary>
-    public static readonly Color LightInkSoft = Color.FromHex("F4F1FA").WithAlpha(0.8f);
+    public static readonly Color LightInkSoft = PlayPalette.FieldTop.WithAlpha(0.8f);
 
     /// <summary>A lit crown.</summary>
     public Sprite CrownLit { get; }
 
     /// <summary>The glow at the end of the progress bar.</summary>
     public Sprite PointerGlow { get; }
-
-    private static Color Hex(string hex) => Color.FromHex(hex);
 
     private static Sprite Cell(string name, Painter p) => Sprite(p, name, BottomLeft);
 
@@ -128,6 +129,9 @@ public sealed class PlayArt
 
     private const float Inset = 4f;
     private const float Radius = 14f;
+
+    // Stars and crowns: the width of their edge, and the faint fill of an unlit one.
+    private const float EdgeWidth = 3f, UnlitFill = 0.08f;
 
     private static Painter MissPicture()
     {
@@ -166,13 +170,13 @@ public sealed class PlayArt
         var points = Painter.StarPoints(48, 50, 42, 18);
         if (lit)
         {
-            p.FillPolygon(points, Paint.Vertical(Hex("FFE08A"), Hex("FFB020"), 8, 90));
-            p.StrokePolygon(points, 3f, PlayPalette.GoldEdge);
+            p.FillPolygon(points, Paint.Vertical(PlayPalette.GoldLight, PlayPalette.GoldDeep, 8, 90));
+            p.StrokePolygon(points, EdgeWidth, PlayPalette.GoldEdge);
         }
         else
         {
-            p.FillPolygon(points, ink.WithAlpha(0.08f));
-            p.StrokePolygon(points, 3f, ink);
+            p.FillPolygon(points, ink.WithAlpha(UnlitFill));
+            p.StrokePolygon(points, EdgeWidth, ink);
         }
         return p;
     }
@@ -183,15 +187,15 @@ public sealed class PlayArt
         Vector2[] crown = [new(12, 74), new(8, 30), new(30, 50), new(48, 20), new(66, 50), new(88, 30), new(84, 74)];
         if (lit)
         {
-            p.FillPolygon(crown, Paint.Vertical(Hex("FFE08A"), Hex("FFB020"), 20, 80));
-            p.FillRoundedRect(12, 76, 72, 10, 4, Hex("FFB020"));
-            p.FillCircle(48, 58, 6, Hex("FF4F8B"));
-            p.StrokePolygon(crown, 3f, PlayPalette.GoldEdge);
+            p.FillPolygon(crown, Paint.Vertical(PlayPalette.GoldLight, PlayPalette.GoldDeep, 20, 80));
+            p.FillRoundedRect(12, 76, 72, 10, 4, PlayPalette.GoldDeep);
+            p.FillCircle(48, 58, 6, Palette.Pink);
+            p.StrokePolygon(crown, EdgeWidth, PlayPalette.GoldEdge);
         }
         else
         {
-            p.FillPolygon(crown, ink.WithAlpha(0.08f));
-            p.StrokePolygon(crown, 3f, ink);
+            p.FillPolygon(crown, ink.WithAlpha(UnlitFill));
+            p.StrokePolygon(crown, EdgeWidth, ink);
             p.FillRoundedRect(12, 76, 72, 10, 4, ink);
         }
         return p;

@@ -120,7 +120,7 @@ internal static class PlayHud
         fill.FillAmount = 0f;
         control.TimeLine = PinnedAt(fill, Anchor.Right, length);
         var glow = Picture(bar, "Light_Pointer", length.Place(Anchor.Left, PointerGlowSize, PointerGlowSize, Anchor.Centre), art.PointerGlow,
-            Color.FromHex("FFB020"));
+            PlayPalette.GoldDeep);
         control.Light_Pointer = glow.Transform;
 
         // Stars then crowns, one at each sixth of the bar, hanging below it.

@@ -41,6 +41,12 @@ public static class PlayPalette
     /// <summary>Edge drawn round lit stars and crowns, so gold reads on a light field.</summary>
     public static readonly Color GoldEdge = Color.FromHex("7A4A00");
 
+    /// <summary>The light gold at the top of lit stars and crowns, and of the glow at the progress bar's end.</summary>
+    public static readonly Color GoldLight = Color.FromHex("FFE08A");
+
+    /// <summary>The deep gold at the bottom of lit stars and crowns, and the tint of the bar's glow.</summary>
+    public static readonly Color GoldDeep = Color.FromHex("FFB020");
+
     /// <summary>Start tile, top and bottom: a deep cyan that white text reads on.</summary>
     public static readonly Color StartTop = Color.FromHex("054256");
 
