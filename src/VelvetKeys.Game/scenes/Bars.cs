@@ -24,9 +24,12 @@ public static class TopBar
         var stamina = Ui.IconPill(bar, "Stamina", pills.Next(w), Icons.Stamina, () => shell.OpenStoreAt(0));
         shell.Staminatxt = stamina.Value;
 
-        var timer = Ui.Node(stamina.Pill, "Timer", -w / 2f + h * 0.5f, 62f);
-        Ui.Rect(timer, "Bg", 0f, 0f, 132f, 36f, Palette.Red.WithAlpha(0.9f), 18f);
-        shell.Timetxt = Ui.Label(timer, "Time", 0f, 0f, 124f, 36f, SceneManagerControl.CountdownText(SceneManagerControl.StaminaPeriod), 26f, bold: true);
+        // The countdown hangs under the stamina icon while stamina refills.
+        var timer = Ui.Node(stamina.Pill, "Timer", stamina.Icon.Transform.LocalPosition.X, 62f);
+        var tag = UiBox.Around(132f, 36f);
+        Ui.Rect(timer, "Bg", tag, Palette.Red.WithAlpha(0.9f), tag.Height / 2f);
+        shell.Timetxt = Ui.Label(timer, "Time", tag.Inset(new Padding(4f, 0f)), SceneManagerControl.CountdownText(SceneManagerControl.StaminaPeriod), 26f,
+            bold: true);
         timer.Hide();
         shell.Timer = timer;
         return bar;
@@ -39,13 +42,20 @@ public static class TabBar
     /// <summary>Top edge of the bar.</summary>
     public const float Top = 1740f;
 
+    // The bar's corner radius; it runs that far past the canvas's bottom edge, so only its top corners show round.
+    private const float Radius = 40f;
+
+    // Each tab takes a quarter of the bar: its press area from the bar's top, its icon over its word.
+    private const float TabHeight = 170f, IconY = -22f, IconSize = 76f;
+
     /// <summary>Builds the bar and hands its markers to the shell.</summary>
     public static DisplayObject Build(DisplayObject parent, SceneManagerControl shell)
     {
         var bar = Ui.Node(parent, "TabBar");
-        var bg = Ui.Rect(bar, "Bg", Canvas.CentreX, 1850f, Canvas.ReferenceWidth, 220f, Color.FromHex("#1B1436").WithAlpha(0.96f), 40f, Color.FromHex("#130E28"), shadow: true);
+        var band = new UiBox(0f, Top, Canvas.ReferenceWidth, Canvas.ReferenceHeight - Top + Radius);
+        var bg = Ui.Rect(bar, "Bg", band, Color.FromHex("#1B1436").WithAlpha(0.96f), Radius, Color.FromHex("#130E28"), shadow: true);
         bg.RaycastTarget = true;
-        Ui.Rect(bar, "Edge", Canvas.CentreX, 1741f, 980f, 2f, Color.White.WithAlpha(0.08f), 1f);
+        Ui.Rect(bar, "Edge", band.Place(Anchor.Top, 980f, 2f), Color.White.WithAlpha(0.08f), 1f);
 
         (Sprite icon, string key, Action click)[] tabs =
         [
@@ -54,20 +64,23 @@ public static class TabBar
             (Icons.HeartFilled, TextKeys.Favourites, () => OpenFavourites(shell)),
             (Icons.Gear, TextKeys.Settings, () => shell.TranScene((int)SceneType.Setting)),
         ];
+        var columns = UiStack.Even(band, StackAxis.Horizontal, 0f, tabs.Length);
+        var icon = UiBox.Centred(0f, IconY, IconSize, IconSize);
         for (var i = 0; i < tabs.Length; i++)
         {
-            var (icon, key, click) = tabs[i];
-            var x = 135f + i * 270f;
-            var tab = Ui.Node(bar, "Tab" + i, x, 1825f);
+            var (picture, key, click) = tabs[i];
+            var place = columns[i].TopBand(TabHeight);
+            var tab = Ui.Node(bar, "Tab" + i, place);
             var button = tab.AddComponent<Button>();
-            button.Size = new System.Numerics.Vector2(260f, 170f);
+            button.Size = new System.Numerics.Vector2(place.Width - 10f, TabHeight);
             button.AddListener(click);
-            Ui.Icon(tab, "Icon", 0f, -22f, 76f, icon, Color.White.WithAlpha(0.55f));
-            Ui.Localized(tab, "Label", 0f, 40f, 250f, 44f, key, 28f, color: Palette.TextSecondary);
+            Ui.Icon(tab, "Icon", icon, picture, Color.White.WithAlpha(0.55f));
+            Ui.Localized(tab, "Label", UiBox.Centred(0f, 40f, 250f, 44f), key, 28f, color: Palette.TextSecondary);
             var marker = Ui.Node(tab, "Active");
-            Ui.Icon(marker, "Glow", 0f, -22f, 170f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.35f)).Additive = true;
-            Ui.Icon(marker, "Icon", 0f, -22f, 76f, icon, Palette.Pink);
-            Ui.Rect(marker, "Dot", 0f, 72f, 12f, 12f, Palette.Pink, 6f);
+            Ui.Icon(marker, "Glow", UiBox.Centred(0f, IconY, 170f, 170f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.35f)).Additive = true;
+            Ui.Icon(marker, "Icon", icon, picture, Palette.Pink);
+            const float dot = 12f;
+            Ui.Rect(marker, "Dot", UiBox.Centred(0f, 72f, dot, dot), Palette.Pink, dot / 2f);
             marker.Hide();
             shell.tap[i] = marker;
         }
