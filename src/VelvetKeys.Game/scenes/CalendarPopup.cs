@@ -11,7 +11,7 @@ public static class CalendarPopup
         [(100, 1, 1), (150, 1, 1), (200, 2, 2), (250, 2, 2), (300, 3, 3), (400, 3, 4), (800, 5, 10)];
 
     private const float Width = 900f, Height = 1080f;
-    private const float CardW = 190f, CardH = 400f, Gap = 20f;
+    private const float CardW = 190f, CardH = 400f, Gap = 20f, CardRadius = 20f;
     private const int Columns = 4;
 
     // Two rows of four days under the title; the week's last day takes two places.
@@ -44,16 +44,18 @@ public static class CalendarPopup
         glow.OutlineWidth = 5f;
         item.img_glow = glow.Owner;
         glow.Owner.Hide();
-        Ui.Rect(card, "Bg", face, Color.White.WithAlpha(0.08f), 20f);
+        Ui.Rect(card, "Bg", face, Color.White.WithAlpha(0.08f), CardRadius);
         item.txt_day = Ui.Label(card, "Day", face.Place(Anchor.Top, w - 20f, 50f, Anchor.Centre, offsetY: 40f), "", 32f, bold: true);
 
         // The week's last card is wide: its gift sits on the left, the amounts on the right.
         var wide = w > CardW;
         var amountsX = wide ? w / 4f : 0f;
         if (wide) Ui.Icon(card, "Gift", -w / 4f, -40f, 150f, Icons.Gift);
-        item.txt_Coin = Amount(card, "Coin", amountsX, -105f, Icons.Coin);
-        item.txt_life = Amount(card, "Life", amountsX, -45f, Icons.Stamina);
-        item.txt_dimond = Amount(card, "Gem", amountsX, 15f, Icons.Gem);
+        // The three amounts one under another.
+        const float firstAmountY = -105f, amountPitch = 60f;
+        item.txt_Coin = Amount(card, "Coin", amountsX, firstAmountY, Icons.Coin);
+        item.txt_life = Amount(card, "Life", amountsX, firstAmountY + amountPitch, Icons.Stamina);
+        item.txt_dimond = Amount(card, "Gem", amountsX, firstAmountY + 2f * amountPitch, Icons.Gem);
 
         item.btn_claim = Ui.Pill(card, "Claim", face.CentreOf(w - 24f, 66f, offsetY: 96f), TextKeys.Claim, Palette.Pink, item.Claim).Owner;
         item.btn_x2claim = Ui.Pill(card, "X2Claim", face.CentreOf(w - 24f, 66f, offsetY: 166f), null, Palette.Violet, item.X2_Claim, Icons.Video,
@@ -61,18 +63,21 @@ public static class CalendarPopup
         item.btn_claim.Hide();
         item.btn_x2claim.Hide();
 
-        var cover = Ui.Rect(card, "Cover", face, Color.Black.WithAlpha(0.45f), 20f);
+        var cover = Ui.Rect(card, "Cover", face, Color.Black.WithAlpha(0.45f), CardRadius);
         item.bg_black = cover.Owner;
         var check = Ui.Node(card, "Check", 0f, 110f);
-        Ui.Rect(check, "Bg", 0f, 0f, 84f, 84f, Palette.Pink, 42f, shadow: true);
-        Ui.Icon(check, "Icon", 0f, 0f, 48f, Icons.Check);
+        var badge = UiBox.Around(84f, 84f);
+        Ui.Rect(check, "Bg", badge, Palette.Pink, badge.Height / 2f, shadow: true);
+        Ui.Icon(check, "Icon", badge.CentreOf(48f, 48f), Icons.Check);
         item.img_check = check;
         check.Hide();
     }
 
+    // An amount's icon and number side by side around a point, the icon its own width left of it.
     private static TextLabel Amount(DisplayObject card, string name, float x, float y, Sprite icon)
     {
-        Ui.Icon(card, name + "Icon", x - 46f, y, 46f, icon);
-        return Ui.Label(card, name, x + 42f, y, 94f, 50f, "0", 34f, bold: true, align: TextAlign.Left);
+        const float iconSize = 46f;
+        Ui.Icon(card, name + "Icon", UiBox.Centred(x - iconSize, y, iconSize, iconSize), icon);
+        return Ui.Label(card, name, UiBox.Centred(x + 42f, y, 94f, 50f), "0", 34f, bold: true, align: TextAlign.Left);
     }
 }
