@@ -13,6 +13,9 @@ public static class StorePopup
     /// <summary>Height of the list's viewport.</summary>
     public const float ViewportHeight = 1060f;
 
+    // The wallet and the list share the card's inner column.
+    private const float ColumnWidth = 880f;
+
     /// <summary>Builds the popup.</summary>
     public static DisplayObject Build(MenuLayout menu)
     {
@@ -21,7 +24,8 @@ public static class StorePopup
         var panel = popup.Panel;
 
         var wallet = Ui.Node(panel, "Wallet", 0f, -570f);
-        var pills = UiStack.Centred(UiBox.Around(880f, 70f), StackAxis.Horizontal, 20f, 200f, 200f, 200f, 200f);
+        // Four pills 20 units apart, as wide as the offer rows together.
+        var pills = UiStack.Even(UiBox.Around(Row.Width, 70f), StackAxis.Horizontal, 20f, 4);
         shell.CoinSTtxt = Ui.IconPill(wallet, "Coins", pills[0], Icons.Coin, null).Value;
         shell.GemSTtxt = Ui.IconPill(wallet, "Gems", pills[1], Icons.Gem, null).Value;
         shell.StarSTtxt = Ui.IconPill(wallet, "Stars", pills[2], Icons.Star, null).Value;
@@ -30,7 +34,7 @@ public static class StorePopup
         var store = popup.Root.AddComponent<MainMenuControl>();
         var viewport = Ui.Node(panel, "List", 0f, 90f);
         var scroll = viewport.AddComponent<ScrollView>();
-        scroll.Size = new Vector2(880f, ViewportHeight);
+        scroll.Size = new Vector2(ColumnWidth, ViewportHeight);
         var content = Ui.Node(viewport, "Content");
         scroll.Content = content;
         store.ScrollItem = content.Transform;
@@ -42,10 +46,13 @@ public static class StorePopup
         for (var i = 0; i < sections.Length; i++)
         {
             var top = offsets[i];
-            var section = Ui.Node(content, "Section" + i, 440f, top);
-            Ui.Icon(section, "Icon", -380f, 50f, 64f, sections[i].icon);
-            Ui.Localized(section, "Header", -60f, 50f, 560f, 70f, sections[i].key, 44f, bold: true, align: TextAlign.Left);
-            Ui.Rect(section, "Rule", 0f, 96f, 860f, 2f, Color.White.WithAlpha(0.1f));
+            // The content's origin is the list's top-left corner: a section's rows are centred across it.
+            var section = Ui.Node(content, "Section" + i, ColumnWidth / 2f, top);
+            // The heading lines up with the offer rows' left edge; a rule under it.
+            var heading = Row.Offset(0f, 50f);
+            Ui.Icon(section, "Icon", heading.Place(Anchor.Left, 64f, 64f, Anchor.Centre, offsetX: 50f), sections[i].icon);
+            Ui.Localized(section, "Header", heading.Place(Anchor.Left, 560f, 70f, offsetX: 90f), sections[i].key, 44f, bold: true, align: TextAlign.Left);
+            Ui.Rect(section, "Rule", UiBox.Centred(0f, 96f, Row.Width, 2f), Color.White.WithAlpha(0.1f));
             var rows = Offers(store)[i];
             for (var k = 0; k < rows.Length; k++) OfferRow(section, "Offer" + k, RowTop + k * RowPitch, rows[k]);
             if (rows.Length == 1)
@@ -110,9 +117,11 @@ public static class StorePopup
             bold: true, align: TextAlign.Left);
         if (offer.Pays is { } pays)
         {
-            var buy = Ui.Pill(row, "Buy", BuyBox(250f), null, Palette.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
+            var buyBox = BuyBox(250f);
+            var buy = Ui.Pill(row, "Buy", buyBox, null, Palette.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
             // An offer the wallet cannot pay for does nothing when pressed, so it looks dimmed.
-            var shade = Ui.Rect(buy.Owner, "Unaffordable", UiBox.Around(250f, 90f), Color.Black.WithAlpha(0.45f), 45f);
+            var face = buyBox.Local;
+            var shade = Ui.Rect(buy.Owner, "Unaffordable", face, Color.Black.WithAlpha(0.45f), face.Height / 2f);
             var watch = buy.Owner.AddComponent<AffordableShade>();
             (watch.Shade, watch.Price, watch.Balance) = (shade.Owner, offer.Price, offer.Balance);
         }
