@@ -15,7 +15,7 @@ public static class AlbumSongsPopup
         var popup = PopupPanel.Create(menu.Popups, "ListSongAlbum", Width, Height, null, shell);
         var panel = popup.Panel;
         var card = UiBox.Around(Width, Height);
-        var title = Ui.Label(panel, "AlbumName", PopupPanel.TitleBox(card), "", 52f, bold: true);
+        var title = Ui.Label(panel, "AlbumName", PopupPanel.TitleBox(card), "", PopupPanel.TitleSize, bold: true);
         var description = Ui.Label(panel, "Description", card.Place(Anchor.Top, Width - 160f, 50f, Anchor.Centre, offsetY: 160f), "", 32f,
             color: Palette.TextSecondary);
         if (shell.Album?.GetComponent<AlbumControl>() is { } control)

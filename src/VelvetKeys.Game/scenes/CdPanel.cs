@@ -31,9 +31,9 @@ public static class CdPanel
         Ui.Dim(root, "Dim", PopupPanel.DimAlpha);
         var panel = Ui.Node(root, "Panel", Canvas.CentreX, Canvas.CentreY);
         Ui.Card(panel, "Card", Card).RaycastTarget = true;
-        Ui.Localized(panel, "Title", Card.Place(Anchor.Top, 760f, 80f, Anchor.Centre, offsetY: 70f), TextKeys.Discs, 52f, bold: true);
+        Ui.Localized(panel, "Title", Card.Place(Anchor.Top, 760f, 80f, Anchor.Centre, offsetY: 70f), TextKeys.Discs, PopupPanel.TitleSize, bold: true);
         Ui.RoundButton(panel, "Close", Card.Place(Anchor.TopRight, 96f, 96f, Anchor.Centre, -70f, 70f), Icons.Close, shop.Back_SelectCD,
-            Color.White.WithAlpha(0.1f), 0.45f);
+            Palette.QuietFill, 0.45f);
 
         var chosen = Ui.Node(panel, "Chosen", 0f, ChosenY);
         Ui.Icon(chosen, "Glow", UiBox.Around(560f, 560f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.2f)).Additive = true;

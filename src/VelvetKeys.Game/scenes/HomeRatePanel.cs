@@ -16,13 +16,13 @@ public static class HomeRatePanel
         var root = Ui.Node(menu.Popups, "RatePanel");
         var open = Canvas.Box.Place(Anchor.TopRight, 96f, 96f, Anchor.Centre, -90f, 230f);
         Ui.RoundButton(screen, "RateOpen", open, Icons.Star, () => { menu.Shell.PlaysoundBg(); root.SetAsLastSibling(); root.Show(); },
-            Color.White.WithAlpha(0.1f), 0.5f);
+            Palette.QuietFill, 0.5f);
         Ui.Dim(root, "Dim", PopupPanel.DimAlpha);
         var box = Canvas.Box.CentreOf(Width, Height);
         var panel = Ui.Node(root, "Panel", box);
         var card = box.Local;
         Ui.Card(panel, "Card", card).RaycastTarget = true;
-        Ui.Localized(panel, "Title", card.CentreOf(760f, 80f, offsetY: -190f), TextKeys.RateTitle, 52f, bold: true);
+        Ui.Localized(panel, "Title", card.CentreOf(760f, 80f, offsetY: -190f), TextKeys.RateTitle, PopupPanel.TitleSize, bold: true);
         Ui.Localized(panel, "Caption", card.CentreOf(760f, 70f, offsetY: -100f), TextKeys.RateCaption, 34f, color: Palette.TextSecondary).Wrap = true;
 
         Action[] clicks = [home.click_1star, home.click_2start, home.click_3start, home.click_4star, home.click_5star];

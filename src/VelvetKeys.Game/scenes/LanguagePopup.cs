@@ -21,7 +21,7 @@ public static class LanguagePopup
         {
             var (key, choice) = rows[i];
             var row = Ui.Node(panel, "Choice" + i, places.Next(RowHeight));
-            Ui.Rect(row, "Bg", Row, Color.White.WithAlpha(0.07f), Ui.CardRadius);
+            Ui.RowFace(row, "Bg", Row);
             var button = row.AddComponent<Button>();
             button.Size = Row.Size;
             button.AddListener(() => shell.Choose_language(choice));

@@ -22,6 +22,11 @@ public static class Palette
     public static readonly Color Text = Color.White;
     /// <summary>Secondary text.</summary>
     public static readonly Color TextSecondary = Color.White.WithAlpha(0.7f);
+    /// <summary>The faint face of a row in a list (songs, search results, languages).</summary>
+    public static readonly Color RowFace = Color.White.WithAlpha(0.07f);
+    /// <summary>The faint fill of a quiet round button (search, close, rate), which stays behind the main ones.</summary>
+    public static readonly Color QuietFill = Color.White.WithAlpha(0.1f);
+
     /// <summary>Disabled text.</summary>
     public static readonly Color TextDisabled = Color.White.WithAlpha(0.45f);
 

@@ -19,6 +19,9 @@ public sealed class PopupPanel
     /// <summary>Scale the panel opens from and closes to.</summary>
     public const float StartScale = 0.85f;
 
+    /// <summary>Text size of a popup's title.</summary>
+    public const float TitleSize = 52f;
+
     /// <summary>Opacity of the dim layer under open popups.</summary>
     public const float DimAlpha = 0.6f;
 
@@ -80,7 +83,7 @@ public sealed class PopupPanel
 
         var popup = new PopupPanel(shell, root, panel, animation, control, new Vector2(width, height));
         if (titleKey is not null)
-            Ui.Localized(panel, "Title", TitleBox(inside), titleKey, 52f, bold: true);
+            Ui.Localized(panel, "Title", TitleBox(inside), titleKey, TitleSize, bold: true);
         if (closeCross)
         {
             Action close = dismiss is null ? () => shell.ExitPopup(animation) : popup.Dismiss;

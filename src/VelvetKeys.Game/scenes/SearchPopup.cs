@@ -59,7 +59,7 @@ public static class SearchPopup
     {
         var row = Ui.Node(content, "Row" + index, 0f, index * RowHeight);
         var face = Row.Inset(new Padding(4f, 8f));
-        Ui.Rect(row, "BG", face, Color.White.WithAlpha(0.07f), Ui.CardRadius);
+        Ui.RowFace(row, "BG", face);
         var button = row.AddComponent<Button>();
         button.Size = new Vector2(Row.Width, face.Height);
         button.Pivot = Vector2.Zero;

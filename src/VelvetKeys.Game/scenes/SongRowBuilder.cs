@@ -36,7 +36,7 @@ public static class SongRowBuilder
         item.Hold.Enabled = false;
 
         var box = new UiBox(0f, 0f, Width, Height);
-        item.BG = Ui.Rect(row, "BG", box.Inset(new Padding(6f, 10f)), Color.White.WithAlpha(0.07f), Ui.CardRadius);
+        item.BG = Ui.RowFace(row, "BG", box.Inset(new Padding(6f, 10f)));
         item.ID_txt = Ui.Label(row, "Number", UiBox.Centred(NumberX, Mid, 72f, 80f), "", FigureSize, bold: true, color: Palette.TextSecondary);
         var picture = UiBox.Centred(PictureX, PictureY, PictureSize, PictureSize);
         item.sp = Ui.Icon(row, "Picture", picture, null);

@@ -52,7 +52,7 @@ public static class SongsScreen
 
         songs.Bar_menu = Ui.Node(panel, "BarMenu");
         Ui.RoundButton(songs.Bar_menu, "Search", TabBar.Place(Anchor.Right, 96f, 96f, Anchor.Centre, -110f), Icons.Magnifier,
-            songs.OpenSearch, Color.White.WithAlpha(0.1f), 0.5f);
+            songs.OpenSearch, Palette.QuietFill, 0.5f);
 
         songs.Album_obj = Ui.Node(panel, "Albums");
         var albums = songs.Album_obj.AddComponent<AlbumGrid>();

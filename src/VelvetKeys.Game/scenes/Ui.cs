@@ -36,6 +36,9 @@ public static class Ui
         bool shadow = false) =>
         Rect(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, color, radius, bottom, shadow);
 
+    /// <summary>The rounded faint face of a row in a list.</summary>
+    public static Image RowFace(DisplayObject parent, string name, UiBox box) => Rect(parent, name, box, Palette.RowFace, CardRadius);
+
     /// <summary>A layer over the whole canvas that catches presses: the dim under a popup.</summary>
     public static Image Dim(DisplayObject parent, string name, float alpha)
     {
