@@ -15,6 +15,7 @@ namespace VelvetKeys.Scenes;
 public sealed record AlbumTileGrid(DisplayObject?[] Tiles, TextLabel?[] Titles, Image?[] Pictures, Action<IReadOnlyList<DisplayObject>> Arrange)
 {
     private const float TileWidth = 470f, TileHeight = 280f, TileGap = 30f, Margin = 15f, TopMargin = 20f, BottomMargin = 40f;
+    private const float TitleSize = 38f;
 
     /// <summary>Width of the grid's scrolling area.</summary>
     public const float Width = 2f * TileWidth + TileGap + 2f * Margin;
@@ -47,8 +48,8 @@ public sealed record AlbumTileGrid(DisplayObject?[] Tiles, TextLabel?[] Titles, 
             Ui.Rect(tile, "Shade", band, Color.Black.WithAlpha(0.35f), Ui.CardRadius);
             var titleBox = band.CentreOf(TileWidth - 40f, 70f);
             titles[i] = i == AlbumInfo.MySongsAlbum - 1
-                ? Ui.Localized(tile, "Title", titleBox, OwnSongTexts.Album, 38f, bold: true)
-                : Ui.Label(tile, "Title", titleBox, AlbumInfo.Split(info[i]).Title, 38f, bold: true);
+                ? Ui.Localized(tile, "Title", titleBox, OwnSongTexts.Album, TitleSize, bold: true)
+                : Ui.Label(tile, "Title", titleBox, AlbumInfo.Split(info[i]).Title, TitleSize, bold: true);
             var button = tile.AddComponent<Button>();
             button.Size = face.Size;
             button.AddListener(() =>

@@ -12,10 +12,14 @@ public static class SongsScreen
     /// <summary>Height of the list area, down to the tab bar.</summary>
     public const float ListHeight = 1400f;
 
-    private const float TabWidth = 262f, TabGap = 8f;
+    // The tabs are segments of one track; the open one's pink marker is a little shorter than the track.
+    private const float TabWidth = 262f, TabGap = 8f, MarkerHeight = 80f;
 
     private static readonly UiBox TabBar = UiBox.Centred(Canvas.CentreX, 240f, Canvas.ReferenceWidth, 96f);
-    private static readonly UiBox Rows = new(80f, ListTop, SongRowBuilder.Width, ListHeight);
+    private static readonly UiBox Rows = ListArea(SongRowBuilder.Width);
+
+    // The lists and the album grid are centred across the canvas under the tabs.
+    private static UiBox ListArea(float width) => Canvas.Box.Place(Anchor.Top, width, ListHeight, offsetY: ListTop);
 
     /// <summary>Builds the screen.</summary>
     public static DisplayObject Build(MenuLayout menu)
@@ -28,7 +32,7 @@ public static class SongsScreen
 
         var tabs = Ui.Node(panel, "Tabs");
         var track = TabBar.Place(Anchor.Left, 820f, TabBar.Height, offsetX: 60f);
-        Ui.Rect(tabs, "Track", track, Color.Black.WithAlpha(0.3f), 48f);
+        Ui.Rect(tabs, "Track", track, Color.Black.WithAlpha(0.3f), track.Height / 2f);
         (string key, Action click)[] segments =
         [
             (TextKeys.Albums, songs.Open_Album),
@@ -39,7 +43,7 @@ public static class SongsScreen
         for (var i = 0; i < segments.Length; i++)
         {
             var (key, click) = segments[i];
-            var marker = Ui.Rect(tabs, "Marker" + i, places[i].CentreOf(TabWidth, 80f), Palette.Pink, 40f, shadow: true).Owner;
+            var marker = Ui.Rect(tabs, "Marker" + i, places[i].CentreOf(TabWidth, MarkerHeight), Palette.Pink, MarkerHeight / 2f, shadow: true).Owner;
             marker.SetActive(i == 1);
             songs.tap_song[i] = marker;
             objects.tap_song[i] = marker;
@@ -47,7 +51,7 @@ public static class SongsScreen
             var button = segment.AddComponent<Button>();
             button.Size = new System.Numerics.Vector2(TabWidth, 88f);
             button.AddListener(click);
-            Ui.Localized(segment, "Label", UiBox.Around(250f, 80f), key, 34f, bold: true);
+            Ui.Localized(segment, "Label", UiBox.Around(250f, MarkerHeight), key, 34f, bold: true);
         }
 
         songs.Bar_menu = Ui.Node(panel, "BarMenu");
@@ -57,7 +61,7 @@ public static class SongsScreen
         songs.Album_obj = Ui.Node(panel, "Albums");
         var albums = songs.Album_obj.AddComponent<AlbumGrid>();
         // The album screen is built after this one, so its control is looked up at the tap.
-        var grid = AlbumTileGrid.Build(songs.Album_obj, new UiBox(40f, ListTop, AlbumTileGrid.Width, ListHeight),
+        var grid = AlbumTileGrid.Build(songs.Album_obj, ListArea(AlbumTileGrid.Width),
             index => shell.Album?.GetComponent<AlbumControl>()?.OpenAlbum(index));
         (albums.album, albums.AlbumNameS, albums.ArrangeTiles) = (grid.Tiles, grid.Titles, grid.Arrange);
         songs.Album_obj.Hide();
@@ -68,7 +72,7 @@ public static class SongsScreen
         songs.Bar_favorite = Ui.Node(panel, "Favourites");
         songs.ScrollFavorites = SongList.Build(songs.Bar_favorite, "Rows", Rows).Transform;
         var hint = Ui.Node(songs.Bar_favorite, "Empty", Canvas.CentreX, 760f);
-        Ui.Icon(hint, "Icon", UiBox.Centred(0f, -110f, 150f, 150f), Icons.HeartOutline, Color.White.WithAlpha(0.5f));
+        Ui.Icon(hint, "Icon", 0f, -110f, 150f, Icons.HeartOutline, Color.White.WithAlpha(0.5f));
         Ui.Localized(hint, "Text", UiBox.Centred(0f, 40f, 800f, 120f), TextKeys.NoFavourites, 38f, color: Palette.TextSecondary).Wrap = true;
         var watch = songs.Bar_favorite.AddComponent<EmptyListHint>();
         (watch.Hint, watch.Songs) = (hint, songs);
