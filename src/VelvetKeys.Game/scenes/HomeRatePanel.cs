@@ -31,8 +31,8 @@ public static class HomeRatePanel
         var lit = new DisplayObject[clicks.Length];
         for (var i = 0; i < clicks.Length; i++)
         {
-            var star = Ui.RoundButton(panel, "Star" + (i + 1), stars[i], Icons.StarOff, clicks[i], Color.White.WithAlpha(0.06f), 0.8f);
-            lit[i] = Ui.Icon(star.Owner, "Lit", UiBox.Around(StarSize * 0.8f, StarSize * 0.8f), Icons.Star).Owner;
+            var star = RatePopup.Star(panel, i + 1, stars[i], clicks[i]);
+            lit[i] = Ui.Icon(star.Owner, "Lit", 0f, 0f, StarSize * RatePopup.StarShare, Icons.Star).Owner;
             lit[i].Hide();
         }
         (home.star1, home.star2, home.star3, home.star4, home.star5) = (lit[0], lit[1], lit[2], lit[3], lit[4]);

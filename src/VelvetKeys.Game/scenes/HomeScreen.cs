@@ -10,10 +10,11 @@ public static class HomeScreen
 {
     private const float DiscY = 700f, ButtonSize = 150f, ButtonGap = 90f;
 
-    // The column under the disc, by the centre of each row.
-    private static readonly UiBox Caption = UiBox.Centred(Canvas.CentreX, 1070f, 900f, 80f);
+    // The column under the disc, by the centre of each row; the caption and the singer are its quieter lines.
+    private const float QuietWidth = 900f, QuietSize = 36f;
+    private static readonly UiBox Caption = UiBox.Centred(Canvas.CentreX, 1070f, QuietWidth, 80f);
     private static readonly UiBox SongName = UiBox.Centred(Canvas.CentreX, 1140f, 940f, 76f);
-    private static readonly UiBox Singer = UiBox.Centred(Canvas.CentreX, 1205f, 900f, 50f);
+    private static readonly UiBox Singer = UiBox.Centred(Canvas.CentreX, 1205f, QuietWidth, 50f);
     private static readonly UiBox PlayButton = UiBox.Centred(Canvas.CentreX, 1340f, 560f, 150f);
     private static readonly UiBox ButtonRow = UiBox.Centred(Canvas.CentreX, 1570f, Canvas.ReferenceWidth, ButtonSize);
 
@@ -27,10 +28,10 @@ public static class HomeScreen
         shell.partical_musiccd = sparkle.Owner;
         CdPanel.Build(menu, screen, disc, picture);
 
-        Ui.Localized(screen, "Title", Caption, TextKeys.NowPlaying, 36f, color: Palette.TextSecondary);
+        Ui.Localized(screen, "Title", Caption, TextKeys.NowPlaying, QuietSize, color: Palette.TextSecondary);
         var home = screen.AddComponent<HomeControl>();
         home.SongCurrenttxt = Ui.Label(screen, "SongName", SongName, "", 56f, bold: true);
-        home.SingerCurrenttxt = Ui.Label(screen, "Singer", Singer, "", 36f, color: Palette.TextSecondary);
+        home.SingerCurrenttxt = Ui.Label(screen, "Singer", Singer, "", QuietSize, color: Palette.TextSecondary);
         Ui.Pill(screen, "PlayButton", PlayButton, TextKeys.PlayButton, Palette.Pink, home.PlaySong);
 
         var row = UiStack.Centred(ButtonRow, StackAxis.Horizontal, ButtonGap, ButtonSize, ButtonSize, ButtonSize, ButtonSize);

@@ -24,10 +24,18 @@ public static class RatePopup
         for (var i = 0; i < stars.Length; i++)
         {
             var index = i + 1;
-            stars[i] = Ui.RoundButton(panel, "Star" + index, places[i], Icons.StarOff, () => settings?.Rate_Star(index), Color.White.WithAlpha(0.06f), 0.8f).Icon;
+            stars[i] = Star(panel, index, places[i], () => settings?.Rate_Star(index)).Icon;
         }
         if (settings is not null) settings._Star = stars;
         Ui.Icon(panel, "Heart", Card.CentreOf(64f, 64f, offsetY: 235f), Icons.HeartFilled);
         return popup.Root;
     }
+
+    /// <summary>Share of a rating star's button its star takes.</summary>
+    public const float StarShare = 0.8f;
+
+    /// <summary>A rating star (its number counted from 1): a faint round button with an unlit star, as the home
+    /// screen's rating panel has them too.</summary>
+    internal static RoundButtonParts Star(DisplayObject panel, int number, UiBox place, Action click) =>
+        Ui.RoundButton(panel, "Star" + number, place, Icons.StarOff, click, Color.White.WithAlpha(0.06f), StarShare);
 }
