@@ -8,13 +8,16 @@ public sealed class SoundWindowTests
 {
     private static readonly Vector2 Button = new(540f, 1260f);
 
+    private const string DeviceAsking = "Audio: the sound device is asking for samples";
+
     [SoundWindowFact]
     public void A_click_that_plays_a_note_is_heard_and_silence_before_it_is_silent()
     {
         using var sound = SoundServer.Start();
         using var game = GameWindow.Start(sound.Environment, "--demo");
-        GameWindow.Wait(500);
+        game.WaitForLog(DeviceAsking);
 
+        // Real-time recordings: a stretch of silence, then the click and the note it plays.
         var before = sound.RecordPeak(600);
         var after = sound.RecordPeak(800, () => game.Click(Button));
 

@@ -364,19 +364,6 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Waits until a canvas rectangle has stopped changing (two screenshots in a row alike there: an opening
-    /// clip or a fade has ended) and returns the last screenshot.</summary>
-    public PngImage WaitForStill(Vector2 canvasMin, Vector2 canvasMax, string what, int timeoutMilliseconds = StateTimeoutMilliseconds)
-    {
-        PngImage? last = null;
-        return WaitForPicture(shot =>
-        {
-            var still = last is not null && AlikeIn(last, shot, canvasMin, canvasMax);
-            last = shot;
-            return still;
-        }, what + " to stop moving", timeoutMilliseconds, "still");
-    }
-
     /// <summary>Waits until a shown button is reachable and has stayed in one place for a few frames (a popup that
     /// springs open has come to rest), and returns it.</summary>
     public ShownButton WaitForSettledButton(string button, int timeoutMilliseconds = StateTimeoutMilliseconds)
@@ -437,17 +424,6 @@ public sealed class GameWindow : IDisposable
         {
             return "";
         }
-    }
-
-    // Whether two screenshots agree within a small tolerance everywhere in a canvas rectangle.
-    private bool AlikeIn(PngImage a, PngImage b, Vector2 canvasMin, Vector2 canvasMax)
-    {
-        var min = ToWindow(canvasMin);
-        var max = ToWindow(canvasMax);
-        for (var y = (int)min.Y; y < (int)max.Y; y++)
-            for (var x = (int)min.X; x < (int)max.X; x++)
-                if (a.Pixel(x, y).DistanceTo(b.Pixel(x, y)) > 24) return false;
-        return true;
     }
 
     private static int Occurrences(string text, string part)

@@ -82,8 +82,9 @@ public sealed class SoundServer : IDisposable
                      "--channels=2", "--latency-msec=10", "--file-format=wav", file })
             start.ArgumentList.Add(a);
         using var recorder = Process.Start(start)!;
-        Thread.Sleep(150);
+        WaitUntilRecording(recorder, file);
         during?.Invoke();
+        // The span asked for, in real time: what plays in it is what the test listens to.
         Thread.Sleep(milliseconds);
         recorder.Kill();
         recorder.WaitForExit();
@@ -96,6 +97,18 @@ public sealed class SoundServer : IDisposable
             samples[i] = (short)(((short)(bytes[at] | bytes[at + 1] << 8) + (short)(bytes[at + 2] | bytes[at + 3] << 8)) / 2);
         }
         return samples;
+    }
+
+    // Until the recorder writes samples (a hundredth of a second past the file's header): it is then connected.
+    private static void WaitUntilRecording(Process recorder, string file)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(file) || new FileInfo(file).Length < 44 + SampleRate / 100 * 4)
+        {
+            if (recorder.HasExited || watch.Elapsed > TimeSpan.FromSeconds(15))
+                throw new InvalidOperationException("The recorder of the sound server's sink did not start.");
+            Thread.Sleep(5);
+        }
     }
 
     public void Dispose()

@@ -46,28 +46,30 @@ public static class SoundTiming
         {
             using var sound = SoundServer.Start();
             using var game = GameWindow.Start(sound.Environment, [.. gameArgs, "--content", content, "--play", ChartId]);
-            GameWindow.Wait(1500);
+            game.WaitForLog("Audio: the sound device is asking for samples");
             using var keys = XKeys.Open(game.Display, game.XAuthority);
             using var recording = SinkRecording.Start(sound, (int)(taps * TileSeconds * 2 + 30));
-            GameWindow.Wait(500);
+            // A quarter second streamed: the recorder is connected and its reads give the sink's clock.
+            game.WaitUntil(() => recording.Count >= SinkRecording.Rate / 4, "the sink recording to stream");
 
             var stamps = new List<long>();
-            var tilePath = Path.Combine(game.ControlDir, "tile.txt");
             var lastHit = -1;
             for (var tap = 0; tap < taps + 1; tap++)
             {
                 // The start tile first (its column is fixed), then each next tile as soon as the game names it.
-                var (column, hit) = tap == 0 ? (StartColumn, -1) : WaitForNextTile(tilePath, lastHit, game);
+                var (column, hit) = tap == 0 ? (StartColumn, -1) : WaitForNextTile(game, lastHit);
                 if (column < 0) break;
                 lastHit = hit;
                 var key = LaneKeys[column];
                 var stamp = keys.Send(key, down: true);
+                // Held for as long as a quick finger holds a key (real time on purpose).
                 GameWindow.Wait(60);
                 keys.Send(key, down: false);
                 if (tap > 0) stamps.Add(stamp);
-                // Leave the tile's two notes room to be heard apart from the next tap's.
+                // Leave the tile's two notes room to be heard apart from the next tap's (real time on purpose).
                 GameWindow.Wait(tap == 0 ? 100 : 500);
             }
+            // The last tile's notes play out before the recording ends.
             GameWindow.Wait(800);
             keys.Dispose();
             var output = game.Output;
@@ -99,27 +101,20 @@ public static class SoundTiming
         }
     }
 
-    private static (int Column, int Hit) WaitForNextTile(string path, int lastHit, GameWindow game)
+    // The next tile once the game names it and it is well inside the screen, as a player would tap it; -1s when none
+    // comes within a while (the run has ended).
+    private static (int Column, int Hit) WaitForNextTile(GameWindow game, int lastHit)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < until)
+        PlayTile? next = null;
+        try
         {
-            try
-            {
-                var parts = File.ReadAllText(path).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                var column = int.Parse(parts[0], CultureInfo.InvariantCulture);
-                var hit = int.Parse(parts[1], CultureInfo.InvariantCulture);
-                var down = int.Parse(parts[2], CultureInfo.InvariantCulture);
-                // Tapped once it is well inside the screen, as a player would.
-                if (column >= 0 && hit != lastHit && down > 450) return (column, hit);
-            }
-            catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException)
-            {
-            }
-            GameWindow.Wait(5);
+            game.WaitUntil(() => (next = game.NextTile()) is { } tile && tile.Hit != lastHit && tile.Down > 450, "the next tile", 10_000);
         }
-        if (game.HasExited) throw new InvalidOperationException("The game ended during the sound measurement.\n" + game.Output);
-        return (-1, -1);
+        catch (TimeoutException)
+        {
+            return (-1, -1);
+        }
+        return (next!.Value.Column, next.Value.Hit);
     }
 
     // The game's content with the timing chart added: links to everything else, so nothing large is copied.

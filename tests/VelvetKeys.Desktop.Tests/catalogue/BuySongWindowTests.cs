@@ -23,16 +23,14 @@ public sealed class BuySongWindowTests
         {
             SavedGame.WriteReturningPlayer(data, coins: 400);
             using var game = GameWindow.Start("--data-dir", data);
-            GameWindow.Wait(800);
+            game.WaitForButton(SongsTab);
             game.Screenshot("home");
 
             game.Click(SongsTab);
             game.Click(AlbumsSegment);
             game.Click(BachTile);
-            // The popup springs open; let it settle so the click lands where the price ends up.
-            game.WaitForButton(FirstRowPrice);
-            GameWindow.Wait(600);
-            var pill = game.WaitForButton(FirstRowPrice);
+            // The popup springs open; the click goes where the price comes to rest.
+            var pill = game.WaitForSettledButton(FirstRowPrice);
             var coin = new Vector2(pill.Centre.X - 56f, pill.Centre.Y);
             var face = new Vector2(pill.Min.X + 20f, pill.Max.Y - 10f);
             var before = WaitFor(game, coin, IsGold, "the album's first song with its coin price");
@@ -56,18 +54,7 @@ public sealed class BuySongWindowTests
 
     private static bool IsGold(Rgba p) => p.R > 190 && p.G > 130 && p.B < 110;
 
-    /// <summary>Takes screenshots until the pixel under a canvas point passes a check; fails after a few seconds.</summary>
-    private static PngImage WaitFor(GameWindow game, Vector2 point, Func<Rgba, bool> check, string what)
-    {
-        var started = DateTime.UtcNow;
-        while (true)
-        {
-            var shot = game.Screenshot("wait");
-            var seen = game.PixelAt(shot, point);
-            if (check(seen)) return shot;
-            if (DateTime.UtcNow - started > TimeSpan.FromSeconds(8))
-                throw new Xunit.Sdk.XunitException($"Waited for {what}; the pixel stayed {seen}.\n{game.Output}");
-            GameWindow.Wait(150);
-        }
-    }
+    /// <summary>Takes screenshots until the pixel under a canvas point passes a check.</summary>
+    private static PngImage WaitFor(GameWindow game, Vector2 point, Func<Rgba, bool> check, string what) =>
+        game.WaitForPicture(shot => check(game.PixelAt(shot, point)), what);
 }

@@ -18,6 +18,10 @@ public sealed class SkinShopWindowTests
     internal static readonly Vector2 MenuExit = new(950f, 420f);
     // Below a tab's label, on the pill that turns pink when the tab is open.
     internal static Vector2 TabFace(int tab) => Tabs[tab] + new Vector2(0f, 34f);
+    // The same buttons by the names the game publishes, for waiting until the home screen is up.
+    private const string ThemeButtonName = "Home/Theme";
+    private const string PlayButtonName = "Home/PlayButton";
+    private const string DiscPanelClose = "CdPanel/Panel/Close";
     private static readonly Vector2 FieldPoint = new(1000f, 1250f);
     private static readonly Rgba Pink = Rgba.FromHex("#FF4F8B");
 
@@ -31,7 +35,7 @@ public sealed class SkinShopWindowTests
             string[] args = ["--data-dir", data, "--ads-video-seconds=1.5"];
             using (var game = GameWindow.Start(args))
             {
-                GameWindow.Wait(800);
+                game.WaitForButton(ThemeButtonName);
                 ClickUntil(game, ThemeButton, shot => IsPink(game.PixelAt(shot, TabFace(0))), "the skin menu with its tile tab open");
                 var lavender = game.Screenshot("preview-lavender");
 
@@ -58,16 +62,10 @@ public sealed class SkinShopWindowTests
             }
 
             using var again = GameWindow.Start(args);
-            GameWindow.Wait(800);
+            again.WaitForButton(PlayButtonName);
             ClickUntil(again, PlayButton, shot => IsDeepBlue(again.PixelAt(shot, FieldPoint)), "the play screen in the Ocean theme");
             // Sparks: gold and orange motes thrown up over the deep blue field (the default field shows none).
-            var sparks = 0;
-            for (var i = 0; i < 6 && sparks < 12; i++)
-            {
-                GameWindow.Wait(400);
-                sparks = Math.Max(sparks, CountSparks(again, again.Screenshot("play-ocean-sparks")));
-            }
-            Assert.True(sparks >= 12, $"only {sparks} spark pixels on the play field; last picture {again.LastScreenshotPath}\n{again.Output}");
+            again.WaitForPicture(shot => CountSparks(again, shot) >= 12, "a dozen spark pixels on the play field", name: "play-ocean-sparks");
             Assert.Equal(0, again.Stop());
         }
         finally
@@ -84,11 +82,11 @@ public sealed class SkinShopWindowTests
         {
             SavedGame.WriteReturningPlayer(data, coins: 500, language: 2);
             using var game = GameWindow.Start("--data-dir", data);
-            GameWindow.Wait(800);
+            game.WaitForButton(PlayButtonName);
             var home = game.Screenshot("home");
             ClickUntil(game, HomeDisc, shot => PlayField.CountDifferences(game, home, shot, new Vector2(100f, 300f), new Vector2(980f, 1000f), 40) > 20_000,
                 "the disc panel");
-            GameWindow.Wait(400);
+            game.WaitForSettledButton(DiscPanelClose);
             game.Screenshot("disc-panel-vi");
             game.Key("Escape");
             Until(game, shot => PlayField.CountDifferences(game, home, shot, new Vector2(100f, 1250f), new Vector2(980f, 1450f), 40) < 2_000,
@@ -137,15 +135,6 @@ public sealed class SkinShopWindowTests
         }
     }
 
-    internal static PngImage Until(GameWindow game, Func<PngImage, bool> shows, string what, double seconds = 20)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var shot = game.Screenshot();
-            if (shows(shot)) return shot;
-            if (DateTime.UtcNow > until) throw new TimeoutException($"Waited {seconds} s for {what}; last picture {game.LastScreenshotPath}.\n{game.Output}");
-            GameWindow.Wait(200);
-        }
-    }
+    internal static PngImage Until(GameWindow game, Func<PngImage, bool> shows, string what, double seconds = 20) =>
+        game.WaitForPicture(shows, what, (int)(seconds * 1000));
 }

@@ -18,7 +18,7 @@ public sealed class ThemePreviewWindowTests
             game.ClickUntil("Home/Theme", "MenuTile/Exit");
             // The exit shows the play screen's interstitial once it has loaded (each one shown is loaded anew); a
             // single Esc must do, as a player presses it once.
-            WaitForInterstitial(game, ++loads);
+            game.WaitForLog("Interstitial loaded: game_over", ++loads);
             if (leave == "cross") game.Click("MenuTile/Exit");
             else game.Key("Escape");
 
@@ -27,22 +27,5 @@ public sealed class ThemePreviewWindowTests
             Assert.DoesNotContain(game.Buttons(), b => b.Path.EndsWith("MenuTile/Exit", StringComparison.Ordinal));
         }
         Assert.Equal(0, game.Stop());
-    }
-
-    private static void WaitForInterstitial(GameWindow game, int loads)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (Count(game.Output, "Interstitial loaded: game_over") < loads)
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"Waited 30 s for interstitial load {loads}:\n{game.Output}");
-            GameWindow.Wait(50);
-        }
-    }
-
-    private static int Count(string text, string part)
-    {
-        var n = 0;
-        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
-        return n;
     }
 }

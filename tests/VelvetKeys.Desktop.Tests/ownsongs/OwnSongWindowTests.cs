@@ -1,4 +1,3 @@
-using System.Numerics;
 using NAudio.Midi;
 using VelvetKeys.Desktop.Tests.Harness;
 
@@ -9,10 +8,9 @@ namespace VelvetKeys.Desktop.Tests.OwnSongs;
 /// which the game hands to the same code as a drop from the desktop.</remarks>
 public sealed class OwnSongWindowTests
 {
-    // The play-it offer's PLAY button (the message box centred at y 960), and the start tile above its word.
-    private static readonly Vector2 OfferPlay = new(350f, 1140f);
-    private static readonly Vector2 StartTile = PlayField.ColumnPoint(1f, 1420f);
-    private static readonly Rgba Pink = Rgba.FromHex("#FF4F8B");
+    // The first start's reward calendar, which opens over the menu, and the play-it offer's PLAY button.
+    private const string CalendarClose = "Dailyrewad/Panel/Close";
+    private const string OfferPlay = "OwnSongMessage/Panel/Yes";
 
     // A5 C6 D6 E6 G6 E6 ..., one eighth note each at 40 quarter notes a minute: a tile every 0.75 s.
     private static readonly int[] Melody = [81, 84, 86, 88, 91, 88, 86, 84, 81, 84, 86, 88, 91, 88, 86, 84];
@@ -40,32 +38,26 @@ public sealed class OwnSongWindowTests
     {
         using var sound = SoundServer.Start();
         using var game = GameWindow.Start(sound.Environment);
-        GameWindow.Wait(1500);
+        // The offer comes over whatever is open; the calendar is let open first so that it does not come over the offer.
+        game.WaitForButton(CalendarClose);
         var file = Path.Combine(game.Root, "Window Tune.mid");
         File.WriteAllBytes(file, Tune());
         File.WriteAllText(Path.Combine(game.ControlDir, "drop.request.tmp"), file + "\n");
         File.Move(Path.Combine(game.ControlDir, "drop.request.tmp"), Path.Combine(game.ControlDir, "drop.request"));
 
-        Until(game, shot => game.PixelAt(shot, OfferPlay).DistanceTo(Pink) <= 60, "the offer to play the dropped song");
+        // The offer springs open; its PLAY is pressed once it has come to rest.
+        var play = game.WaitForSettledButton(OfferPlay);
         Assert.Contains("Own song \"Window Tune\"", game.Output);
         Assert.True(File.Exists(Path.Combine(game.DataDir, "songs", "Window Tune.mid")), "the file was not kept in songs/");
-        GameWindow.Wait(300);
-        game.Click(OfferPlay);
-        GameWindow.Wait(2000);
+        game.Click(play.Centre);
+        PlayField.WaitForStartTile(game);
 
         var hits = 0;
+        // Recorded for a while after the last tile, so that its note has played out.
         var heard = sound.Record(1500, () =>
         {
-            game.Click(StartTile);
-            for (var attempt = 0; attempt < 80 && hits < 5; attempt++)
-            {
-                GameWindow.Wait(hits == 0 ? 150 : 300);
-                var shot = game.Screenshot("playing" + attempt);
-                if (PlayField.LowestTileColumn(game, shot, 1880f, 700f) is not { } column) continue;
-                game.Key(PlayField.LaneKeys[column]);
-                hits++;
-                GameWindow.Wait(350);
-            }
+            game.Click(PlayField.StartTile);
+            hits = PlayField.PlaySeenTiles(game, 5, 1880f, 700f);
         });
         Assert.True(hits >= 5, "The song's tiles were not found on screen.\n" + game.Output);
 
@@ -81,16 +73,5 @@ public sealed class OwnSongWindowTests
         for (var start = 0; start + expected.Length <= heard.Count; start++)
             if (heard.Skip(start).Take(expected.Length).SequenceEqual(expected)) return true;
         return false;
-    }
-
-    private static void Until(GameWindow game, Func<PngImage, bool> shows, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < until)
-        {
-            if (shows(game.Screenshot())) return;
-            GameWindow.Wait(200);
-        }
-        Assert.Fail($"Waited in vain for {what}.\n{game.Output}");
     }
 }

@@ -25,16 +25,13 @@ public sealed class MenuWindowTests
         using var game = GameWindow.Start();
         // The first start opens the reward calendar over a dimmed menu; close it, then open the settings.
         OpenSettings(game);
-        GameWindow.Wait(300);
         var english = game.Screenshot("english");
 
         game.ClickUntil(LanguageRow, JapaneseChoice);
         game.ClickUntil(JapaneseChoice, LanguageRow);
-        GameWindow.Wait(300);
-        var japanese = game.Screenshot("japanese");
-        // Same screen, new labels: the title and the first row change, the wallet bar does not.
-        Assert.True(PlayField.CountDifferences(game, english, japanese, new Vector2(300f, 190f), new Vector2(780f, 310f), 40) > 150, "the title did not change");
-        Assert.True(PlayField.CountDifferences(game, english, japanese, new Vector2(220f, 370f), new Vector2(620f, 470f), 40) > 100, "the language row did not change");
+        // Same screen, new labels: the title and the first row change (once their glyphs are drawn), the wallet bar does not.
+        var japanese = game.WaitForPicture(shot => TitleChanged(game, english, shot) && LanguageRowChanged(game, english, shot),
+            "the Japanese title and language row", name: "japanese");
         Assert.True(PlayField.CountDifferences(game, english, japanese, new Vector2(0f, 20f), new Vector2(1080f, 120f), 40) < 400, "the wallet bar should look the same");
 
         var exit = game.Stop();
@@ -48,7 +45,6 @@ public sealed class MenuWindowTests
     {
         using var game = GameWindow.Start();
         OpenSettings(game);
-        GameWindow.Wait(300);
 
         game.Click(LaneKeysRow);
         // Escape and a key that is no letter are refused (the screen stays), then four keys are taken in turn.
@@ -75,13 +71,17 @@ public sealed class MenuWindowTests
         game.Key("Escape");
         game.Click(QuitConfirm);
 
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!game.HasExited && DateTime.UtcNow < until) GameWindow.Wait(100);
-        Assert.True(game.HasExited, "the game did not quit from the quit popup\n" + game.Output);
+        Assert.True(game.WaitForExit(20_000), "the game did not quit from the quit popup\n" + game.Output);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
         Assert.Equal(200, prefs.RootElement.GetProperty("numcoin").GetInt32());
         Assert.Equal(10, prefs.RootElement.GetProperty("numstamina").GetInt32());
     }
+
+    private static bool TitleChanged(GameWindow game, PngImage before, PngImage after) =>
+        PlayField.CountDifferences(game, before, after, new Vector2(300f, 190f), new Vector2(780f, 310f), 40) > 150;
+
+    private static bool LanguageRowChanged(GameWindow game, PngImage before, PngImage after) =>
+        PlayField.CountDifferences(game, before, after, new Vector2(220f, 370f), new Vector2(620f, 470f), 40) > 100;
 
     private static void OpenSettings(GameWindow game)
     {
