@@ -30,11 +30,11 @@ internal static class PlayEndPanels
         var card = Ui.Card(panel, "Card", box).Owner;
         var face = box.Local;
         Ui.Accent(card, face);
-        Ui.Localized(card, "Title", face.CentreOf(800f, 80f, offsetY: -400f), TextKeys.Continue, 56f, bold: true);
+        Ui.Localized(card, "Title", face.CentreOf(800f, 80f, offsetY: -400f), TextKeys.Continue, PlayHud.PromptSize, bold: true);
 
         var ringBox = face.CentreOf(RingSize, RingSize, offsetY: -195f);
-        Ui.Rect(card, "Track", ringBox, Color.White.WithAlpha(0.12f), RingSize / 2f).OutlineWidth = RingWidth;
-        var ring = Ui.Rect(card, "img_countdow", ringBox, Palette.Pink, RingSize / 2f, Palette.Cyan);
+        Ui.Capsule(card, "Track", ringBox, Color.White.WithAlpha(0.12f)).OutlineWidth = RingWidth;
+        var ring = Ui.Capsule(card, "img_countdow", ringBox, Palette.Pink, Palette.Cyan);
         ring.OutlineWidth = RingWidth;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 1f;
@@ -49,7 +49,7 @@ internal static class PlayEndPanels
         beating.PlayOnShow = true;
 
         BuildGemRow(card, face.CentreOf(face.Width, 130f, offsetX: 10f, offsetY: 60f), control);
-        control.txt_notdimond = Ui.Localized(card, "txt_notdimond", face.CentreOf(760f, 56f, offsetY: 160f), TextKeys.NotEnoughGems, 34f, color: Palette.Red);
+        control.txt_notdimond = Ui.Localized(card, "txt_notdimond", face.CentreOf(760f, 56f, offsetY: 160f), TextKeys.NotEnoughGems, PlayHud.NoteSize, color: Palette.Red);
         control.txt_notdimond.Owner.Hide();
 
         Ui.Pill(card, "Btn_video", face.CentreOf(620f, 130f, offsetY: 265f), TextKeys.WatchVideo, Color.FromHex("2A8FA8"), control.Btn_video, Icons.Video);
@@ -75,7 +75,7 @@ internal static class PlayEndPanels
         var box = parts[1].CentreOf(parts[1].Width, 96f);
         var balance = Ui.Node(card, "GemBalance", box);
         var face = box.Local;
-        Ui.Rect(balance, "Bg", face, Color.Black.WithAlpha(0.32f), face.Height / 2f);
+        Ui.Capsule(balance, "Bg", face, Color.Black.WithAlpha(0.32f));
         Ui.Icon(balance, "Icon", face.Place(Anchor.Left, 64f, 64f, Anchor.Centre, offsetX: face.Height / 2f), Icons.Gem);
         var value = Ui.Label(balance, "Value", face.Place(Anchor.Right, 130f, face.Height, offsetX: -15f), "0", 44f, bold: true);
         balance.AddComponent(new GemBalance { Value = value });

@@ -34,6 +34,18 @@ internal static class PlayHud
 
     private const float KeyCapSize = 84f, PauseLineWidth = 900f;
 
+    /// <summary>Text size of the big counters: the score and the second pass's countdown.</summary>
+    public const float NumberSize = 112f;
+
+    /// <summary>Text size of a line that asks the player to act: "tap to continue", "continue?".</summary>
+    public const float PromptSize = 56f;
+
+    /// <summary>Text size of the song panel's detail lines: the singer and the high score.</summary>
+    public const float DetailSize = 36f;
+
+    /// <summary>Text size of a small note under a card's title: "get ready", "not enough gems".</summary>
+    public const float NoteSize = 34f;
+
     private static readonly Color Notice = PlayPalette.Notice;
 
     public static PlayHudParts Build(Runtime rt, DisplayObject root, InGameControl control, AnytThingProcessor processor, PlayArt art)
@@ -101,8 +113,8 @@ internal static class PlayHud
         var face = box.Local;
         Ui.Accent(card, face);
         Ui.Localized(card, "Title", face.CentreOf(textWidth, 90f, offsetY: -80f), TextKeys.RoundTwo, 64f, bold: true);
-        var countdown = Ui.Label(card, "Countdown", face.CentreOf(300f, 130f, offsetY: 40f), "", 112f, bold: true, color: Palette.Gold);
-        Ui.Localized(card, "Caption", face.CentreOf(textWidth, 50f, offsetY: 125f), TextKeys.GetReady, 34f, color: Palette.TextSecondary);
+        var countdown = Ui.Label(card, "Countdown", face.CentreOf(300f, 130f, offsetY: 40f), "", NumberSize, bold: true, color: Palette.Gold);
+        Ui.Localized(card, "Caption", face.CentreOf(textWidth, 50f, offsetY: 125f), TextKeys.GetReady, NoteSize, color: Palette.TextSecondary);
         card.Hide();
         hud.AddComponent(new RoundTwoCard { Control = control, Card = card, Countdown = countdown });
     }
@@ -112,10 +124,10 @@ internal static class PlayHud
         var bar = Ui.Node(hud, "Bar", BarLeft, BarY);
         // The bar as seen from its left end.
         var length = new UiBox(0f, -BarThickness / 2f, BarWidth, BarThickness);
-        var track = Ui.Rect(bar, "Track", length, PlayPalette.Ink.WithAlpha(0.14f), BarThickness / 2f);
+        var track = Ui.Capsule(bar, "Track", length, PlayPalette.Ink.WithAlpha(0.14f));
         PinnedAt(track, Anchor.Left, length);
         // The fill's local x is the bar's length, so the glow sits at x = that × fill.
-        var fill = Ui.Rect(bar, "TimeLine", length, Palette.Gold, BarThickness / 2f, Color.FromHex("FF9F1C"));
+        var fill = Ui.Capsule(bar, "TimeLine", length, Palette.Gold, Color.FromHex("FF9F1C"));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         control.TimeLine = PinnedAt(fill, Anchor.Right, length);
@@ -146,7 +158,7 @@ internal static class PlayHud
 
     private static void BuildScore(DisplayObject hud, InGameControl control)
     {
-        var score = Ui.Label(hud, "Score", UiBox.Centred(Canvas.CentreX, ScoreY, 700f, 140f), "0", 112f, bold: true, color: PlayPalette.Ink);
+        var score = Ui.Label(hud, "Score", UiBox.Centred(Canvas.CentreX, ScoreY, 700f, 140f), "0", NumberSize, bold: true, color: PlayPalette.Ink);
         score.ShrinkToFit = true;
         control.Score_txt = score;
         const float pop = 0.16f;
@@ -189,10 +201,9 @@ internal static class PlayHud
         var pause = Ui.Node(hud, "PauseHint", Canvas.CentreX, 1160f);
         // A pill in the field's tone behind the line: the paused run's tiles lie under it, and the ink would vanish on
         // a tile of its own tone.
-        var backingBox = UiBox.Around(PauseLineWidth, 110f);
-        var backing = Ui.Rect(pause, "Backing", backingBox, PlayPalette.FieldTop.WithAlpha(0.9f), backingBox.Height / 2f);
+        var backing = Ui.Capsule(pause, "Backing", UiBox.Around(PauseLineWidth, 110f), PlayPalette.FieldTop.WithAlpha(0.9f));
         backing.Owner.Hide();
-        var hint = Ui.Localized(pause, "Text", UiBox.Around(PauseLineWidth, 90f), TextKeys.TapToContinue, 56f, bold: true, color: PlayPalette.Ink);
+        var hint = Ui.Localized(pause, "Text", UiBox.Around(PauseLineWidth, 90f), TextKeys.TapToContinue, PromptSize, bold: true, color: PlayPalette.Ink);
         hint.Owner.AddComponent(new Animation { PlayOnShow = true }).Add(Motion.Pulse("Breathe", 1.6f, 1f, 0.45f));
         hint.Owner.Hide();
         pause.AddComponent(new PauseHint { Control = control, Hint = hint.Owner, Backing = backing.Owner });
@@ -212,8 +223,8 @@ internal static class PlayHud
         // A long title takes a second line before it shrinks.
         control.SongNametxt = Ui.Label(panel, "Title", face.CentreOf(PanelTextWidth, 140f, offsetY: -108f), "", 52f, bold: true, color: Color.White);
         control.SongNametxt.Wrap = true;
-        control.SingerNametxt = Ui.Label(panel, "Singer", face.CentreOf(PanelTextWidth, 50f, offsetY: -14f), "", 36f, color: Palette.TextSecondary);
-        control.Highscoretxt = Ui.Label(panel, "HighScore", face.CentreOf(PanelTextWidth, 56f, offsetY: 44f), "", 36f, color: Palette.Gold);
+        control.SingerNametxt = Ui.Label(panel, "Singer", face.CentreOf(PanelTextWidth, 50f, offsetY: -14f), "", DetailSize, color: Palette.TextSecondary);
+        control.Highscoretxt = Ui.Label(panel, "HighScore", face.CentreOf(PanelTextWidth, 56f, offsetY: 44f), "", DetailSize, color: Palette.Gold);
         const float starSize = 80f;
         var stars = UiStack.Centred(face.CentreOf(face.Width, starSize, offsetY: 126f), StackAxis.Horizontal, 20f, starSize, starSize, starSize);
         control.StarSong = [.. stars.Select((star, i) => Picture(panel, "StarSong" + i, star, art.StarUnlit))];
@@ -236,7 +247,7 @@ internal static class PlayHud
         var face = box.Local;
         stop.AddComponent(new Image { Size = face.Size, Color = Palette.Pink, CornerRadius = face.Height / 2f, Shadow = true });
         stop.AddComponent(new Button { Size = face.Size }).AddListener(control.StopGame);
-        Ui.Localized(stop, "Text", face, TextKeys.Stop, 40f, bold: true, color: Color.White).ShrinkToFit = true;
+        Ui.Localized(stop, "Text", face, TextKeys.Stop, bold: true, color: Color.White).ShrinkToFit = true;
         stop.Hide();
         control.Stop_obj = stop;
     }

@@ -90,8 +90,8 @@ public static class ResultScreen
         var (w, h) = (place.Width, place.Height);
         var pill = Ui.Node(screen, name, place);
         var face = place.Local;
-        Ui.Rect(pill, "Bg", face, Color.Black.WithAlpha(0.32f), h / 2f);
-        Ui.Rect(pill, "Rim", face, Color.White.WithAlpha(0.12f), h / 2f).OutlineWidth = 2f;
+        Ui.Capsule(pill, "Bg", face, Color.Black.WithAlpha(0.32f));
+        Ui.Capsule(pill, "Rim", face, Color.White.WithAlpha(0.12f)).OutlineWidth = 2f;
         Ui.Icon(pill, "Icon", face.Place(Anchor.Left, h * 0.8f, h * 0.8f, Anchor.Centre, offsetX: h * 0.55f), icon);
         return Ui.Label(pill, "Value", face.CentreOf(w - h * 1.2f, h, offsetX: h * 0.3f), "+0", 52f, bold: true);
     }
@@ -100,8 +100,7 @@ public static class ResultScreen
     {
         var card = Ui.Card(screen, name, place).Owner;
         var face = place.Local;
-        var badge = Ui.Rect(card, "VideoBadge", face.Place(Anchor.Left, 96f, 96f, Anchor.Centre, offsetX: 70f), Palette.Cyan, 48f, shadow: true).Owner;
-        Ui.Icon(badge, "Icon", UiBox.Around(58f, 58f), Icons.Video);
+        Ui.VideoBadge(card, "VideoBadge", face.Place(Anchor.Left, 96f, 96f, Anchor.Centre, offsetX: 70f), 58f);
         Ui.Icon(card, "Reward", face.CentreOf(64f, 64f, 10f, -30f), icon);
         Ui.Localized(card, "Label", face.CentreOf(300f, 56f, 60f, 44f), textKey, 38f, bold: true);
         card.AddComponent(new Button { Size = face.Size }).AddListener(click);

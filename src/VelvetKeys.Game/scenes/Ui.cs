@@ -39,6 +39,10 @@ public static class Ui
     /// <summary>The rounded faint face of a row in a list.</summary>
     public static Image RowFace(DisplayObject parent, string name, UiBox box) => Rect(parent, name, box, Palette.RowFace, CardRadius);
 
+    /// <summary>A rectangle filling a box with fully rounded ends: a bar, a pill's back, or a disc when the box is square.</summary>
+    public static Image Capsule(DisplayObject parent, string name, UiBox box, Color color, Color? bottom = null, bool shadow = false) =>
+        Rect(parent, name, box, color, MathF.Min(box.Width, box.Height) / 2f, bottom, shadow);
+
     /// <summary>A layer over the whole canvas that catches presses: the dim under a popup.</summary>
     public static Image Dim(DisplayObject parent, string name, float alpha)
     {
