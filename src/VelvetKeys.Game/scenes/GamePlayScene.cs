@@ -30,6 +30,9 @@ public static class GamePlayScene
 
     private const float FieldLeft = -2f * ColumnWidth;
 
+    // The visible world height, top to bottom.
+    private const float ViewHeight = 2f * HalfHeight;
+
     // The camera stands this far in front of the field; what it shows lies at a depth below it.
     private const float CameraDistance = 10f;
 
@@ -111,7 +114,7 @@ public static class GamePlayScene
         {
             var separator = rt.Create("Separator" + i, cam);
             separator.Transform.LocalPosition = new Vector3(FieldLeft + i * ColumnWidth, 0f, CameraDistance - 1f);
-            separator.Transform.LocalScale = new Vector3(0.03f, 2f * HalfHeight, 1f);
+            separator.Transform.LocalScale = new Vector3(0.03f, ViewHeight, 1f);
             separators[i] = separator.AddComponent(new SpriteRenderer { Sprite = art.Pixel, Color = PlayPalette.ColumnLine, SortingOrder = -90 });
         }
         theme.Separators = separators;
@@ -127,7 +130,7 @@ public static class GamePlayScene
         // Taps on the field that miss every tile land here: a wrong tap, or the tap that resumes a paused run.
         var field = rt.Create("play_field", cam);
         field.Layer = 9;
-        field.AddComponent(new BoxCollider2D { Size = new Vector2(14f, 2f * HalfHeight) });
+        field.AddComponent(new BoxCollider2D { Size = new Vector2(14f, ViewHeight) });
 
         var startPos = rt.Create("StartPos", cam);
         startPos.Transform.LocalPosition = new Vector3(0f, HalfHeight, CameraDistance);

@@ -98,18 +98,21 @@ internal static class PlayEndPanels
         bandTop.Transform.LocalRotation = 180f;
         var title = Ui.Localized(win, "Title", UiBox.Centred(0f, -20f, 980f, 130f), TextKeys.SongComplete, 84f, bold: true, color: Palette.Gold.WithAlpha(0f));
         title.ShrinkToFit = true;
-        Ui.Localized(win, "Caption", UiBox.Centred(0f, 70f, 900f, 60f), TextKeys.WellPlayed, 40f, color: Color.White.WithAlpha(0f));
+        Ui.Localized(win, "Caption", UiBox.Centred(0f, 70f, 900f, 60f), TextKeys.WellPlayed, color: Color.White.WithAlpha(0f));
 
+        // The band darkens first; the title springs in with the burst just after it.
         string[] bands = ["Band", "BandTop"];
+        const float titleAt = 0.05f;
         var clip = new AnimationClip("Win", WinSeconds);
         foreach (var band in bands) clip.With(Motion.FadeIn(band, 0f, 0.25f, Ease.OutCubic, BandAlpha));
         clip.With(Motion.FadeIn("Glow", 0f, 0.4f, Ease.OutCubic, GlowAlpha))
             .With(Motion.Settle("Glow", 0.4f, 0f, 0.6f, Ease.OutCubic))
-            .With(Motion.FadeIn("Title", 0.05f, 0.35f))
-            .With(Motion.Settle("Title", 0.6f, 0.05f, 0.45f, Ease.OutBack))
+            .With(Motion.FadeIn("Title", titleAt, 0.35f))
+            .With(Motion.Settle("Title", 0.6f, titleAt, 0.45f, Ease.OutBack))
             .With(Motion.FadeIn("Caption", 0.4f, 0.7f, to: 0.8f));
         // The crowns drop in one after another, from large.
-        var crowns = UiStack.Centred(UiBox.Centred(0f, -190f, Canvas.ReferenceWidth, 120f), StackAxis.Horizontal, 30f, 120f, 120f, 120f);
+        const float crownSize = 120f;
+        var crowns = UiStack.Centred(UiBox.Centred(0f, -190f, Canvas.ReferenceWidth, crownSize), StackAxis.Horizontal, 30f, crownSize, crownSize, crownSize);
         for (var i = 0; i < crowns.Length; i++)
         {
             var name = "Crown" + i;
@@ -127,7 +130,7 @@ internal static class PlayEndPanels
         {
             MaxParticles = 80, Lifetime = (0.6f, 1.2f), Speed = (260f, 620f), StartSize = (14f, 34f), Spread = 360f,
         });
-        clip.OnEvent(0.05f, _ => burst.Emit(60));
+        clip.OnEvent(titleAt, _ => burst.Emit(60));
         clip.OnEvent(WinSeconds, _ => processor.WinGame());
 
         var animation = win.AddComponent<Animation>();

@@ -188,11 +188,13 @@ internal static class PlayHud
         control.Star_Fade = Ui.Rect(gain, "Fade", UiBox.Around(220f, 220f), Color.White.WithAlpha(0f));
         control.Star_Anim = Ui.Rect(gain, "Star", UiBox.Around(170f, 170f), Color.White.WithAlpha(0f));
         var gainAnim = gain.AddComponent(new Animation());
-        gainAnim.Add(new AnimationClip("StarGain", 0.9f)
+        // The star springs up and fades at the clip's end; the flash behind it spreads and fades sooner.
+        const float gainSeconds = 0.9f, flashSeconds = 0.7f;
+        gainAnim.Add(new AnimationClip("StarGain", gainSeconds)
             .With(Motion.Settle("Star", 0.3f, 0f, 0.3f, Ease.OutBack))
-            .With(Motion.FadeOut("Star", 0.55f, 0.9f))
-            .With(Motion.Swell("Fade", 1.8f, 0f, 0.7f, Ease.OutCubic))
-            .With(Motion.FadeOut("Fade", 0f, 0.7f, from: 0.6f)));
+            .With(Motion.FadeOut("Star", 0.55f, gainSeconds))
+            .With(Motion.Swell("Fade", 1.8f, 0f, flashSeconds, Ease.OutCubic))
+            .With(Motion.FadeOut("Fade", 0f, flashSeconds, from: 0.6f)));
         gainAnim.Add(new AnimationClip("StarReset", 0f).With(Motion.Clear("Star")).With(Motion.Clear("Fade")));
         control.StarCrown_Anim = gainAnim;
 

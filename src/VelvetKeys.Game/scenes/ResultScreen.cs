@@ -44,7 +44,8 @@ public static class ResultScreen
         var stars = new Image[3];
         var bursts = new ParticleEmitter?[3];
         // The middle star is larger and stands higher than the two beside it.
-        var places = UiStack.Centred(Canvas.Box, StackAxis.Horizontal, 45f, 170f, 200f, 170f);
+        const float sideStar = 170f, middleStar = 200f;
+        var places = UiStack.Centred(Canvas.Box, StackAxis.Horizontal, 45f, sideStar, middleStar, sideStar);
         for (var i = 0; i < 3; i++)
         {
             var size = places[i].Width;
@@ -62,7 +63,7 @@ public static class ResultScreen
         var score = Ui.Label(screen, "Scoretxt", Across(ScoreY, 160f), "0", 120f, bold: true);
         control.Scoretxt = score;
         reveal.Score = score;
-        control.Hightscoretxt = Ui.Label(screen, "Hightscoretxt", Across(870f, 60f), "", 40f, color: Palette.Gold);
+        control.Hightscoretxt = Ui.Label(screen, "Hightscoretxt", Across(870f, 60f), "", color: Palette.Gold);
 
         // The two pills sit as far from the canvas's sides as the coin pill's centre says.
         var pay = UiStack.Centred(Across(PillsY, PayPillHeight, Canvas.ReferenceWidth), StackAxis.Horizontal,
@@ -92,7 +93,8 @@ public static class ResultScreen
         var face = place.Local;
         Ui.Capsule(pill, "Bg", face, Color.Black.WithAlpha(0.32f));
         Ui.Capsule(pill, "Rim", face, Color.White.WithAlpha(0.12f)).OutlineWidth = 2f;
-        Ui.Icon(pill, "Icon", face.Place(Anchor.Left, h * 0.8f, h * 0.8f, Anchor.Centre, offsetX: h * 0.55f), icon);
+        var iconSize = h * 0.8f;
+        Ui.Icon(pill, "Icon", face.Place(Anchor.Left, iconSize, iconSize, Anchor.Centre, offsetX: h * 0.55f), icon);
         return Ui.Label(pill, "Value", face.CentreOf(w - h * 1.2f, h, offsetX: h * 0.3f), "+0", 52f, bold: true);
     }
 
