@@ -13,7 +13,6 @@ public sealed record AdOverlayView(DisplayObject Screen, TextLabel Sponsored, Te
     /// <summary>Where the banner's centre sits at the bottom edge and at the top.</summary>
     public const float BannerBottomY = Canvas.ReferenceHeight - BannerHeight / 2f, BannerTopY = BannerHeight / 2f;
 
-    private static readonly Color Deep = Color.FromHex("#07050F");
     private static readonly Color Plum = Color.FromHex("#1E1240");
 
     // The promotion's words, stacked under the disc 15 units apart and centred across; the song's title is wider.
@@ -27,7 +26,7 @@ public sealed record AdOverlayView(DisplayObject Screen, TextLabel Sponsored, Te
     {
         var screen = runtime.Create("Promotion", root);
         screen.AddComponent<Canvas>().SortOrder = canvasOrder;
-        var shade = Ui.Rect(screen, "Shade", Canvas.Box, Deep, 0f, Plum);
+        var shade = Ui.Rect(screen, "Shade", Canvas.Box, Palette.Abyss, 0f, Plum);
         shade.RaycastTarget = true;
         Ui.Icon(screen, "Glow", UiBox.Centred(Canvas.CentreX, 800f, 1300f, 1300f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.3f)).Additive = true;
         var sponsored = Ui.Label(screen, "Sponsored", Canvas.Box.Place(Anchor.TopLeft, 260f, 50f, offsetX: 30f, offsetY: 65f), "Sponsored", 30f,
@@ -59,7 +58,7 @@ public sealed record AdOverlayView(DisplayObject Screen, TextLabel Sponsored, Te
         var band = Canvas.Box.BottomBand(BannerHeight);
         var banner = Ui.Node(strip, "Banner", band);
         band = band.Local;
-        Ui.Rect(banner, "Bg", band, Plum, 0f, Deep).RaycastTarget = true;
+        Ui.Rect(banner, "Bg", band, Plum, 0f, Palette.Abyss).RaycastTarget = true;
         Ui.Icon(banner, "Disc", band.Place(Anchor.Left, 110f, 110f, Anchor.Centre, offsetX: 100f), Icons.Disc);
         // The name over the small print, left-aligned after the disc.
         var text = band.Place(Anchor.Left, 820f, BannerHeight, offsetX: 170f);

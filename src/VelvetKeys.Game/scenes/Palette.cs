@@ -13,6 +13,8 @@ public static class Palette
     public static readonly Color BackdropTop = Night;
     /// <summary>Bottom of the backdrop gradient.</summary>
     public static readonly Color BackdropBottom = Color.FromHex("#2E1A5E");
+    /// <summary>The deepest ink #07050F: the covers over the whole screen (loading, promotions).</summary>
+    public static readonly Color Abyss = Color.FromHex("#07050F");
     /// <summary>Card fill, top.</summary>
     public static readonly Color CardTop = Color.FromHex("#33265E");
     /// <summary>Card fill, bottom.</summary>

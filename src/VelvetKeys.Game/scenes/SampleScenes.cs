@@ -43,8 +43,6 @@ public static class SampleScenes
     // The popups: a card this wide, its title near the top edge, its buttons narrower than the screens'.
     private const float CardWidth = 900f, CardButtonWidth = 560f;
 
-    private static readonly Color LoadingShade = Color.FromHex("#07050F");
-
     // A button of a column: its object's name, its words, what it does and its colour.
     private readonly record struct Choice(string Name, string Text, Action Click, Color Colour);
 
@@ -97,7 +95,7 @@ public static class SampleScenes
     private static LoadingScenesControll Loading(DisplayObject canvas)
     {
         var o = Ui.Node(canvas, "Loading");
-        Ui.Rect(o, "Shade", Canvas.Box, LoadingShade).RaycastTarget = true;
+        Ui.Rect(o, "Shade", Canvas.Box, Palette.Abyss).RaycastTarget = true;
         const float discSize = 300f;
         var disc = Ui.Node(o, "Disc", Canvas.CentreX, 860f);
         Ui.Icon(disc, "Picture", UiBox.Around(discSize, discSize), Icons.Disc);
