@@ -106,12 +106,8 @@ public static class DemoScene
             Line(ui, languages[i], Texts[1 + i], FirstLineY + i * TextSize * LineSpacing, TextSize);
 
         var buttonObject = Ui.Node(ui, "Button", ButtonBox);
-        var face = buttonObject.AddComponent<Image>();
-        face.Size = ButtonBox.Size;
-        face.CornerRadius = ButtonBox.Height / 2f;
-        face.Color = Blush;
+        var face = Face(buttonObject, ButtonBox, Blush, ButtonBox.Height / 2f, shadow: true);
         face.GradientBottom = Color.FromHex("#E8326F");
-        face.Shadow = true;
         var button = buttonObject.AddComponent<Button>();
         button.Size = face.Size;
         Label(buttonObject, "Label", "TAP ME", ButtonTextSize, bold: true);
@@ -126,11 +122,7 @@ public static class DemoScene
         var counter = Line(ui, "Counter", "Taps: 0", CounterY, TextSize);
 
         var lamp = Ui.Node(ui, "Lamp", LampBox);
-        var lampFace = lamp.AddComponent<Image>();
-        lampFace.Size = LampBox.Size;
-        lampFace.CornerRadius = Ui.CardRadius;
-        lampFace.Color = LampColor;
-        lampFace.Shadow = true;
+        Face(lamp, LampBox, LampColor, Ui.CardRadius, shadow: true);
         Label(lamp, "Label", "Thanks!", TextSize, bold: true).Color = Palette.Night;
         lamp.Hide();
 
@@ -163,10 +155,7 @@ public static class DemoScene
         const float rowHeight = 90f;
         var box = UiBox.Centred(Canvas.CentreX, ListY, ColumnWidth, 200f);
         var viewObject = Ui.Node(ui, "List", box);
-        var frame = viewObject.AddComponent<Image>();
-        frame.Size = box.Size;
-        frame.CornerRadius = Ui.CardRadius;
-        frame.Color = Color.White.WithAlpha(0.06f);
+        var frame = Face(viewObject, box, Color.White.WithAlpha(0.06f), Ui.CardRadius);
         var view = viewObject.AddComponent<ScrollView>();
         view.Size = frame.Size;
         var content = Ui.Node(viewObject, "Content");
@@ -211,6 +200,17 @@ public static class DemoScene
         glow.Sprite = glowArt.ToSprite("DemoGlow");
         glow.Additive = true;
         return spinner.Transform;
+    }
+
+    // The picture of an object that is also something else (a button, a list, a lamp with its word), filling its box.
+    private static Image Face(DisplayObject owner, UiBox box, Color color, float radius, bool shadow = false)
+    {
+        var face = owner.AddComponent<Image>();
+        face.Size = box.Size;
+        face.CornerRadius = radius;
+        face.Color = color;
+        face.Shadow = shadow;
+        return face;
     }
 
     // A line of text across the page, centred at a height.
