@@ -124,6 +124,9 @@ internal sealed class DesktopApp
         var watch = Stopwatch.StartNew();
         var frames = 0L;
         var allocated = 0L;
+        var frameAllocated = 0L;
+        var allocatingFrames = 0;
+        var mostInFrame = 0L;
         var collections = 0;
         var between = new InputFrame();
         var clock = Stopwatch.StartNew();
@@ -171,9 +174,16 @@ internal sealed class DesktopApp
             if (frames % 60 == 0) audio?.CheckStalled();
 
             // Frame statistics from the second second on, past start-up's one-off allocations.
+            var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+            if (frames > 60 && allocatedNow > frameAllocated)
+            {
+                allocatingFrames++;
+                mostInFrame = Math.Max(mostInFrame, allocatedNow - frameAllocated);
+            }
+            frameAllocated = allocatedNow;
             if (++frames == 60)
             {
-                allocated = GC.GetAllocatedBytesForCurrentThread();
+                allocated = allocatedNow;
                 collections = GC.CollectionCount(0);
                 watch.Restart();
             }
@@ -182,7 +192,8 @@ internal sealed class DesktopApp
         {
             var measured = frames - 60;
             _runtime.Log.Line($"Frames: {measured} in {watch.Elapsed.TotalSeconds:0.0} s ({measured / watch.Elapsed.TotalSeconds:0.0} fps), " +
-                $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / measured} bytes allocated per frame on the main thread, " +
+                $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / measured} bytes allocated per frame on the main thread " +
+                $"({allocatingFrames} frames allocated, at most {mostInFrame} bytes in one), " +
                 $"{GC.CollectionCount(0) - collections} gen-0 collections; input read {_polls} times between frames, {_polledSteps} of them with taps judged at once");
         }
     }

@@ -44,10 +44,12 @@ public sealed class OwnSongLibrary
     }
 
     /// <summary>Takes the files dropped since the last call.</summary>
-    public List<string> TakeDropped()
+    public IReadOnlyList<string> TakeDropped()
     {
         lock (_drops)
         {
+            // Asked every frame; nothing dropped is the usual answer and costs nothing.
+            if (_dropped.Count == 0) return [];
             var taken = new List<string>(_dropped);
             _dropped.Clear();
             return taken;

@@ -65,7 +65,8 @@ public sealed class OwnSongsControl : Component
             foreach (var song in library.List()) Show(song);
             foreach (var file in library.SongFiles()) Queue(file, dropped: false);
         }
-        foreach (var path in library.TakeDropped()) Queue(path, dropped: true);
+        var dropped = library.TakeDropped();
+        for (var i = 0; i < dropped.Count; i++) Queue(dropped[i], dropped: true);
         while (_results.TryDequeue(out var result))
         {
             Interlocked.Decrement(ref _pending);
