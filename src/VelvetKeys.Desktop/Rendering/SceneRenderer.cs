@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using VelvetKeys.Engine;
 using EngineColor = VelvetKeys.Engine.Color;
@@ -13,7 +12,7 @@ namespace VelvetKeys.Desktop.Rendering;
 /// World: cameras by depth; sprites and particle emitters by sorting order, ties in tree order. Canvases: by sort
 /// order, ties in tree order, each drawn depth first so later siblings cover earlier ones; scroll views clip their
 /// subtree. Everything is drawn straight into the letterboxed area of the window (no intermediate target), so edges
-/// keep the window's multisampling. The per-frame path reuses its lists and cached text layouts.
+/// keep the window's multisampling. The per-frame path reuses its lists and each label's own text layout.
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -36,7 +35,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShapeShader _shader;
     private readonly Texture2D _white;
     private readonly VelvetKeys.Engine.Texture _dot;
-    private readonly ConditionalWeakTable<TextLabel, TextLayout> _layouts = new();
     private readonly List<Drawn> _world = [];
     private readonly List<Drawn> _cameras = [];
     private readonly List<Drawn> _canvases = [];
@@ -393,7 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (label.Color.A <= 0f || label.Chars.Length == 0) return;
         var atlas = _fonts.For(label.Weight);
         if (atlas is null) return;
-        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        var layout = label.Layout;
         if (!layout.Matches(label, atlas))
         {
             layout.Build(label, atlas, _reportMissing);

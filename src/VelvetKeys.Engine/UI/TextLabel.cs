@@ -118,6 +118,20 @@ public sealed class TextLabel : UiElement
             && current[(prefix.Length + digits.Length)..].SequenceEqual(suffix);
     }
 
+    /// <summary>Where the renderer places this label's glyphs, kept with the label; made at its first drawing, or
+    /// ahead by <see cref="ReserveLayout"/>.</summary>
+    public TextLayout Layout => _layout ??= new TextLayout();
+    private TextLayout? _layout;
+
+    /// <summary>Makes the layout now rather than at the first drawing: a recycled list row shows parts mid-drag that
+    /// it has not shown before, and a frame of scrolling should allocate nothing.</summary>
+    public void ReserveLayout() => _ = Layout;
+
     /// <inheritdoc />
-    protected internal override void OnCopied(CopyMap map) => _chars = (char[])_chars.Clone();
+    protected internal override void OnCopied(CopyMap map)
+    {
+        _chars = (char[])_chars.Clone();
+        // A copy lays out its own text; one reserved ahead is reserved for the copy too.
+        if (_layout is not null) _layout = new TextLayout();
+    }
 }

@@ -137,6 +137,8 @@ public sealed class SongListView : Component
         }
         var row = Template.Owner.Copy(content);
         row.Hide();
+        // Parts a row shows only for some songs (a price, a ribbon) are first drawn mid-drag; their layouts are made now.
+        foreach (var label in row.GetComponentsInChildren<TextLabel>()) label.ReserveLayout();
         return row.GetComponent<SongRowView>();
     }
 

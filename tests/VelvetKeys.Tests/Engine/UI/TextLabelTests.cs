@@ -39,4 +39,31 @@ public class TextLabelTests
         Assert.Equal("6", label.Text);
         Assert.Equal(version + 3, label.Version);
     }
+
+    [Fact]
+    public void SetChars_shows_the_characters_and_counts_a_change_only_when_they_differ()
+    {
+        var label = NewLabel();
+        label.SetChars("04 : 59");
+        var version = label.Version;
+        label.SetChars("04 : 59");
+        Assert.Equal(version, label.Version);
+
+        const string longer = "A text longer than the first buffer of the label's characters";
+        label.SetChars(longer);
+        Assert.Equal((longer, version + 1), (label.Text, label.Version));
+    }
+
+    [Fact]
+    public void A_copy_lays_out_its_own_text()
+    {
+        var label = NewLabel();
+        label.Text = "Für Elise";
+        label.ReserveLayout();
+        var copy = label.Owner.Copy().GetComponent<TextLabel>()!;
+        copy.Text = "Canon in D";
+
+        Assert.NotSame(label.Layout, copy.Layout);
+        Assert.Equal("Für Elise", label.Text);
+    }
 }
