@@ -202,7 +202,7 @@ public static class DemoScene
         return spinner.Transform;
     }
 
-    // The picture of an object that is also something else (a button, a list, a lamp with its word), filling its box.
+    // The image of an object that carries more than its picture (a button, a scroll view, a word), filling its box.
     private static Image Face(DisplayObject owner, UiBox box, Color color, float radius, bool shadow = false)
     {
         var face = owner.AddComponent<Image>();
