@@ -13,7 +13,7 @@ public sealed class CommandLine
 
     /// <summary>Usage text printed for --help and for bad options.</summary>
     public const string Usage =
-        "Usage: VelvetKeys [--data-dir DIR] [--content DIR] [--window WxH] [--fullscreen] [--no-msaa] [--test-control DIR] [--soundfont FILE|none] [game options]";
+        "Usage: VelvetKeys [--data-dir DIR] [--content DIR] [--window WxH] [--fullscreen] [--no-msaa] [--test-control DIR [--test-clock-rate N]] [--soundfont FILE|none] [game options]";
 
     /// <summary>Folder of the preference store.</summary>
     public string DataDir { get; private set; } = FilePrefs.DefaultFolder();
@@ -35,6 +35,10 @@ public sealed class CommandLine
 
     /// <summary>Folder through which window tests ask for screenshots, or null.</summary>
     public string? TestControlDir { get; private set; }
+
+    /// <summary>How many seconds of game time pass in a real second under <c>--test-control</c> (1 otherwise): a window
+    /// test that only waits for the game to play on may run its clock faster. Sound keeps to real time.</summary>
+    public double TestClockRate { get; private set; } = 1;
 
     /// <summary>Whether usage was asked for.</summary>
     public bool HelpRequested { get; private set; }
@@ -80,6 +84,12 @@ public sealed class CommandLine
                     if (Value() is { } control) options.TestControlDir = Path.GetFullPath(control);
                     else problem ??= "--test-control needs a folder";
                     break;
+                case "--test-clock-rate":
+                    if (Value() is { } rate && double.TryParse(rate, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var r)
+                        && r is >= 0.25 and <= 4)
+                        options.TestClockRate = r;
+                    else problem ??= "--test-clock-rate needs a number from 0.25 to 4";
+                    break;
                 case "--help" or "-h":
                     options.HelpRequested = true;
                     break;
@@ -88,6 +98,7 @@ public sealed class CommandLine
                     break;
             }
         }
+        if (options.TestControlDir is null) options.TestClockRate = 1;
         options.GameArgs = [.. rest];
         return options;
     }

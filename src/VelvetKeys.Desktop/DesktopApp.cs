@@ -79,6 +79,7 @@ internal sealed class DesktopApp
         var renderer = new SceneRenderer(log, fonts);
         var backend = new RaylibBackend(renderer, _runtime.Services.Find<Shell.LaneKeys>());
         var control = _options.TestControlDir is { } dir ? new TestControl(dir, _runtime) : null;
+        if (_options.TestClockRate != 1) log.Line(FormattableString.Invariant($"Test clock: {_options.TestClockRate} s of game time a second"));
         _control = control;
         if (control is not null)
         {
@@ -149,7 +150,7 @@ internal sealed class DesktopApp
             // The first frame, and a frame after a long stall (a debugger, a suspended process), count as one period.
             var delta = frames == 0 || now - lastTick > 0.25 ? period : now - lastTick;
             lastTick = now;
-            loop.Tick((float)delta);
+            loop.Tick((float)(delta * _options.TestClockRate));
             NoteStartupFrame(frames);
             // Past the first frame, the whole font set replaces the first one as soon as it is ready.
             fonts.CompleteIfReady();

@@ -26,8 +26,10 @@ public sealed class WinWindowTests
         var content = ContentWithShortChart();
         try
         {
-            // The interstitial is made to fail so that nothing covers the result screen.
-            using var game = GameWindow.Start("--content", content, "--play", SongId, "--ads-fail-rate=1");
+            // The interstitial is made to fail so that nothing covers the result screen. The game's clock runs at twice
+            // real time: the run, the quiet stretch between its passes and the win's clips take half as long, and a tile
+            // still takes over a second from wholly on screen to the bottom line, time enough to press it.
+            using var game = GameWindow.Start("--content", content, "--play", SongId, "--ads-fail-rate=1", "--test-clock-rate", "2");
             PlayField.WaitForStartTile(game);
             game.Click(PlayField.StartTile);
 
