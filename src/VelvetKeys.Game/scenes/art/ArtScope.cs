@@ -36,7 +36,7 @@ public sealed class ArtScope
     {
         for (var s = this; s is not null; s = s._parent)
             if (s._numbers is not null && s._numbers.TryGetValue(name, out value)) return true;
-        value = 0f;
+        value = default;
         return false;
     }
 

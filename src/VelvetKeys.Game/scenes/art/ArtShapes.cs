@@ -25,7 +25,6 @@ public static class ArtShapes
         ["turned"] = new("turned DEGREES X Y X Y X Y ... PAINT", Pairs(1), 1, (s, a, p) => s.Pen!.Polygon(p[0], a[0], Points(a, 1))),
         ["star"] = new("star CX CY OUTER INNER [TIPS] PAINT", Exactly(4, 5), 1,
             (s, a, p) => s.Pen!.Star(a[0], a[1], a[2], a[3], p[0], a.Length > 4 ? (int)a[4] : 5)),
-        ["heart"] = new("heart SCALE [DROP] PAINT", Exactly(1, 2), 1, (s, a, p) => s.Pen!.Heart(a[0], p[0], a.Length > 1 ? a[1] : 0f)),
         ["glow"] = new("glow COLOUR", Exactly(0), 1, (s, _, p) => s.Pen!.Glow(p[0].First)),
         ["halo"] = new("halo RADIUS COLOUR", Exactly(1), 1, (s, a, p) => s.Painter.Glow(a[0], p[0].First)),
     };

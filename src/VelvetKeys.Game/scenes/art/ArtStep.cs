@@ -104,7 +104,7 @@ public sealed class UseStep(int line, string name) : ArtStep(line)
     public override void Run(ArtRun run, ArtScope scope, ArtSurface surface) => run.Use(name, scope, surface);
 }
 
-/// <summary>A step with steps inside braces.</summary>
+/// <summary>A step with steps inside braces; what they name stays inside.</summary>
 public abstract class GroupStep(int line) : ArtStep(line)
 {
     /// <summary>The steps inside.</summary>
@@ -169,7 +169,7 @@ public sealed class BlendStep(int line, PaintBlend blend) : GroupStep(line)
         surface.Painter.Blend = blend;
         try
         {
-            run.Steps(Inside, scope, surface);
+            run.Steps(Inside, new ArtScope(scope), surface);
         }
         finally
         {

@@ -86,12 +86,6 @@ public sealed class IconPen
         return this;
     }
 
-    /// <summary>A heart, centred, about 1.7 units wide at scale 1.</summary>
-    public IconPen Heart(float scale, Paint paint, float dy = 0f) =>
-        Circle(-0.4f * scale, -0.22f * scale + dy, 0.44f * scale, paint)
-            .Circle(0.4f * scale, -0.22f * scale + dy, 0.44f * scale, paint)
-            .Polygon(paint, -0.79f * scale, -0.1f * scale + dy, 0.79f * scale, -0.1f * scale + dy, 0f, 0.82f * scale + dy);
-
     /// <summary>Draws what the action draws as a cut-out instead.</summary>
     public IconPen Erase(Action<IconPen> draw)
     {
