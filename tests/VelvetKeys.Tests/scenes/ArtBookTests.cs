@@ -50,7 +50,9 @@ public sealed class ArtBookTests
             var tip = Painter.OnCircle(0f, 0f, 0.9f, k * 60f);
             code.Line(0f, 0f, tip.X, tip.Y, 0.1f, Color.White);
         }
-        code.Erase(e => e.Circle(0f, 0f, 0.045f, Color.White));
+        code.Painter.Blend = PaintBlend.Erase;
+        code.Circle(0f, 0f, 0.045f, Color.White);
+        code.Painter.Blend = PaintBlend.Over;
 
         Assert.Empty(log.Lines);
         Assert.Equal(Pixels(code), Pixels(fromText));

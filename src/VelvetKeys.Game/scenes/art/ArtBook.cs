@@ -192,7 +192,7 @@ public sealed class ArtBook
             {
                 if (words.Length < 3) throw new ArtException("should be: paint NAME PAINT");
                 var at = 2;
-                var paint = ArtPaint.Parse(words, ref at);
+                var paint = ArtPaint.Parse(words, ref at, _paintNames);
                 if (at != words.Length) throw new ArtException($"\"{words[at]}\" follows the paint");
                 return new PaintStep(line, words[1], paint);
             }
@@ -223,7 +223,7 @@ public sealed class ArtBook
         while (i < words.Length && !ArtPaint.StartsPaint(words[i], _paintNames)) numbers.Add(ArtNumber.Parse(words[i++]));
         if (!shape.Takes(numbers.Count)) throw new ArtException($"{numbers.Count} numbers do not fit; should be: {shape.Usage}");
         var paints = new ArtPaint[shape.Paints];
-        for (var p = 0; p < paints.Length; p++) paints[p] = ArtPaint.Parse(words, ref i);
+        for (var p = 0; p < paints.Length; p++) paints[p] = ArtPaint.Parse(words, ref i, _paintNames);
         if (i != words.Length) throw new ArtException($"\"{words[i]}\" is left over; should be: {shape.Usage}");
         return new ShapeStep(line, shape, numbers.ToArray(), paints);
     }

@@ -22,10 +22,6 @@ public sealed class ArtNumber
     /// <summary>The value in a scope; throws an <see cref="ArtException"/> for a name the scope lacks.</summary>
     public float Value(ArtScope scope) => _value(scope);
 
-    /// <summary>Whether a token reads as a number (so not as a paint).</summary>
-    public static bool LooksLikeNumber(string token) =>
-        token.Length > 0 && (char.IsAsciiDigit(token[0]) || token[0] is '-' or '(' or '.' || char.IsAsciiLetterLower(token[0]) && !token.Contains('@') && !token.Contains(','));
-
     /// <summary>Reads a number; throws an <see cref="ArtException"/> when it is malformed.</summary>
     public static ArtNumber Parse(string text)
     {

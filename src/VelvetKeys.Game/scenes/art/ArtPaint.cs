@@ -29,7 +29,7 @@ public sealed class ArtPaint
         || token.StartsWith("pick(", StringComparison.Ordinal) || Named.ContainsKey(BaseOf(token)) || paintNames.Contains(BaseOf(token));
 
     /// <summary>Reads one paint from the tokens at a position, moving past it; throws an <see cref="ArtException"/>.</summary>
-    public static ArtPaint Parse(IReadOnlyList<string> tokens, ref int at)
+    public static ArtPaint Parse(IReadOnlyList<string> tokens, ref int at, ISet<string> paintNames)
     {
         if (at >= tokens.Count) throw new ArtException("a paint is missing");
         var word = tokens[at++];
@@ -38,7 +38,7 @@ public sealed class ArtPaint
             var top = Colour(Take(tokens, ref at, "a top colour"));
             var bottom = Colour(Take(tokens, ref at, "a bottom colour"));
             ArtNumber? from = null, to = null;
-            if (at < tokens.Count && ArtNumber.LooksLikeNumber(tokens[at]))
+            if (at < tokens.Count && !StartsPaint(tokens[at], paintNames))
             {
                 from = ArtNumber.Parse(tokens[at++]);
                 to = ArtNumber.Parse(Take(tokens, ref at, "where the gradient ends"));

@@ -86,15 +86,6 @@ public sealed class IconPen
         return this;
     }
 
-    /// <summary>Draws what the action draws as a cut-out instead.</summary>
-    public IconPen Erase(Action<IconPen> draw)
-    {
-        Painter.Blend = PaintBlend.Erase;
-        draw(this);
-        Painter.Blend = PaintBlend.Over;
-        return this;
-    }
-
     /// <summary>A soft round glow, full at the centre.</summary>
     public IconPen Glow(Color color)
     {
