@@ -79,13 +79,7 @@ public static class CdPanel
         return shop;
     }
 
-    private static DisplayObject Frame(DisplayObject slot)
-    {
-        var frame = Ui.Rect(slot, "Chosen", UiBox.Around(FrameSize, FrameSize), Palette.Cyan, FrameSize / 2f);
-        frame.OutlineWidth = 5f;
-        frame.Owner.Hide();
-        return frame.Owner;
-    }
+    private static DisplayObject Frame(DisplayObject slot) => ChoiceFrames.Ring(slot, UiBox.Around(FrameSize, FrameSize), FrameSize / 2f);
 
     // A round shade over a locked disc, the lock a little above its middle and the video badge on its lower right.
     private static DisplayObject LockMark(DisplayObject slot)

@@ -160,20 +160,13 @@ public static class SkinMenu
         button.AddListener(click);
     }
 
-    private static DisplayObject Frame(DisplayObject slot, UiBox face)
-    {
-        const float margin = 9f;
-        var frame = Ui.Rect(slot, "Chosen", face.Inset(-margin), Palette.Cyan, 18f);
-        frame.OutlineWidth = 5f;
-        frame.Owner.Hide();
-        return frame.Owner;
-    }
+    private static DisplayObject Frame(DisplayObject slot, UiBox face) => ChoiceFrames.Ring(slot, face.Inset(-9f), 18f);
 
     private static DisplayObject LockMark(DisplayObject slot, UiBox face)
     {
         var mark = Ui.Node(slot, "Lock");
         Ui.Rect(mark, "Shade", face, Color.Black.WithAlpha(0.55f), PictureRadius);
-        Ui.Icon(mark, "Icon", UiBox.Centred(0f, -16f, 64f, 64f), Icons.Lock);
+        Ui.Icon(mark, "Icon", 0f, -16f, 64f, Icons.Lock);
         Ui.VideoBadge(mark, "Video", UiBox.Centred(0f, 46f, 56f, 56f), 34f);
         return mark;
     }
@@ -199,6 +192,15 @@ public sealed class ChoiceFrames : Component
     public DisplayObject?[] Tabs = [];
 
     private int _skin = -1, _theme = -1, _effect = -1;
+
+    /// <summary>The hidden cyan ring round a choice, shown while that choice is the one in use.</summary>
+    internal static DisplayObject Ring(DisplayObject slot, UiBox box, float radius)
+    {
+        var ring = Ui.Rect(slot, "Chosen", box, Palette.Cyan, radius);
+        ring.OutlineWidth = 5f;
+        ring.Owner.Hide();
+        return ring.Owner;
+    }
 
     /// <inheritdoc />
     protected override void Update()
