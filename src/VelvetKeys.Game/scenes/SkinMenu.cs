@@ -37,7 +37,7 @@ public static class SkinMenu
         shop.pn_tiles = Ui.Node(menu, "Tiles");
         shop.pn_Theme = Ui.Node(menu, "Themes");
         shop.pn_effect = Ui.Node(menu, "Effects");
-        Tabs(menu, shop);
+        Tabs(menu, shop, frames);
 
         skinButtons = TileTab(shop.pn_tiles, tiles, art, frames);
         ThemeTab(shop.pn_Theme, shop, frames);
@@ -62,7 +62,7 @@ public static class SkinMenu
         return shop;
     }
 
-    private static void Tabs(DisplayObject menu, Select_Theme shop)
+    private static void Tabs(DisplayObject menu, Select_Theme shop, ChoiceFrames frames)
     {
         var row = Ui.Node(menu, "Tabs", TabRow);
         (string Key, Action Open, DisplayObject Panel)[] tabs =
@@ -79,7 +79,6 @@ public static class SkinMenu
             mark.Owner.SetSiblingIndex(0);
             marks[i] = mark.Owner;
         }
-        var frames = menu.GetComponent<ChoiceFrames>()!;
         frames.TabMarks = marks;
         frames.Tabs = [shop.pn_tiles, shop.pn_Theme, shop.pn_effect];
     }
