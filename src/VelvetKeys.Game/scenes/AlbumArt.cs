@@ -9,6 +9,12 @@ public static class AlbumArt
     private const int Size = 64;
     private const float Radius = 12f;
 
+    // Each album turns the hue on by the golden ratio, so neighbours never look alike; the picture runs from a light
+    // tint of its hue at the top to a deep shade of a slightly turned hue at the bottom.
+    private const float HueStep = 0.618034f;
+    private const float TopSaturation = 0.55f, TopValue = 0.9f;
+    private const float BottomHueTurn = 0.08f, BottomSaturation = 0.7f, BottomValue = 0.45f;
+
     private static readonly Lazy<Sprite?[]> Cached = new(Make);
 
     /// <summary>The pictures by album id − 1.</summary>
@@ -17,8 +23,8 @@ public static class AlbumArt
     /// <summary>The top and bottom colours of an album's picture.</summary>
     public static (Color Top, Color Bottom) Palette(int album)
     {
-        var hue = album * 0.618034f % 1f;
-        return (Hsv(hue, 0.55f, 0.9f), Hsv((hue + 0.08f) % 1f, 0.7f, 0.45f));
+        var hue = album * HueStep % 1f;
+        return (Hsv(hue, TopSaturation, TopValue), Hsv((hue + BottomHueTurn) % 1f, BottomSaturation, BottomValue));
     }
 
     private static Sprite?[] Make()
@@ -45,18 +51,23 @@ public static class AlbumArt
         return pictures;
     }
 
+    // Coverage of a pixel by the rounded square: its distance past the nearest corner circle, measured from the
+    // pixel's centre, softened over one pixel.
     private static float CornerAlpha(int x, int y)
     {
-        var cx = Math.Clamp(x + 0.5f, Radius, Size - Radius);
-        var cy = Math.Clamp(y + 0.5f, Radius, Size - Radius);
-        var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+        var (px, py) = (x + 0.5f, y + 0.5f);
+        var cx = Math.Clamp(px, Radius, Size - Radius);
+        var cy = Math.Clamp(py, Radius, Size - Radius);
+        var d = MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy));
         return Math.Clamp(Radius - d + 0.5f, 0f, 1f);
     }
 
     private static Color Hsv(float h, float s, float v)
     {
-        var i = (int)(h * 6f) % 6;
-        var f = h * 6f - MathF.Floor(h * 6f);
+        // Six sectors of the colour wheel; f is how far into its sector the hue lies.
+        var sector = h * 6f;
+        var i = (int)sector % 6;
+        var f = sector - MathF.Floor(sector);
         var p = v * (1f - s);
         var q = v * (1f - f * s);
         var t = v * (1f - (1f - f) * s);
