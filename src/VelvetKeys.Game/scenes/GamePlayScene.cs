@@ -36,8 +36,8 @@ public static class GamePlayScene
     // The camera stands this far in front of the field; what it shows lies at a depth below it.
     private const float CameraDistance = 10f;
 
-    // The middle of a cell, from its bottom-left corner.
-    private static readonly Vector3 CellCentre = new(ColumnWidth / 2f, RowHeight / 2f, 0f);
+    /// <summary>The middle of a cell, from its bottom-left corner (where a tile and a column line stand).</summary>
+    public static readonly Vector3 CellCentre = new(ColumnWidth / 2f, RowHeight / 2f, 0f);
 
     // One row higher up the field.
     private static readonly Vector3 RowUp = new(0f, RowHeight, 0f);

@@ -41,7 +41,7 @@ internal sealed class LaneKeyLabels : Component
     /// <inheritdoc />
     protected override void OnShown()
     {
-        _alpha = Waiting ? 1f : 0f;
+        _alpha = Target;
         var keys = Runtime.Services.Find<LaneKeys>();
         for (var i = 0; i < Letters.Length; i++)
             Letters[i].Text = keys?.NameOf(i) ?? (i < LaneKeys.Default.Length ? LaneKeys.Default[i].ToString() : "");
@@ -51,7 +51,7 @@ internal sealed class LaneKeyLabels : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        var target = Waiting ? 1f : 0f;
+        var target = Target;
         if (_alpha == 0f && target == 0f) return;
         var step = Time.DeltaTime / FadeSeconds;
         _alpha = _alpha < target ? MathF.Min(target, _alpha + step) : MathF.Max(target, _alpha - step);
@@ -60,6 +60,9 @@ internal sealed class LaneKeyLabels : Component
 
     // Before the start tile is tapped; the preview plays itself, so it shows no keys.
     private bool Waiting => Control.TileStart.IsShown && Control.IsModeplay == Data.ModeType.LoadGame;
+
+    // Fully shown while waiting, gone once the run has started.
+    private float Target => Waiting ? 1f : 0f;
 
     private void Apply()
     {
@@ -70,7 +73,7 @@ internal sealed class LaneKeyLabels : Component
             var shown = _alpha > 0f;
             if (Caps[i].IsActiveSelf != shown) Caps[i].SetActive(shown);
             if (!shown) continue;
-            var x = Control.Lines[i].Position.X + GamePlayScene.ColumnWidth / 2f;
+            var x = Control.Lines[i].Position.X + GamePlayScene.CellCentre.X;
             var at = Canvas.ScreenToCanvas(camera.WorldToScreen(new Vector3(x, bottom, 0f)));
             Caps[i].Transform.LocalPosition = new Vector3(at, 0f);
             Backs[i].Color = Backs[i].Color.WithAlpha(BackAlpha * _alpha);

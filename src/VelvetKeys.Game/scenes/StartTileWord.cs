@@ -33,7 +33,7 @@ internal sealed class StartTileWord : Component
 
     private void Place()
     {
-        var centre = Transform.Position + new Vector3(GamePlayScene.ColumnWidth / 2f, GamePlayScene.RowHeight / 2f, 0f);
+        var centre = Transform.Position + GamePlayScene.CellCentre;
         var canvas = Canvas.ScreenToCanvas(Camera.WorldToScreen(centre));
         Word.Transform.LocalPosition = new Vector3(canvas, 0f);
     }
