@@ -18,6 +18,9 @@ internal static class PlayEndPanels
     // The revival card, and the countdown ring around its heart.
     private const float CardWidth = 900f, CardHeight = 980f, CardAboveRow = 40f, RingSize = 290f, RingWidth = 18f;
 
+    // The gem and video buttons are one height.
+    private const float ButtonHeight = 130f;
+
     /// <summary>The revival offer: a card over a dim layer with the countdown ring around a heart, the gem button
     /// with the player's balance beside it, the video button, the gem notice and "no thanks".</summary>
     public static void BuildRevivalPanel(DisplayObject hud, InGameControl control)
@@ -40,7 +43,8 @@ internal static class PlayEndPanels
         ring.FillAmount = 1f;
         control.img_countdow = ring;
         // The heart fills half the ring, a little below its centre.
-        var heart = Ui.Icon(card, "Heart", ringBox.CentreOf(RingSize / 2f, RingSize / 2f, offsetY: 4f), Icons.Stamina);
+        const float heartSize = RingSize / 2f;
+        var heart = Ui.Icon(card, "Heart", ringBox.CentreOf(heartSize, heartSize, offsetY: 4f), Icons.Stamina);
         const float beat = 1.12f;
         var beating = heart.Owner.AddComponent<Animation>();
         beating.Add(new AnimationClip("Beat", 0.8f, loop: true)
@@ -48,11 +52,11 @@ internal static class PlayEndPanels
             .With(Motion.Settle("", beat, 0.15f, 0.5f, Ease.InOutCubic)));
         beating.PlayOnShow = true;
 
-        BuildGemRow(card, face.CentreOf(face.Width, 130f, offsetX: 10f, offsetY: 60f), control);
+        BuildGemRow(card, face.CentreOf(face.Width, ButtonHeight, offsetX: 10f, offsetY: 60f), control);
         control.txt_notdimond = Ui.Localized(card, "txt_notdimond", face.CentreOf(760f, 56f, offsetY: 160f), TextKeys.NotEnoughGems, PlayHud.NoteSize, color: Palette.Red);
         control.txt_notdimond.Owner.Hide();
 
-        Ui.Pill(card, "Btn_video", face.CentreOf(620f, 130f, offsetY: 265f), TextKeys.WatchVideo, Color.FromHex("2A8FA8"), control.Btn_video, Icons.Video);
+        Ui.Pill(card, "Btn_video", face.CentreOf(620f, ButtonHeight, offsetY: 265f), TextKeys.WatchVideo, Color.FromHex("2A8FA8"), control.Btn_video, Icons.Video);
 
         var noThanks = Ui.Localized(card, "Btn_back", face.CentreOf(420f, 80f, offsetY: 405f), TextKeys.NoThanks, 38f, color: Palette.TextSecondary);
         noThanks.Owner.AddComponent(new Button { Size = noThanks.Size }).AddListener(control.Btn_back);
@@ -76,7 +80,8 @@ internal static class PlayEndPanels
         var balance = Ui.Node(card, "GemBalance", box);
         var face = box.Local;
         Ui.Capsule(balance, "Bg", face, Color.Black.WithAlpha(0.32f));
-        Ui.Icon(balance, "Icon", face.Place(Anchor.Left, 64f, 64f, Anchor.Centre, offsetX: face.Height / 2f), Icons.Gem);
+        const float gemSize = 64f;
+        Ui.Icon(balance, "Icon", face.Place(Anchor.Left, gemSize, gemSize, Anchor.Centre, offsetX: face.Height / 2f), Icons.Gem);
         var value = Ui.Label(balance, "Value", face.Place(Anchor.Right, 130f, face.Height, offsetX: -15f), "0", 44f, bold: true);
         balance.AddComponent(new GemBalance { Value = value });
     }
