@@ -57,8 +57,10 @@ public static class CalendarPopup
         item.txt_life = Amount(card, "Life", amountsX, firstAmountY + amountPitch, Icons.Stamina);
         item.txt_dimond = Amount(card, "Gem", amountsX, firstAmountY + 2f * amountPitch, Icons.Gem);
 
-        item.btn_claim = Ui.Pill(card, "Claim", face.CentreOf(w - 24f, 66f, offsetY: 96f), TextKeys.Claim, Palette.Pink, item.Claim).Owner;
-        item.btn_x2claim = Ui.Pill(card, "X2Claim", face.CentreOf(w - 24f, 66f, offsetY: 166f), null, Palette.Violet, item.X2_Claim, Icons.Video,
+        // The double claim sits just under the plain one.
+        var claim = face.CentreOf(w - 24f, 66f, offsetY: 96f);
+        item.btn_claim = Ui.Pill(card, "Claim", claim, TextKeys.Claim, Palette.Pink, item.Claim).Owner;
+        item.btn_x2claim = Ui.Pill(card, "X2Claim", claim.Offset(0f, 70f), null, Palette.Violet, item.X2_Claim, Icons.Video,
             text: "×2").Owner;
         item.btn_claim.Hide();
         item.btn_x2claim.Hide();
