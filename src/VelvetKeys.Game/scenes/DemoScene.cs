@@ -223,14 +223,15 @@ public static class DemoScene
 
     private static Sprite MakeDisc()
     {
+        // A record lit from the top left, two grooves, an arc of pink light, the label and the spindle hole.
         const int size = 512;
-        const float c = size / 2f;
+        const float c = size / 2f, label = 90f;
         var painter = new Painter(size, size)
             .FillCircle(c, c, 250f, Paint.Radial(new Vector2(c - 60f, c - 80f), 320f, Color.FromHex("#3A2A6E"), Color.FromHex("#120C26")))
             .StrokeCircle(c, c, 200f, 3f, Color.White.WithAlpha(0.10f))
             .StrokeCircle(c, c, 160f, 3f, Color.White.WithAlpha(0.08f))
             .StrokeArc(c, c, 225f, 10f, 300f, 20f, Palette.Pink.WithAlpha(0.9f))
-            .FillCircle(c, c, 90f, Paint.Vertical(Blush, Palette.Violet, c - 90f, c + 90f))
+            .FillCircle(c, c, label, Paint.Vertical(Blush, Palette.Violet, c - label, c + label))
             .FillCircle(c, c, 14f, Palette.Night);
         return painter.ToSprite("DemoDisc", size / 5.6f);
     }
