@@ -36,14 +36,19 @@ public sealed class VolumeSlider : UiElement
     /// <summary>Width of the visible track in canvas units.</summary>
     public float TrackWidth = 400f;
 
+    // The track's left end in the slider's own space: 0 % sits there, 100 % a track's width further right.
+    private float TrackLeft => -TrackWidth / 2f;
+
+    private const float Full = 100f;
+
     /// <summary>Whether a finger holds the slider.</summary>
     public bool IsDragging => _finger >= 0;
 
     /// <summary>The value for a canvas x (clamped to the track).</summary>
     public int PercentAt(float canvasX)
     {
-        var left = Transform.Position.X - TrackWidth / 2f;
-        return (int)MathF.Round(Math.Clamp((canvasX - left) / TrackWidth, 0f, 1f) * 100f);
+        var left = Transform.Position.X + TrackLeft;
+        return (int)MathF.Round(Math.Clamp((canvasX - left) / TrackWidth, 0f, 1f) * Full);
     }
 
     /// <inheritdoc />
@@ -78,14 +83,14 @@ public sealed class VolumeSlider : UiElement
         var value = Get();
         if (value == _shown) return;
         _shown = value;
-        var share = value / 100f;
+        var share = value / Full;
         if (Fill is not null)
         {
             Fill.Size = new Vector2(MathF.Max(Fill.Size.Y, TrackWidth * share), Fill.Size.Y);
-            Fill.Transform.LocalPosition = new Vector3(-TrackWidth / 2f + Fill.Size.X / 2f, 0f, 0f);
+            Fill.Transform.LocalPosition = new Vector3(TrackLeft + Fill.Size.X / 2f, 0f, 0f);
             Fill.Owner.SetActive(value > 0);
         }
-        Knob?.Transform.LocalPosition = new Vector3(-TrackWidth / 2f + TrackWidth * share, 0f, 0f);
+        Knob?.Transform.LocalPosition = new Vector3(TrackLeft + TrackWidth * share, 0f, 0f);
         Figure?.SetNumber(value, "", "%");
     }
 
