@@ -67,7 +67,8 @@ public static class SearchPopup
         var r = new SearchControl.ResultRow { Root = row };
         r.Title = Ui.Label(row, "Title", Text(48f, 52f), "", 38f, bold: true, align: TextAlign.Left);
         r.Author = Ui.Label(row, "Author", Text(96f, 40f), "", 30f, color: Palette.TextSecondary, align: TextAlign.Left);
-        var play = Ui.Rect(row, "Play", Right(120f, 170f, 76f), Palette.Pink, 38f);
+        var playBox = Right(120f, 170f, 76f);
+        var play = Ui.Rect(row, "Play", playBox, Palette.Pink, playBox.Height / 2f);
         Ui.Localized(play.Owner, "Label", UiBox.Around(160f, ValueHeight), TextKeys.PlayButton, 30f, bold: true);
         r.Play = play.Owner;
         r.PriceIcon = Ui.Icon(row, "PriceIcon", Right(190f, 48f, 48f), Icons.Coin);
