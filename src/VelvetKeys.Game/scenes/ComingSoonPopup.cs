@@ -15,10 +15,8 @@ public static class ComingSoonPopup
         var panel = popup.Panel;
         Ui.Icon(panel, "Icon", Card.CentreOf(110f, 110f, offsetY: -60f), Icons.Crown);
         var text = Card.CentreOf(700f, 110f, offsetY: 70f);
-        var search = Ui.Localized(panel, "Search", text, TextKeys.ComingSearch, 38f, color: Palette.TextSecondary);
-        search.Wrap = true;
-        var board = Ui.Localized(panel, "Leaderboard", text, TextKeys.ComingLeaderboard, 38f, color: Palette.TextSecondary);
-        board.Wrap = true;
+        var search = PopupPanel.Note(panel, "Search", text, TextKeys.ComingSearch);
+        var board = PopupPanel.Note(panel, "Leaderboard", text, TextKeys.ComingLeaderboard);
         shell.txt_comingseach = search.Owner;
         shell.txt_cominglboard = board.Owner;
         Ui.Pill(panel, "Ok", Card.CentreOf(320f, 96f, offsetY: 210f), TextKeys.Ok, Palette.Pink, popup.Dismiss);

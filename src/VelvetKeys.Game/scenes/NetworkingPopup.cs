@@ -17,8 +17,7 @@ public static class NetworkingPopup
         var place = Card.CentreOf(700f, 120f, offsetY: 75f);
         TextLabel Text(string name, string key)
         {
-            var label = Ui.Localized(panel, name, place, key, 38f, color: Palette.TextSecondary);
-            label.Wrap = true;
+            var label = PopupPanel.Note(panel, name, place, key);
             label.Owner.Hide();
             return label;
         }

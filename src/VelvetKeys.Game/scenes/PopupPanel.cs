@@ -93,6 +93,17 @@ public sealed class PopupPanel
         return popup;
     }
 
+    /// <summary>Text size of a popup's quieter lines under its title.</summary>
+    public const float NoteSize = 38f;
+
+    /// <summary>A quieter line of a popup, wrapped in its box, whose text follows the language.</summary>
+    public static TextLabel Note(DisplayObject panel, string name, UiBox box, string key)
+    {
+        var label = Ui.Localized(panel, name, box, key, NoteSize, color: Palette.TextSecondary);
+        label.Wrap = true;
+        return label;
+    }
+
     /// <summary>Where a popup's title goes in its card: across the top, clear of the close cross.</summary>
     public static UiBox TitleBox(UiBox card) => card.Place(Anchor.Top, card.Width - 240f, 80f, Anchor.Centre, offsetY: 90f);
 

@@ -16,8 +16,7 @@ public static class RatePopup
         var settings = shell.SceneSetting?.GetComponent<SettingControl>();
         var popup = PopupPanel.Create(menu.Popups, "Rate", Card.Width, Card.Height, TextKeys.RateTitle, shell);
         var panel = popup.Panel;
-        var caption = Ui.Localized(panel, "Caption", Card.CentreOf(760f, 110f, offsetY: -90f), TextKeys.RateCaption, 38f, color: Palette.TextSecondary);
-        caption.Wrap = true;
+        PopupPanel.Note(panel, "Caption", Card.CentreOf(760f, 110f, offsetY: -90f), TextKeys.RateCaption);
         var stars = new Image?[5];
         var places = UiStack.Centred(Card.CentreOf(Card.Width, StarSize, offsetY: 90f), StackAxis.Horizontal, StarGap,
             [.. stars.Select(_ => StarSize)]);
