@@ -34,40 +34,48 @@ internal sealed class DesktopApp
     /// <summary>Bold font file under content/.</summary>
     public const string BoldFont = "fonts/NotoSansJP_700Bold.ttf";
 
-    private readonly Runtime _runtime;
     private readonly CommandLine _options;
+    private readonly ILog _log;
+    private Runtime _runtime = null!;
     private bool _frameTimedSound;
     private long _polls;
     private long _polledSteps;
     private volatile bool _signalled;
     private TestControl? _control;
+    private AudioOutput? _audio;
 
-    public DesktopApp(Runtime runtime, CommandLine options)
+    public DesktopApp(CommandLine options, ILog log)
     {
-        _runtime = runtime;
         _options = options;
+        _log = log;
     }
 
-    public int Run(string firstScene)
+    /// <summary>Opens the window while <paramref name="setup"/> prepares the game, then runs it; the exit code.</summary>
+    public int Run(Task<GameStart?> setup)
     {
-        var log = _runtime.Log;
+        var log = _log;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
-        // The fonts and the splash page's pictures are made on workers while the window opens.
-        var fonts = FontSet.Start(_runtime.Resources.ContentRoot, log);
-        if (firstScene == Scenes.SplashScene.Name) _ = Task.Run(Scenes.SplashScene.PaintArt);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Shapes are anti-aliased in their shader; multisampling adds clean edges to rotated sprites, and costs a
         // software renderer a lot, hence the option to turn it off.
         Raylib.SetConfigFlags((_options.Multisampling ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
+        var start = setup.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             log.Line("Velvet Keys could not open its window");
-            fonts.Dispose();
+            start?.Fonts.Dispose();
             return 3;
         }
+        if (start is null)
+        {
+            Raylib.CloseWindow();
+            return 1;
+        }
+        _runtime = start.Runtime;
+        var fonts = start.Fonts;
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -96,18 +104,17 @@ internal sealed class DesktopApp
             log.Line("Sound timed by frames (VK_SOUND_TIMING=frames)");
             if (_runtime.Services.Find<Platform.ISoundService>() is Platform.SoundService sound) sound.BooksNotes = false;
         }
-        var audio = AudioOutput.Open(log, shortBuffer: !_frameTimedSound);
         var loop = new FrameLoop(_runtime, backend);
 
         try
         {
-            _runtime.Scenes.LoadNow(firstScene);
-            audio?.Connect(_runtime.Services.Find<IAudioSource>());
-            RunFrames(loop, backend, audio, fonts);
+            _runtime.Scenes.LoadNow(start.FirstScene);
+            RunFrames(loop, backend, fonts);
         }
         finally
         {
             _runtime.Quit();
+            var audio = _audio;
             if (audio is not null) log.Line(audio.Statistics());
             log.Line($"Renderer: {renderer.TextureCount} textures uploaded, {renderer.ShapesDrawn} shapes and {renderer.BatchBreaks} batch breaks in the last frame, at most {renderer.MostBatchBreaks} in one frame");
             if (audio is not null && _runtime.Services.Find<IAudioSource>() is Platform.Mixer mixer) log.Line(mixer.Latency.ToString());
@@ -119,7 +126,7 @@ internal sealed class DesktopApp
         return 0;
     }
 
-    private void RunFrames(FrameLoop loop, RaylibBackend backend, AudioOutput? audio, FontSet fonts)
+    private void RunFrames(FrameLoop loop, RaylibBackend backend, FontSet fonts)
     {
         var hadFocus = false;
         var watch = Stopwatch.StartNew();
@@ -152,6 +159,8 @@ internal sealed class DesktopApp
             lastTick = now;
             loop.Tick((float)(delta * _options.TestClockRate));
             NoteStartupFrame(frames);
+            // The audio device opens after the first frame, which need not wait for it.
+            if (frames == 0) OpenAudio();
             // Past the first frame, the whole font set replaces the first one as soon as it is ready.
             fonts.CompleteIfReady();
 
@@ -172,7 +181,7 @@ internal sealed class DesktopApp
                 else Raylib.WaitTime(Math.Min(left, 0.004));
             }
 
-            if (frames % 60 == 0) audio?.CheckStalled();
+            if (frames % 60 == 0) _audio?.CheckStalled();
 
             // Frame statistics from the second second on, past start-up's one-off allocations.
             var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
@@ -197,6 +206,12 @@ internal sealed class DesktopApp
                 $"({allocatingFrames} frames allocated, at most {mostInFrame} bytes in one), " +
                 $"{GC.CollectionCount(0) - collections} gen-0 collections; input read {_polls} times between frames, {_polledSteps} of them with taps judged at once");
         }
+    }
+
+    private void OpenAudio()
+    {
+        _audio = AudioOutput.Open(_runtime.Log, shortBuffer: !_frameTimedSound);
+        _audio?.Connect(_runtime.Services.Find<IAudioSource>());
     }
 
     // Files dropped on the window (or, in tests, named by a drop request) go to the player's own songs.

@@ -1,4 +1,3 @@
-using VelvetKeys;
 using VelvetKeys.Desktop;
 using VelvetKeys.Engine;
 
@@ -32,18 +31,6 @@ if (DisplayCheck.Problem() is { } noDisplay)
     return 3;
 }
 
-var runtime = new Runtime(prefs, new Resources(options.ContentDir), log);
-runtime.Services.Add(new VelvetKeys.OwnSongs.OwnSongLibrary(options.DataDir, log));
-// The sound bank is built after the window's first frame (DesktopApp opens the gate).
-runtime.Services.Add(new VelvetKeys.Platform.SoundBankGate());
-string firstScene;
-try
-{
-    firstScene = GameSetup.Configure(runtime, options.GameArgs);
-}
-catch (Exception e)
-{
-    log.Line($"Crash : the game could not be set up: {e}");
-    return 1;
-}
-return new DesktopApp(runtime, options).Run(firstScene);
+// The game is set up on a worker while the window opens on this thread.
+var setup = Task.Run(() => GameStart.Prepare(options, prefs, log));
+return new DesktopApp(options, log).Run(setup);
