@@ -7,7 +7,7 @@ namespace VelvetKeys.Scenes;
 /// screen's top-right corner.</summary>
 public static class HomeRatePanel
 {
-    private const float Width = 880f, Height = 560f, StarSize = 124f, StarGap = 16f;
+    private const float Width = 880f, Height = 560f, StarSize = 124f, StarGap = 16f, TextWidth = 760f;
 
     /// <summary>Builds the open button on the home screen and the panel among the popups.</summary>
     public static void Build(MenuLayout menu, DisplayObject screen, HomeControl home)
@@ -22,8 +22,8 @@ public static class HomeRatePanel
         var panel = Ui.Node(root, "Panel", box);
         var card = box.Local;
         Ui.Card(panel, "Card", card).RaycastTarget = true;
-        Ui.Localized(panel, "Title", card.CentreOf(760f, 80f, offsetY: -190f), TextKeys.RateTitle, PopupPanel.TitleSize, bold: true);
-        Ui.Localized(panel, "Caption", card.CentreOf(760f, 70f, offsetY: -100f), TextKeys.RateCaption, 34f, color: Palette.TextSecondary).Wrap = true;
+        Ui.Localized(panel, "Title", card.CentreOf(TextWidth, 80f, offsetY: -190f), TextKeys.RateTitle, PopupPanel.TitleSize, bold: true);
+        Ui.Localized(panel, "Caption", card.CentreOf(TextWidth, 70f, offsetY: -100f), TextKeys.RateCaption, 34f, color: Palette.TextSecondary).Wrap = true;
 
         Action[] clicks = [home.click_1star, home.click_2start, home.click_3start, home.click_4star, home.click_5star];
         var stars = UiStack.Centred(card.CentreOf(card.Width, StarSize, offsetY: 30f), StackAxis.Horizontal, StarGap,

@@ -102,7 +102,7 @@ public static class SettingsScreen
             SceneManagerControl.Instance?.PlaysoundBg();
             binder.Toggle();
         }, null);
-        binder.Value = Ui.Label(row.Owner, "Value", ValueBox(240f), LaneKeys.Default, 38f, bold: true, color: Palette.Cyan, align: TextAlign.Right);
+        binder.Value = Ui.Label(row.Owner, "Value", ValueBox(), LaneKeys.Default, 38f, bold: true, color: Palette.Cyan, align: TextAlign.Right);
         binder.Hint = Ui.Label(screen, "LaneKeysHint", place.Place(Anchor.Bottom, 900f, 46f, Anchor.Centre, offsetY: 32f), "", 30f,
             color: Palette.TextSecondary);
     }
@@ -112,8 +112,8 @@ public static class SettingsScreen
 
     private const float ValueSize = 36f;
 
-    /// <summary>Where a row shows its value, left of the chevron.</summary>
-    internal static UiBox ValueBox(float width) => RowCard.Place(Anchor.Right, width, 70f, offsetX: -90f);
+    /// <summary>Where a row shows its value, left of the chevron; the piano's name takes a wider one.</summary>
+    internal static UiBox ValueBox(float width = 240f) => RowCard.Place(Anchor.Right, width, 70f, offsetX: -90f);
 
     // The language and rating actions play the menu note themselves; the others are given it here.
     internal static SettingsRow Row(DisplayObject screen, string name, UiBox place, Sprite icon, string key, Action click, string? valueKey)
@@ -129,7 +129,7 @@ public static class SettingsScreen
         var label = Ui.Localized(row, "Label", RowCard.Place(Anchor.Left, 500f, 80f, offsetX: 170f), key, 42f, bold: true, align: TextAlign.Left);
         var value = valueKey is null
             ? null
-            : Ui.Localized(row, "Value", ValueBox(240f), valueKey, ValueSize, color: Palette.Cyan, align: TextAlign.Right).Owner.GetComponent<Load_Language>();
+            : Ui.Localized(row, "Value", ValueBox(), valueKey, ValueSize, color: Palette.Cyan, align: TextAlign.Right).Owner.GetComponent<Load_Language>();
         Ui.Icon(row, "Chevron", RowCard.Place(Anchor.Right, 40f, 40f, Anchor.Centre, offsetX: -55f), Icons.Chevron, Palette.TextSecondary);
         return new SettingsRow(button, label, value);
     }
