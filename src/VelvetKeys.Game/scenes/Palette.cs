@@ -29,6 +29,9 @@ public static class Palette
     /// <summary>The faint fill of a quiet round button (search, close, rate), which stays behind the main ones.</summary>
     public static readonly Color QuietFill = Color.White.WithAlpha(0.1f);
 
+    /// <summary>The dark back of a pill that shows a count: the wallet's, the result's pay pills, the gem balance.</summary>
+    public static readonly Color CounterBack = Color.Black.WithAlpha(0.32f);
+
     /// <summary>Disabled text.</summary>
     public static readonly Color TextDisabled = Color.White.WithAlpha(0.45f);
 

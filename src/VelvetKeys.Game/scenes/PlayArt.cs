@@ -22,7 +22,7 @@ public sealed class PlayArt
     /// <summary>The shared pictures.</summary>
     public static PlayArt Shared => SharedArt.Value;
 
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
 
     // Rings, glows and the bar's marks turn and scale about their middle.
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -45,7 +45,9 @@ public sealed class PlayArt
         Ring = Sprite(RingPicture(), "hit_ring", Middle);
         Glow = Sprite(GlowPicture(128, Color.White), "glow", Middle);
         Background = new Sprite(BackgroundPicture().ToTexture("play_background"), pixelsPerUnit: 10f, name: "play_background");
-        Pixel = new Sprite(new Painter(4, 4).Fill(Color.White).ToTexture("pixel"), pixelsPerUnit: 4f, name: "pixel");
+        // As many pixels per unit as it is wide: one world unit square.
+        var pixel = new Painter(4, 4).Fill(Color.White).ToTexture("pixel");
+        Pixel = new Sprite(pixel, pixelsPerUnit: pixel.Width, name: "pixel");
         StarUnlit = Sprite(StarPicture(lit: false, PlayPalette.InkSoft), "star_unlit", Middle);
         StarUnlitLight = Sprite(StarPicture(lit: false, LightInkSoft), "star_unlit_light", Middle);
         StarLit = Sprite(StarPicture(lit: true, PlayPalette.InkSoft), "star_lit", Middle);

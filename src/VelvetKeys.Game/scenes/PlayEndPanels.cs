@@ -79,7 +79,7 @@ internal static class PlayEndPanels
         var box = parts[1].CentreOf(parts[1].Width, 96f);
         var balance = Ui.Node(card, "GemBalance", box);
         var face = box.Local;
-        Ui.Capsule(balance, "Bg", face, Color.Black.WithAlpha(0.32f));
+        Ui.Capsule(balance, "Bg", face, Palette.CounterBack);
         const float gemSize = 64f;
         Ui.Icon(balance, "Icon", face.Place(Anchor.Left, gemSize, gemSize, Anchor.Centre, offsetX: face.Height / 2f), Icons.Gem);
         var value = Ui.Label(balance, "Value", face.Place(Anchor.Right, 130f, face.Height, offsetX: -15f), "0", 44f, bold: true);

@@ -91,7 +91,7 @@ public static class ResultScreen
         var (w, h) = (place.Width, place.Height);
         var pill = Ui.Node(screen, name, place);
         var face = place.Local;
-        Ui.Capsule(pill, "Bg", face, Color.Black.WithAlpha(0.32f));
+        Ui.Capsule(pill, "Bg", face, Palette.CounterBack);
         Ui.Capsule(pill, "Rim", face, Color.White.WithAlpha(0.12f)).OutlineWidth = 2f;
         var iconSize = h * 0.8f;
         Ui.Icon(pill, "Icon", face.Place(Anchor.Left, iconSize, iconSize, Anchor.Centre, offsetX: h * 0.55f), icon);
