@@ -31,26 +31,38 @@ public sealed class SoundWindowTests
     }
 }
 
-/// <summary>The sound server going away mid-game: the game notices, goes on silent and still closes cleanly.</summary>
+/// <summary>The sound server going away mid-game (a crash, a restart of the desktop's sound): the game notices, goes
+/// on silent, and is heard again once a server is back on the same address.</summary>
 public sealed class LostSoundServerWindowTests
 {
+    private static readonly Vector2 Button = new(540f, 1260f);
+
     [SoundWindowFact]
-    public void A_sound_server_that_goes_away_leaves_the_game_running_silent()
+    public void A_sound_server_that_goes_away_and_comes_back_is_heard_again()
     {
-        var sound = SoundServer.Start();
+        using var sound = SoundServer.Start();
         using var game = GameWindow.Start(sound.Environment, "--demo");
         // Only a device that has asked for samples can be seen to stop; a loaded machine may take a while to start it.
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!game.Output.Contains("Audio: the sound device is asking for samples", StringComparison.Ordinal) && DateTime.UtcNow < until)
-            GameWindow.Wait(100);
-        Assert.Contains("Audio: the sound device is asking for samples", game.Output);
-        sound.Dispose();
-        until = DateTime.UtcNow.AddSeconds(20);
-        while (!game.Output.Contains("Audio: the sound device stopped asking for samples", StringComparison.Ordinal) && DateTime.UtcNow < until)
-            GameWindow.Wait(200);
-        Assert.Contains("Audio: the sound device stopped asking for samples; the game goes on silent", game.Output);
+        WaitForLine(game, "Audio: the sound device is asking for samples", 30);
+        sound.Kill();
+        WaitForLine(game, "Audio: the sound device stopped asking for samples; the game goes on silent", 20);
         game.WaitFrames(30);
+
+        sound.Restart();
+        WaitForLine(game, "Audio: the sound device is asking for samples again", 20);
+        // A fresh silent sink finishes its idle period (up to 2 s) before it takes a new stream's first samples.
+        var after = sound.RecordPeak(3000, () => game.Click(Button));
+
+        Assert.True(after > 2000, $"The note was not heard after the server came back (peak {after}).\n{game.Output}");
         Assert.Equal(0, game.Stop());
+        Assert.Contains("reconnected 1 times", game.Output);
+    }
+
+    private static void WaitForLine(GameWindow game, string line, int seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!game.Output.Contains(line, StringComparison.Ordinal) && DateTime.UtcNow < until) GameWindow.Wait(100);
+        Assert.True(game.Output.Contains(line, StringComparison.Ordinal), $"No \"{line}\" within {seconds} s.\n{game.Output}");
     }
 }
 

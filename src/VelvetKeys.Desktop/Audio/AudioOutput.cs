@@ -1,174 +1,77 @@
-using System.Diagnostics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using Raylib_cs;
 using VelvetKeys.Engine;
 
 namespace VelvetKeys.Desktop.Audio;
 
-/// <summary>Plays the game's mixer through a raylib audio stream fed from the audio thread's callback.</summary>
-/// <remarks>
-/// The callback form is used rather than polling once per frame: polling must keep a whole frame (16.7 ms) of
-/// audio queued on top of the device's period, the callback only the device's own period. Without an audio
-/// device, raylib gives up at once; the game then runs silent after one log line.
-/// </remarks>
-internal sealed unsafe class AudioOutput : IDisposable
+/// <summary>Where the game's mixer is heard: a PulseAudio stream of our own where a sound server answers (it picks
+/// the server up again when one comes back after going away), else raylib's audio device.</summary>
+internal abstract class AudioOutput : IDisposable
 {
     /// <summary>Output sample rate.</summary>
     public const int SampleRate = 44100;
 
-    /// <summary>Frames of each of the stream's two sub-buffers.</summary>
-    public const int BufferFrames = 512;
+    /// <summary>How long the device may go without taking samples before it counts as gone.</summary>
+    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(1);
 
-    private static volatile IAudioSource? s_source;
-    private static long s_calls;
-    private static long s_frames;
-    private static long s_maxFrames;
-    private static long s_firstTick;
-    private static long s_lastTick;
-    private static long s_failures;
+    private bool _asked;
 
-    private readonly ILog _log;
-    private AudioStream _stream;
-    private bool _open;
+    protected AudioOutput(ILog log) => Log = log;
 
-    private AudioOutput(ILog log) => _log = log;
+    protected ILog Log { get; }
 
-    /// <summary>The sound server's buffer asked for, in milliseconds, unless the user set one.</summary>
-    /// <remarks>The bundled audio library cannot choose its device period, and the sound server's default is about
-    /// 25 ms; 10 ms measured about 22 ms from a tap to its sound with no dropouts, 5 ms dropped notes.</remarks>
-    public const string PulseLatency = "10";
+    /// <summary>Whether the last check found the device gone.</summary>
+    public bool IsStalled { get; private set; }
 
-    /// <summary>Opens the device and the stream; null when there is no audio device.</summary>
+    /// <summary>Opens an output; null when there is none and the game runs silent. <paramref name="shortBuffer"/>
+    /// false keeps the sound server's default buffer on raylib's device, as the game had before, and
+    /// VK_AUDIO_OUTPUT=raylib chooses raylib's device: both only so the sound benchmark can compare.</summary>
     public static AudioOutput? Open(ILog log, bool shortBuffer = true)
     {
-        if (shortBuffer) AskForShortServerBuffer(log);
-        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Line("Audio: no audio device could be opened; the game runs silent");
-            return null;
-        }
-        var output = new AudioOutput(log);
-        output._stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
-        Raylib.SetAudioStreamCallback(output._stream, &Fill);
-        Raylib.PlayAudioStream(output._stream);
-        output._open = true;
-        return output;
+        var asked = Environment.GetEnvironmentVariable("VK_AUDIO_OUTPUT");
+        if (shortBuffer && asked != "raylib" && PulseAudioOutput.TryOpen(log) is { } pulse) return pulse;
+        if (asked is { Length: > 0 }) log.Line($"Audio: VK_AUDIO_OUTPUT={asked}");
+        return RaylibAudioOutput.Open(log, shortBuffer);
     }
 
-    // PulseAudio (and PipeWire's stand-in for it) read PULSE_LATENCY_MSEC when the stream opens. It has to be in the
-    // process's native environment: the managed one is a copy that native code never sees on Linux.
-    private static void AskForShortServerBuffer(ILog log)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        if (Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") is { Length: > 0 } own)
-        {
-            log.Line($"Audio: PULSE_LATENCY_MSEC={own} as set");
-            return;
-        }
-        try
-        {
-            if (NativeEnvironment.SetEnv("PULSE_LATENCY_MSEC", PulseLatency, 0) != 0) log.Line("Audio: PULSE_LATENCY_MSEC could not be set");
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            log.Line($"Audio: PULSE_LATENCY_MSEC could not be set ({e.GetType().Name})");
-        }
-    }
-
-    /// <summary>Connects the source the stream plays (null for silence).</summary>
+    /// <summary>Connects the source the output plays (null for silence).</summary>
     public void Connect(IAudioSource? source)
     {
         if (source is not null && source.SampleRate != SampleRate)
-            _log.Line($"Audio: the game's mixer runs at {source.SampleRate} Hz, the stream at {SampleRate} Hz; pitch will be off");
-        s_source = source;
+            Log.Line($"Audio: the game's mixer runs at {source.SampleRate} Hz, the output at {SampleRate} Hz; pitch will be off");
+        Source = source;
     }
 
-    /// <summary>How long the device may go without asking for samples before it counts as gone.</summary>
-    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(1);
+    /// <summary>The source the audio thread renders.</summary>
+    protected abstract IAudioSource? Source { set; }
 
-    /// <summary>Whether the device has stopped asking for samples (its sound server went away, say): the game then
-    /// goes on silent. Checked now and then from the main loop; a change is logged once.</summary>
+    /// <summary>Whether the device has asked for samples at least once.</summary>
+    protected abstract bool HasAsked { get; }
+
+    /// <summary>Whether the device is gone now: it stopped taking samples, or its connection broke.</summary>
+    protected abstract bool IsGone { get; }
+
+    /// <summary>Whether the device has stopped taking samples (its sound server went away, say): the game then goes
+    /// on silent. Checked now and then from the main loop; a change is logged once.</summary>
     public bool CheckStalled()
     {
-        var calls = Interlocked.Read(ref s_calls);
-        if (calls > 0 && !_asked)
+        if (HasAsked && !_asked)
         {
             // Only a device that has asked can be found stalled; the line tells when watching starts.
             _asked = true;
-            _log.Line("Audio: the sound device is asking for samples");
+            Log.Line("Audio: the sound device is asking for samples");
         }
-        var stalled = calls > 0 && Stopwatch.GetElapsedTime(Interlocked.Read(ref s_lastTick)) > StallLimit;
+        var stalled = _asked && IsGone;
         if (stalled != IsStalled)
         {
             IsStalled = stalled;
-            _log.Line(stalled
+            Log.Line(stalled
                 ? "Audio: the sound device stopped asking for samples; the game goes on silent"
                 : "Audio: the sound device is asking for samples again");
         }
         return stalled;
     }
 
-    private bool _asked;
+    /// <summary>What the audio thread has seen so far, as one log line.</summary>
+    public abstract string Statistics();
 
-    /// <summary>Whether the last check found the device stalled.</summary>
-    public bool IsStalled { get; private set; }
-
-    /// <summary>What the callback has seen so far: calls, frames per call and the time between calls.</summary>
-    public string Statistics()
-    {
-        var calls = Interlocked.Read(ref s_calls);
-        if (calls < 2) return "Audio: the device has not asked for samples yet";
-        var seconds = (Interlocked.Read(ref s_lastTick) - Interlocked.Read(ref s_firstTick)) / (double)Stopwatch.Frequency;
-        var framesPerCall = Interlocked.Read(ref s_frames) / (double)calls;
-        var period = seconds / (calls - 1) * 1000.0;
-        return $"Audio: {SampleRate} Hz stereo float, stream sub-buffer {BufferFrames} frames ({BufferFrames * 1000.0 / SampleRate:0.0} ms), " +
-               $"callback {framesPerCall:0} frames on average (max {Interlocked.Read(ref s_maxFrames)}) every {period:0.0} ms, " +
-               $"source failures {Interlocked.Read(ref s_failures)}";
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill(void* buffer, uint frames)
-    {
-        var samples = new Span<float>(buffer, (int)frames * 2);
-        var now = Stopwatch.GetTimestamp();
-        if (Interlocked.Increment(ref s_calls) == 1) s_firstTick = now;
-        Interlocked.Exchange(ref s_lastTick, now);
-        Interlocked.Add(ref s_frames, frames);
-        if (frames > s_maxFrames) s_maxFrames = frames;
-        var source = s_source;
-        if (source is null)
-        {
-            samples.Clear();
-            return;
-        }
-        try
-        {
-            source.Render(samples);
-        }
-        catch (Exception)
-        {
-            // Nothing may escape into the audio thread; the failure count shows in the statistics line.
-            Interlocked.Increment(ref s_failures);
-            samples.Clear();
-        }
-    }
-
-    public void Dispose()
-    {
-        if (!_open) return;
-        _open = false;
-        s_source = null;
-        // Closing a device whose sound server has gone does not return; the process ending releases it.
-        if (CheckStalled())
-        {
-            _log.Line("Audio: the stalled device is left for the process's end to release");
-            return;
-        }
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
-    }
+    public abstract void Dispose();
 }

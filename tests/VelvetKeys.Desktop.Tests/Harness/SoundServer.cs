@@ -15,7 +15,8 @@ public sealed class SoundServer : IDisposable
     public const string SinkName = "vktest";
 
     private const string Sink = SinkName;
-    private readonly Process _server;
+    private Process _server;
+    private bool _disposed;
     private readonly string _root;
 
     private SoundServer(Process server, string root)
@@ -38,6 +39,33 @@ public sealed class SoundServer : IDisposable
     public static SoundServer Start()
     {
         var root = Directory.CreateTempSubdirectory("vk-sound-").FullName;
+        var server = new SoundServer(Launch(root), root);
+        server.WaitUntilListening();
+        return server;
+    }
+
+    /// <summary>Takes the server away at once, as a crash or a restart of the desktop's sound server does.</summary>
+    public void Kill()
+    {
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit();
+        }
+    }
+
+    /// <summary>Starts the server again on the same socket after <see cref="Kill"/>, and waits until it answers.</summary>
+    public void Restart()
+    {
+        Kill();
+        _server.Dispose();
+        File.Delete(Path.Combine(_root, "native"));
+        _server = Launch(_root);
+        WaitUntilListening();
+    }
+
+    private static Process Launch(string root)
+    {
         var start = new ProcessStartInfo("pulseaudio") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-n", "--daemonize=no", "--use-pid-file=false", "--exit-idle-time=-1", "--disallow-exit",
                      "-L", $"module-null-sink sink_name={Sink} rate={SampleRate}",
@@ -49,18 +77,21 @@ public sealed class SoundServer : IDisposable
         var process = Process.Start(start) ?? throw new InvalidOperationException("pulseaudio did not start.");
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
-        var server = new SoundServer(process, root);
+        return process;
+    }
+
+    private void WaitUntilListening()
+    {
         var watch = Stopwatch.StartNew();
-        while (!File.Exists(Path.Combine(root, "native")))
+        while (!File.Exists(Path.Combine(_root, "native")))
         {
-            if (process.HasExited || watch.Elapsed > TimeSpan.FromSeconds(15))
+            if (_server.HasExited || watch.Elapsed > TimeSpan.FromSeconds(15))
             {
-                server.Dispose();
+                Dispose();
                 throw new InvalidOperationException("The private sound server did not come up.");
             }
             Thread.Sleep(50);
         }
-        return server;
     }
 
     /// <summary>Records what the sink plays for a while; returns the loudest sample (0 to 32768).</summary>
@@ -113,11 +144,9 @@ public sealed class SoundServer : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit();
-        }
+        if (_disposed) return;
+        _disposed = true;
+        Kill();
         _server.Dispose();
         try
         {
