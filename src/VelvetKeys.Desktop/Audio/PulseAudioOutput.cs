@@ -19,7 +19,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
     public const int ChunkFrames = 128;
 
     /// <summary>The whole buffer asked of the server, in milliseconds.</summary>
-    public const int BufferMilliseconds = 8;
+    public const int BufferMilliseconds = 12;
 
     /// <summary>How often a gone server is looked for again.</summary>
     public static readonly TimeSpan RetryEvery = TimeSpan.FromMilliseconds(250);
@@ -41,18 +41,23 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
     private long _reconnects;
     private long _latencyMicros;
     private volatile string? _lostBecause;
+    private readonly ManualResetEventSlim _opened = new();
+    private string? _openFailure;
+    private string _nice = "";
 
-    private PulseAudioOutput(ILog log, nint stream, int bufferMilliseconds) : base(log)
+    private PulseAudioOutput(ILog log, int bufferMilliseconds) : base(log)
     {
-        _stream = stream;
-        _connected = true;
         _bufferMilliseconds = bufferMilliseconds;
-        _thread = new Thread(Run) { IsBackground = true, Name = "Audio", Priority = ThreadPriority.Highest };
-        _thread.Start();
+        _thread = new Thread(Run) { IsBackground = true, Name = "Audio" };
     }
+
+    /// <summary>How long opening the first stream may take before raylib's device is tried instead.</summary>
+    public static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(5);
 
     /// <summary>Opens a stream on the PulseAudio server the environment names (PULSE_SERVER, or the session's own);
     /// null when there is no client library or no server answers, and raylib's device is tried instead.</summary>
+    /// <remarks>The stream is opened on the sound thread itself, after it has raised its priority: the client
+    /// library's own thread, started there, takes the same priority.</remarks>
     public static PulseAudioOutput? TryOpen(ILog log)
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -60,22 +65,38 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         var buffer = int.TryParse(Environment.GetEnvironmentVariable("VK_PULSE_BUFFER_MS"), out var asked) && asked is > 0 and <= 200
             ? asked
             : BufferMilliseconds;
+        var output = new PulseAudioOutput(log, buffer);
+        output._thread.Start();
+        if (!output._opened.Wait(OpenLimit))
+        {
+            output._stopping = true;
+            log.Line($"Audio: the PulseAudio server did not answer within {OpenLimit.TotalSeconds:0} s; trying the audio library's device");
+            return null;
+        }
+        if (output._openFailure is { } why)
+        {
+            log.Line($"Audio: {why}; trying the audio library's device");
+            return null;
+        }
+        log.Line($"Audio: a PulseAudio stream of our own, {ChunkFrames}-frame writes, {buffer} ms buffer asked, sound thread at {output._nice}");
+        return output;
+    }
+
+    // The first stream: opened, or the reason it was not.
+    private bool OpenFirst()
+    {
         try
         {
-            var stream = Connect(buffer, out var error);
-            if (stream == 0)
-            {
-                log.Line($"Audio: no PulseAudio server answered ({PulseSimple.Describe(error)}); trying the audio library's device");
-                return null;
-            }
-            log.Line($"Audio: a PulseAudio stream of our own, {ChunkFrames}-frame writes, {buffer} ms buffer asked");
-            return new PulseAudioOutput(log, stream, buffer);
+            _stream = Connect(_bufferMilliseconds, out var error);
+            if (_stream == 0) _openFailure = $"no PulseAudio server answered ({PulseSimple.Describe(error)})";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Line($"Audio: no PulseAudio client library ({e.GetType().Name}); trying the audio library's device");
-            return null;
+            _openFailure = $"no PulseAudio client library ({e.GetType().Name})";
         }
+        _connected = _stream != 0;
+        _opened.Set();
+        return _connected;
     }
 
     private static nint Connect(int bufferMilliseconds, out int error)
@@ -106,8 +127,13 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
     // was idle finishes its long idle period before it takes the new stream's samples), which is not counted.
     protected override bool IsGone => !_connected;
 
+    /// <summary>The nice value the sound thread asks for (PulseAudio's own threads take -11 when they may).</summary>
+    public const int ThreadNiceValue = -11;
+
     private void Run()
     {
+        _nice = Environment.GetEnvironmentVariable("VK_AUDIO_NICE") == "0" ? "nice as it was" : ThreadNice.TrySet(ThreadNiceValue);
+        if (!OpenFirst()) return;
         var silentSince = 0L;
         var silentFrames = 0L;
         var lastTry = 0L;

@@ -1,0 +1,394 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using VelvetKeys.Engine;
+
+namespace VelvetKeys.Desktop.Audio;
+
+/// <summary>Plays the game's mixer through a PulseAudio stream of its own, rendered on the client library's thread the
+/// moment the server asks for samples, with a buffer of a few milliseconds. When the server goes away the game goes
+/// on silent, and the stream is opened again as soon as a server answers.</summary>
+/// <remarks>
+/// A watching thread raises its priority, starts the library's thread (which takes the same priority), opens the
+/// stream and then looks at the connection now and then. While no server answers it renders the mixer into nothing
+/// at the pace of the clock: notes booked ahead, and notes played while the server was away, do not all burst out
+/// when it returns.
+/// </remarks>
+internal sealed unsafe class PulseStreamOutput : AudioOutput
+{
+    /// <summary>The whole buffer asked of the server (its own period included), in milliseconds.</summary>
+    public const int BufferMilliseconds = 10;
+
+    /// <summary>The nice value the sound threads ask for (PulseAudio's own threads take -11 when they may).</summary>
+    public const int ThreadNiceValue = -11;
+
+    /// <summary>How long opening the first stream may take before raylib's device is tried instead.</summary>
+    public static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>How often a gone server is looked for again.</summary>
+    public static readonly TimeSpan RetryEvery = TimeSpan.FromMilliseconds(250);
+
+    private const int Channels = 2;
+    private const int BytesPerFrame = Channels * sizeof(float);
+    private const int SilentChunkFrames = 256;
+
+    private readonly int _bufferMilliseconds;
+    private readonly Thread _watcher;
+    private readonly ManualResetEventSlim _opened = new();
+    private readonly float[] _silent = new float[SilentChunkFrames * Channels];
+    private GCHandle _self;
+    private nint _mainloop;
+    private nint _context;
+    private nint _stream;
+    private volatile IAudioSource? _source;
+    private volatile bool _stopping;
+    private volatile bool _connected;
+    private string? _openFailure;
+    private string _nice = "";
+    private long _writes;
+    private long _frames;
+    private long _firstTick;
+    private long _lastTick;
+    private long _failures;
+    private long _reconnects;
+    private long _latencyMicros;
+    private volatile string? _lostBecause;
+
+    private PulseStreamOutput(ILog log, int bufferMilliseconds) : base(log)
+    {
+        _bufferMilliseconds = bufferMilliseconds;
+        _watcher = new Thread(Watch) { IsBackground = true, Name = "Audio" };
+    }
+
+    /// <summary>Opens a stream on the PulseAudio server the environment names (PULSE_SERVER, or the session's own);
+    /// null when there is no client library or no server answers, and raylib's device is tried instead.</summary>
+    public static PulseStreamOutput? TryOpen(ILog log)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        // The user's own PULSE_LATENCY_MSEC overrides the buffer asked for here, inside the client library.
+        var buffer = int.TryParse(Environment.GetEnvironmentVariable("VK_PULSE_BUFFER_MS"), out var asked) && asked is > 0 and <= 200
+            ? asked
+            : BufferMilliseconds;
+        var output = new PulseStreamOutput(log, buffer);
+        output._watcher.Start();
+        if (!output._opened.Wait(OpenLimit))
+        {
+            output._stopping = true;
+            log.Line($"Audio: the PulseAudio server did not answer within {OpenLimit.TotalSeconds:0} s; trying the audio library's device");
+            return null;
+        }
+        if (output._openFailure is { } why)
+        {
+            output._watcher.Join();
+            log.Line($"Audio: {why}; trying the audio library's device");
+            return null;
+        }
+        log.Line($"Audio: a PulseAudio stream of our own, {buffer} ms buffer asked, sound threads at {output._nice}");
+        return output;
+    }
+
+    protected override IAudioSource? Source
+    {
+        set => _source = value;
+    }
+
+    protected override bool HasAsked => Interlocked.Read(ref _writes) > 0;
+
+    // The connection says when the server is gone. The server may also be slow to take a new stream's first samples
+    // (a silent sink that was idle finishes its long idle period first), which is not counted.
+    protected override bool IsGone => !_connected;
+
+    private void Watch()
+    {
+        _nice = Environment.GetEnvironmentVariable("VK_AUDIO_NICE") == "0" ? "nice as it was" : ThreadNice.TrySet(ThreadNiceValue);
+        try
+        {
+            _self = GCHandle.Alloc(this);
+            _mainloop = PulseAsync.MainloopNew();
+            if (_mainloop == 0 || PulseAsync.MainloopStart(_mainloop) < 0)
+            {
+                _openFailure = "the PulseAudio client library did not start";
+                _opened.Set();
+                return;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _openFailure = $"no PulseAudio client library ({e.GetType().Name})";
+            _opened.Set();
+            return;
+        }
+
+        _connected = TryConnect(out var why);
+        if (!_connected)
+        {
+            _openFailure = $"no PulseAudio server answered ({why})";
+            Close();
+            PulseAsync.MainloopStop(_mainloop);
+            PulseAsync.MainloopFree(_mainloop);
+            _mainloop = 0;
+            _opened.Set();
+            return;
+        }
+        _opened.Set();
+
+        var silentSince = 0L;
+        var silentFrames = 0L;
+        var lastTry = 0L;
+        var lastLatency = 0L;
+        while (!_stopping)
+        {
+            if (_connected)
+            {
+                if (!StillConnected(out why))
+                {
+                    _lostBecause = why;
+                    Close();
+                    _connected = false;
+                    silentSince = Stopwatch.GetTimestamp();
+                    silentFrames = 0;
+                    lastTry = silentSince;
+                    continue;
+                }
+                if (Stopwatch.GetElapsedTime(lastLatency) > TimeSpan.FromSeconds(1))
+                {
+                    lastLatency = Stopwatch.GetTimestamp();
+                    ReadLatency();
+                }
+                Thread.Sleep(50);
+                continue;
+            }
+
+            // No server: keep the mixer moving with the clock, and look for a server now and then.
+            var due = (long)(Stopwatch.GetElapsedTime(silentSince).TotalSeconds * SampleRate);
+            for (; silentFrames + SilentChunkFrames <= due; silentFrames += SilentChunkFrames) Render(_silent);
+            if (Stopwatch.GetElapsedTime(lastTry) >= RetryEvery)
+            {
+                lastTry = Stopwatch.GetTimestamp();
+                if (TryConnect(out _))
+                {
+                    Interlocked.Increment(ref _reconnects);
+                    _connected = true;
+                    continue;
+                }
+                Close();
+            }
+            Thread.Sleep(5);
+        }
+    }
+
+    // Opens a context and a stream; the library's thread renders from then on.
+    private bool TryConnect(out string why)
+    {
+        PulseAsync.Lock(_mainloop);
+        try
+        {
+            _context = PulseAsync.ContextNew(PulseAsync.MainloopApi(_mainloop), "Velvet Keys");
+            if (_context == 0 || PulseAsync.ContextConnect(_context, 0, PulseAsync.NoAutospawn, 0) < 0)
+            {
+                why = Describe(_context);
+                return false;
+            }
+        }
+        finally
+        {
+            PulseAsync.Unlock(_mainloop);
+        }
+        if (!WaitFor(() => PulseAsync.ContextState(_context), PulseAsync.ContextReady, PulseAsync.ContextFailed, PulseAsync.ContextTerminated))
+        {
+            why = DescribeLocked();
+            return false;
+        }
+
+        PulseAsync.Lock(_mainloop);
+        try
+        {
+            var spec = new PulseSimple.SampleSpec { Format = PulseSimple.Float32Le, Rate = SampleRate, Channels = Channels };
+            var attr = new PulseSimple.BufferAttr
+            {
+                MaxLength = uint.MaxValue,
+                TargetLength = (uint)(SampleRate * _bufferMilliseconds / 1000 * BytesPerFrame),
+                PreBuffer = uint.MaxValue,
+                MinRequest = uint.MaxValue,
+                FragmentSize = uint.MaxValue,
+            };
+            _stream = PulseAsync.StreamNew(_context, "Game sound", &spec, 0);
+            if (_stream == 0)
+            {
+                why = Describe(_context);
+                return false;
+            }
+            PulseAsync.SetWriteCallback(_stream, &OnWrite, GCHandle.ToIntPtr(_self));
+            if (PulseAsync.ConnectPlayback(_stream, 0, &attr,
+                    PulseAsync.InterpolateTiming | PulseAsync.AutoTimingUpdate | PulseAsync.AdjustLatency, 0, 0) < 0)
+            {
+                why = Describe(_context);
+                return false;
+            }
+        }
+        finally
+        {
+            PulseAsync.Unlock(_mainloop);
+        }
+        if (!WaitFor(() => PulseAsync.StreamState(_stream), PulseAsync.StreamReady, PulseAsync.StreamFailed, PulseAsync.StreamTerminated))
+        {
+            why = DescribeLocked();
+            return false;
+        }
+        why = "";
+        return true;
+    }
+
+    // Waits, the library's lock taken for each look, until a state is reached or has failed.
+    private bool WaitFor(Func<int> state, int ready, int failed, int terminated)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < OpenLimit && !_stopping)
+        {
+            PulseAsync.Lock(_mainloop);
+            var now = state();
+            PulseAsync.Unlock(_mainloop);
+            if (now == ready) return true;
+            if (now == failed || now == terminated) return false;
+            Thread.Sleep(2);
+        }
+        return false;
+    }
+
+    private bool StillConnected(out string why)
+    {
+        PulseAsync.Lock(_mainloop);
+        try
+        {
+            var context = PulseAsync.ContextState(_context);
+            var stream = PulseAsync.StreamState(_stream);
+            why = Describe(_context);
+            return context == PulseAsync.ContextReady && stream == PulseAsync.StreamReady;
+        }
+        finally
+        {
+            PulseAsync.Unlock(_mainloop);
+        }
+    }
+
+    private void ReadLatency()
+    {
+        ulong micros;
+        int negative;
+        PulseAsync.Lock(_mainloop);
+        if (PulseAsync.Latency(_stream, &micros, &negative) == 0) Interlocked.Exchange(ref _latencyMicros, negative != 0 ? 0 : (long)micros);
+        PulseAsync.Unlock(_mainloop);
+    }
+
+    private string DescribeLocked()
+    {
+        PulseAsync.Lock(_mainloop);
+        try
+        {
+            return Describe(_context);
+        }
+        finally
+        {
+            PulseAsync.Unlock(_mainloop);
+        }
+    }
+
+    private static string Describe(nint context) =>
+        context == 0 ? "the client library refused" : PulseSimple.Describe(PulseAsync.ContextErrno(context));
+
+    // Lets go of the stream and the context; no write is asked for after this.
+    private void Close()
+    {
+        PulseAsync.Lock(_mainloop);
+        if (_stream != 0)
+        {
+            PulseAsync.SetWriteCallback(_stream, null, 0);
+            PulseAsync.StreamDisconnect(_stream);
+            PulseAsync.StreamUnref(_stream);
+            _stream = 0;
+        }
+        if (_context != 0)
+        {
+            PulseAsync.ContextDisconnect(_context);
+            PulseAsync.ContextUnref(_context);
+            _context = 0;
+        }
+        PulseAsync.Unlock(_mainloop);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnWrite(nint stream, nuint bytes, nint self)
+    {
+        if (GCHandle.FromIntPtr(self).Target is PulseStreamOutput output) output.Fill(stream, bytes);
+    }
+
+    private void Fill(nint stream, nuint bytes)
+    {
+        var left = (long)bytes / BytesPerFrame * BytesPerFrame;
+        while (left > 0)
+        {
+            void* data;
+            var size = (nuint)left;
+            if (PulseAsync.BeginWrite(stream, &data, &size) < 0 || size < BytesPerFrame) return;
+            size = size / BytesPerFrame * BytesPerFrame;
+            Render(new Span<float>(data, (int)(size / sizeof(float))));
+            if (PulseAsync.Write(stream, data, size, 0, 0, 0) < 0) return;
+            left -= (long)size;
+            Interlocked.Add(ref _frames, (long)size / BytesPerFrame);
+        }
+        var now = Stopwatch.GetTimestamp();
+        if (Interlocked.Increment(ref _writes) == 1) _firstTick = now;
+        Interlocked.Exchange(ref _lastTick, now);
+    }
+
+    private void Render(Span<float> samples)
+    {
+        var source = _source;
+        if (source is null)
+        {
+            samples.Clear();
+            return;
+        }
+        try
+        {
+            source.Render(samples);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into the library's thread; the failure count shows in the statistics line.
+            Interlocked.Increment(ref _failures);
+            samples.Clear();
+        }
+    }
+
+    public override string Statistics()
+    {
+        var writes = Interlocked.Read(ref _writes);
+        if (writes < 2) return "Audio: the sound server has not asked for samples yet";
+        var seconds = (Interlocked.Read(ref _lastTick) - _firstTick) / (double)Stopwatch.Frequency;
+        return FormattableString.Invariant(
+            $"Audio: {SampleRate} Hz stereo float to PulseAudio, asked every {seconds / (writes - 1) * 1000.0:0.00} ms for {Interlocked.Read(ref _frames) / (double)writes:0} frames on average, ") +
+            FormattableString.Invariant(
+            $"{_bufferMilliseconds} ms buffer asked, {Interlocked.Read(ref _latencyMicros) / 1000.0:0.0} ms ahead of the sink, ") +
+            $"reconnected {Interlocked.Read(ref _reconnects)} times{(_lostBecause is { } why ? $" (last lost: {why})" : "")}, " +
+            $"source failures {Interlocked.Read(ref _failures)}";
+    }
+
+    public override void Dispose()
+    {
+        if (_stopping) return;
+        _stopping = true;
+        _source = null;
+        if (!_watcher.Join(TimeSpan.FromSeconds(2)))
+        {
+            Log.Line("Audio: the sound thread did not stop; the process's end releases it");
+            return;
+        }
+        if (_mainloop == 0) return;
+        Close();
+        PulseAsync.MainloopStop(_mainloop);
+        PulseAsync.MainloopFree(_mainloop);
+        _mainloop = 0;
+        if (_self.IsAllocated) _self.Free();
+    }
+}
