@@ -184,12 +184,17 @@ public sealed class GameWindow : IDisposable
             catch (TimeoutException) when (attempt < 3)
             {
             }
+            // Given again only while it is still there to take it: a click that was taken, only slow to show, is not
+            // given twice.
+            WaitUntil(() => FindButton(next) is not null || FindButton(button) is not null, ShotTimeout,
+                $"the button \"{next}\", or \"{button}\" again");
+            if (FindButton(next) is not null) return;
         }
     }
 
     /// <summary>Waits until the game lists a shown button named by its path or the end of it, and a press at its
     /// centre reaches it (nothing covers it and no popup is closing over it); returns it.</summary>
-    public ShownButton WaitForButton(string button, int timeoutMilliseconds = 15000)
+    public ShownButton WaitForButton(string button, int timeoutMilliseconds = StateTimeoutMilliseconds)
     {
         ShownButton? found = null;
         WaitUntil(() => (found = FindButton(button)) is not null, TimeSpan.FromMilliseconds(timeoutMilliseconds),

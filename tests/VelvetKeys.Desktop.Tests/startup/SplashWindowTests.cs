@@ -27,6 +27,8 @@ public sealed class SplashWindowTests
         Assert.True(BrightPixels(game, shot, HintFrom, HintTo) > 400, "the hint is not drawn");
         Assert.Equal(1, server.Requests);
 
+        // The splash page hands over to the menu, which loads the catalogue of the country found.
+        game.WaitForScene("Menu");
         game.WaitForLog("Songs: ");
         Assert.Contains("from SongStore\n", game.Output.Replace("\r", ""), StringComparison.Ordinal);
         Assert.DoesNotContain("SongStore1", game.Output, StringComparison.Ordinal);
