@@ -43,7 +43,7 @@ internal static class PlayHud
     /// <summary>Text size of the song panel's detail lines: the singer and the high score.</summary>
     public const float DetailSize = 36f;
 
-    /// <summary>Text size of a small note under a card's title: "get ready", "not enough gems".</summary>
+    /// <summary>Text size of a small note on a card: "get ready", "not enough gems".</summary>
     public const float NoteSize = 34f;
 
     private static readonly Color Notice = PlayPalette.Notice;
@@ -67,7 +67,7 @@ internal static class PlayHud
         return new PlayHudParts(hud, startWord, laneKeys, pauseText, pauseBacking, track);
     }
 
-    // A sprite at its own size in a box: the marks and glows of the bar and the song panel's stars.
+    // A sprite stretched to fill a box: the marks and glow of the bar and the song panel's stars.
     private static Image Picture(DisplayObject parent, string name, UiBox box, Sprite sprite, Color? tint = null)
     {
         var image = Ui.Rect(parent, name, box, tint ?? Color.White);
