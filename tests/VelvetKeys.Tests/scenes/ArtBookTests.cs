@@ -1,3 +1,4 @@
+using System.Reflection;
 using VelvetKeys.Engine;
 using VelvetKeys.Scenes;
 
@@ -131,12 +132,30 @@ public sealed class ArtBookTests
         var folder = Path.Combine(Resources.DefaultContentRoot(), "art");
         var files = Directory.GetFiles(folder, "*.txt");
         Assert.NotEmpty(files);
+        var books = new Dictionary<string, ArtBook>();
         foreach (var file in files)
         {
             var log = new RecordingLog();
-            var book = ArtBook.Parse(Path.GetFileName(file), File.ReadAllText(file), log);
+            var book = books[Path.GetFileName(file)] = ArtBook.Parse(Path.GetFileName(file), File.ReadAllText(file), log);
             Assert.NotEmpty(book.Names);
             Assert.Empty(log.Lines);
+        }
+
+        // The pictures the code finds by a name made at run time.
+        Assert.Equal(DiscArt.Count, books["discs.txt"].NamesStartingWith("english/").Count);
+        Assert.Equal(DiscArt.Count, books["discs.txt"].NamesStartingWith("vietnamese/").Count);
+        foreach (var pattern in Enum.GetNames<TileSkinArt.Pattern>())
+            Assert.Contains("pattern/" + pattern.ToLowerInvariant(), books["skins.txt"].Names);
+        foreach (var effect in EffectArt.Names) Assert.Contains(effect.ToLowerInvariant(), books["effects.txt"].Names);
+    }
+
+    [Fact]
+    public void Every_icon_has_something_painted()
+    {
+        foreach (var icon in typeof(Icons).GetProperties(BindingFlags.Public | BindingFlags.Static).Where(p => p.PropertyType == typeof(Sprite)))
+        {
+            var pixels = ((Sprite)icon.GetValue(null)!).Texture.Pixels!;
+            Assert.True(Enumerable.Range(0, pixels.Length / 4).Any(i => pixels[i * 4 + 3] > 0), $"{icon.Name} is empty");
         }
     }
 }
