@@ -171,12 +171,13 @@ public sealed class OwnSongsControl : Component
         SongsControl.Instance?.Album_obj?.GetComponent<AlbumGrid>()?.Refresh();
     }
 
-    // An open My songs popup with no song left has nothing to offer: it closes as its cross closes it.
+    // An open My songs popup with no song left has nothing to offer: it closes as its cross closes it, without a
+    // second note after the one of the button that removed the song.
     private static void CloseEmptyAlbum()
     {
         if (SceneManagerControl.Instance is not { PopupCurrent: Data.PopUpType.ListSongAlbum } shell) return;
         if (shell.Albums.ElementAtOrDefault(Album - 1) is not { IsShown: true }) return;
-        if (shell.ListSongAlbum?.GetComponent<Animation>() is { } clips) shell.ExitPopup(clips);
+        if (shell.ListSongAlbum?.GetComponent<Animation>() is { } clips) shell.CloseQuietly(clips);
     }
 
     private void OfferToPlay(OwnSong song)

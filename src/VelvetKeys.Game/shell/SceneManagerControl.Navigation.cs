@@ -254,6 +254,13 @@ public partial class SceneManagerControl
     public void ExitPopup(Animation anim)
     {
         PlaysoundBg();
+        CloseQuietly(anim);
+    }
+
+    /// <summary>Plays a popup's closing clip, and the dim layer's, without the click note (a press that leads to it
+    /// has played its own).</summary>
+    public void CloseQuietly(Animation anim)
+    {
         anim.Play("Close");
         Popup?.GetComponent<Animation>()?.Play("Close");
     }

@@ -3,6 +3,7 @@ using VelvetKeys.Catalogue;
 using VelvetKeys.Engine;
 using VelvetKeys.Gameplay;
 using VelvetKeys.OwnSongs;
+using VelvetKeys.Platform;
 using VelvetKeys.Scenes;
 using VelvetKeys.Tests.Support;
 
@@ -229,10 +230,12 @@ public sealed class OwnSongsTests : IDisposable
         Control.AskRemove(OwnEntries()[0].StoreID);
         game.Host.Step();
 
+        game.Sound.Clear();
         game.Tap(Dialog.Yes!.Owner);
         Settle(game);
         game.Seconds(0.5f);
 
+        Assert.Single(game.Sound.Calls, c => c.Kind == SoundCallKind.Play);
         Assert.Equal(staysOpen, game.Shell.ListSongAlbum!.IsShown);
         Assert.Equal(staysOpen ? Data.PopUpType.ListSongAlbum : Data.PopUpType.Null, game.Shell.PopupCurrent);
         Assert.Equal(staysOpen, game.Shell.Popup!.IsShown);
