@@ -86,7 +86,7 @@ public static class SkinMenu
     // The skins in one row, each a tall tile.
     private static Image[] TileTab(DisplayObject panel, MenuTilecontrol tiles, PlayArt art, ChoiceFrames frames)
     {
-        var grid = Grid(art.SkinCount, art.SkinCount, 132f, 240f, 23f, 0f, -20f);
+        var grid = Grid(art.SkinCount, columns: art.SkinCount, cellWidth: 132f, cellHeight: 240f, columnGap: 23f, rowGap: 0f, offsetY: -20f);
         var buttons = new Image[art.SkinCount];
         tiles.LocksNote = Choices(panel, "Skin", art.SkinCount, grid,
             (slot, face, i) =>
@@ -102,7 +102,7 @@ public static class SkinMenu
     // The themes in rows of four, each a small picture of its field.
     private static void ThemeTab(DisplayObject panel, Select_Theme shop, ChoiceFrames frames)
     {
-        var grid = Grid(ThemeArt.Count, 4, 150f, 262f, 60f, 28f, -5f);
+        var grid = Grid(ThemeArt.Count, columns: 4, cellWidth: 150f, cellHeight: 262f, columnGap: 60f, rowGap: 28f, offsetY: -5f);
         shop.img_lock = Choices(panel, "Theme", ThemeArt.Count, grid,
             (slot, face, i) => Ui.Rect(slot, "Picture", face, Color.White, PictureRadius).Sprite = ThemeArt.Field(i),
             shop.Click_theme, out frames.Themes);
@@ -112,7 +112,7 @@ public static class SkinMenu
     // The effects in rows of three, each three of its pictures scattered on a dark card in the effect's colour.
     private static void EffectTab(DisplayObject panel, Select_Theme shop, ChoiceFrames frames)
     {
-        var grid = Grid(EffectArt.Count, 3, 260f, 250f, 40f, 30f, 0f);
+        var grid = Grid(EffectArt.Count, columns: 3, cellWidth: 260f, cellHeight: 250f, columnGap: 40f, rowGap: 30f, offsetY: 0f);
         shop.img_lockeffect = Choices(panel, "Effect", EffectArt.Count, grid,
             (slot, face, i) =>
             {
