@@ -103,6 +103,10 @@ public sealed class ArtBookTests
     [InlineData("use nowhere", 3, "no picture \"nowhere\"")]
     [InlineData("layer {\n}", 3, "should be: layer OPACITY")]
     [InlineData("fill white", 3, "not a step of an icon")]
+    [InlineData("circle 0 0 1/0 white", 3, "\"1/0\" is not a finite number")]
+    [InlineData("star 0 0 0.5 0.2 100000000 white", 3, "2 to 64 tips")]
+    [InlineData("scatter 20000 seed 1 in 10 10 {\n}", 3, "more than 10000 points")]
+    [InlineData("icon a\nsquare 0 0 1 white", 3, "a second picture is named \"a\"")]
     public void A_faulty_line_is_logged_with_its_file_and_line_and_the_rest_is_painted(string faulty, int line, string why)
     {
         var (book, log) = Read($"icon a\ncircle 0 0 0.5 white\n{faulty}\n");

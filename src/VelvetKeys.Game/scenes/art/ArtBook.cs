@@ -110,6 +110,7 @@ public sealed class ArtBook
         }
 
         Block? block = null;
+        var skipping = false;
         var open = new Stack<(List<ArtStep> Steps, int Line)>();
         for (var i = 0; i < lines.Length; i++)
         {
@@ -120,8 +121,11 @@ public sealed class ArtBook
             {
                 CloseAll(open);
                 block = StartBlock(t, number);
+                // A picture whose first line is at fault (logged) is left out up to the next one.
+                skipping = block is null;
                 continue;
             }
+            if (skipping) continue;
             var into = open.Count > 0 ? open.Peek().Steps : block?.Steps ?? _preamble;
             if (t[0] == "}")
             {

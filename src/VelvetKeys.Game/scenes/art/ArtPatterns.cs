@@ -14,7 +14,7 @@ public static class ArtPatterns
     /// and falling by <paramref name="swell"/>.</summary>
     public static void Waves(Painter p, float spacing, float swell, float lineWidth, Paint paint)
     {
-        if (spacing <= 0f) return;
+        if (!(spacing >= 1f)) throw new ArtException($"waves need at least a pixel between them, not {spacing}");
         for (var y = spacing; y < p.Height; y += spacing)
         {
             var points = new Vector2[WavePoints];

@@ -10,7 +10,13 @@ public static class ArtShapes
     /// <summary>One drawing step: how many numbers it takes, how many paints follow them, and what it draws.</summary>
     public sealed record Shape(string Usage, Func<int, bool> Takes, int Paints, Action<ArtSurface, float[], Paint[]> Draw);
 
+    private const int MostTips = 64;
+
     private static Func<int, bool> Exactly(params int[] counts) => n => counts.Contains(n);
+
+    // A star's tips, if given: a handful, not a number that would take all memory.
+    private static int Tips(float[] a) => a.Length <= 4 ? 5
+        : a[4] is >= 2 and <= MostTips ? (int)a[4] : throw new ArtException($"a star has 2 to {MostTips} tips, not {a[4]}");
 
     private static Func<int, bool> Pairs(int before) => n => n >= before + 6 && (n - before) % 2 == 0;
 
@@ -24,7 +30,7 @@ public static class ArtShapes
         ["polygon"] = new("polygon X Y X Y X Y ... PAINT", Pairs(0), 1, (s, a, p) => s.Pen!.Polygon(p[0], a)),
         ["turned"] = new("turned DEGREES X Y X Y X Y ... PAINT", Pairs(1), 1, (s, a, p) => s.Pen!.Polygon(p[0], a[0], Points(a, 1))),
         ["star"] = new("star CX CY OUTER INNER [TIPS] PAINT", Exactly(4, 5), 1,
-            (s, a, p) => s.Pen!.Star(a[0], a[1], a[2], a[3], p[0], a.Length > 4 ? (int)a[4] : 5)),
+            (s, a, p) => s.Pen!.Star(a[0], a[1], a[2], a[3], p[0], Tips(a))),
         ["glow"] = new("glow COLOUR", Exactly(0), 1, (s, _, p) => s.Pen!.Glow(p[0].First)),
         ["halo"] = new("halo RADIUS COLOUR", Exactly(1), 1, (s, a, p) => s.Painter.Glow(a[0], p[0].First)),
     };
@@ -49,7 +55,7 @@ public static class ArtShapes
             s.Painter.StrokePolyline(v.Length == 3 ? Painter.CurvePoints(v[0], v[1], v[2]) : Painter.CurvePoints(v[0], v[1], v[2], v[3]), a[0], p[0]);
         }),
         ["star"] = new("star CX CY OUTER INNER [TIPS] PAINT", Exactly(4, 5), 1,
-            (s, a, p) => s.Painter.FillPolygon(Painter.StarPoints(a[0], a[1], a[2], a[3], a.Length > 4 ? (int)a[4] : 5), p[0])),
+            (s, a, p) => s.Painter.FillPolygon(Painter.StarPoints(a[0], a[1], a[2], a[3], Tips(a)), p[0])),
         ["blur"] = new("blur RADIUS", Exactly(1), 0, (s, a, _) => s.Painter.Blur(a[0])),
         ["halo"] = new("halo RADIUS COLOUR", Exactly(1), 1, (s, a, p) => s.Painter.Glow(a[0], p[0].First)),
         ["waves"] = new("waves SPACING SWELL LINEWIDTH PAINT", Exactly(3), 1, (s, a, p) => ArtPatterns.Waves(s.Painter, a[0], a[1], a[2], p[0])),

@@ -16,6 +16,9 @@ public abstract class ArtStep(int line)
 /// <summary>What a painting carries while it runs: its book (for used pictures and the log) and how deep it uses.</summary>
 public sealed class ArtRun(ArtBook book)
 {
+    /// <summary>The most rounds a loop or a scatter may go, so a slip of a digit cannot stall the game.</summary>
+    public const int MostRounds = 10_000;
+
     private const int DeepestUse = 16;
     private int _depth;
 
@@ -62,7 +65,11 @@ public sealed class ShapeStep(int line, ArtShapes.Shape shape, ArtNumber[] numbe
     public override void Run(ArtRun run, ArtScope scope, ArtSurface surface)
     {
         var a = new float[numbers.Length];
-        for (var i = 0; i < a.Length; i++) a[i] = numbers[i].Value(scope);
+        for (var i = 0; i < a.Length; i++)
+        {
+            a[i] = numbers[i].Value(scope);
+            if (!float.IsFinite(a[i])) throw new ArtException($"\"{numbers[i].Text}\" is not a finite number");
+        }
         var p = new Paint[paints.Length];
         for (var i = 0; i < p.Length; i++) p[i] = paints[i].Value(scope, surface);
         shape.Draw(surface, a, p);
@@ -116,8 +123,6 @@ public abstract class GroupStep(int line) : ArtStep(line)
 /// <remarks>The counter is added up step by step, as a float loop in code is.</remarks>
 public sealed class ForStep(int line, string name, ArtNumber[] values, ArtNumber? from, ArtNumber? to, bool includeEnd, ArtNumber? step) : GroupStep(line)
 {
-    private const int MostRounds = 10_000;
-
     /// <inheritdoc />
     public override void Run(ArtRun run, ArtScope scope, ArtSurface surface)
     {
@@ -132,7 +137,7 @@ public sealed class ForStep(int line, string name, ArtNumber[] values, ArtNumber
         var rounds = 0;
         for (var v = from.Value(scope); includeEnd ? v <= end : v < end; v += by)
         {
-            if (++rounds > MostRounds) throw new ArtException($"\"{name}\" goes round more than {MostRounds} times");
+            if (++rounds > ArtRun.MostRounds) throw new ArtException($"\"{name}\" goes round more than {ArtRun.MostRounds} times");
             run.Steps(Inside, new ArtScope(scope).With(name, v), surface);
         }
     }
@@ -150,6 +155,7 @@ public sealed class ScatterStep(int line, ArtNumber count, ArtNumber seed, ArtNu
         var h = (int)height.Value(scope);
         if (w <= 0 || h <= 0) throw new ArtException("a scatter needs a width and a height above 0");
         var n = (int)count.Value(scope);
+        if (n > ArtRun.MostRounds) throw new ArtException($"a scatter of more than {ArtRun.MostRounds} points");
         for (var i = 0; i < n; i++)
         {
             float x = random.Next(w);
