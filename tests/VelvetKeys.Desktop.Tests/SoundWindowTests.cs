@@ -43,26 +43,19 @@ public sealed class LostSoundServerWindowTests
         using var sound = SoundServer.Start();
         using var game = GameWindow.Start(sound.Environment, "--demo");
         // Only a device that has asked for samples can be seen to stop; a loaded machine may take a while to start it.
-        WaitForLine(game, "Audio: the sound device is asking for samples", 30);
+        game.WaitForLog("Audio: the sound device is asking for samples", timeoutMilliseconds: 30_000);
         sound.Kill();
-        WaitForLine(game, "Audio: the sound device stopped asking for samples; the game goes on silent", 20);
+        game.WaitForLog("Audio: the sound device stopped asking for samples; the game goes on silent", timeoutMilliseconds: 20_000);
         game.WaitFrames(30);
 
         sound.Restart();
-        WaitForLine(game, "Audio: the sound device is asking for samples again", 20);
+        game.WaitForLog("Audio: the sound device is asking for samples again", timeoutMilliseconds: 20_000);
         // A fresh silent sink finishes its idle period (up to 2 s) before it takes a new stream's first samples.
         var after = sound.RecordPeak(3000, () => game.Click(Button));
 
         Assert.True(after > 2000, $"The note was not heard after the server came back (peak {after}).\n{game.Output}");
         Assert.Equal(0, game.Stop());
         Assert.Contains("reconnected 1 times", game.Output);
-    }
-
-    private static void WaitForLine(GameWindow game, string line, int seconds)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!game.Output.Contains(line, StringComparison.Ordinal) && DateTime.UtcNow < until) GameWindow.Wait(100);
-        Assert.True(game.Output.Contains(line, StringComparison.Ordinal), $"No \"{line}\" within {seconds} s.\n{game.Output}");
     }
 }
 
