@@ -54,12 +54,22 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, GlyphPadding, 0);
-        // The mipmaps are made here too, on the worker (see MipChain).
         var bytesPerPixel = Raylib.GetPixelDataSize(1, 1, image.Format);
+        Premultiply(image, bytesPerPixel);
+        // The mipmaps are made here too, on the worker (see MipChain).
         var chain = MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * bytesPerPixel), image.Width, image.Height, bytesPerPixel);
         var atlas = new AtlasImage(chain, image.Width, image.Height, MipChain.LevelCount(image.Width, image.Height), image.Format);
         Raylib.UnloadImage(image);
         return new FontPixels(path, size, codePoints.Length, glyphs, recs, atlas, watch.ElapsedMilliseconds);
+    }
+
+    // Glyphs are stored premultiplied, as every other texture, so text is drawn under the shapes' blend and in their
+    // batch: raylib's atlas is white with the coverage in alpha, so the grey becomes the coverage.
+    private static void Premultiply(Raylib_cs.Image image, int bytesPerPixel)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha) return;
+        var pixels = new Span<byte>(image.Data, image.Width * image.Height * bytesPerPixel);
+        for (var i = 0; i + 1 < pixels.Length; i += 2) pixels[i] = (byte)((pixels[i] * pixels[i + 1] + 127) / 255);
     }
 
     /// <summary>Puts rasterised glyphs on the GPU (main thread); null (with a log line) when it cannot.</summary>

@@ -20,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowSoftness = 8f;
     private const float ShadowAlpha = 0.35f;
 
-    private enum Blend { None, Premultiplied, Straight, Additive }
+    private enum Blend { None, Premultiplied, Additive }
 
     private readonly struct Drawn(Component component, int sortingOrder, int treeIndex)
     {
@@ -302,6 +302,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShaderQuad(in ShapeParams shape, Vector2 at, Vector2 pivot, float rotation, Blend blend, Texture2D texture)
     {
+        var row = TakeShapeRow(shape, blend == Blend.Additive);
+        var quad = shape.Size + new Vector2(shape.Pad * 2f);
+        var source = shape.Textured
+            ? new Rectangle(shape.UvRect.X * texture.Width, shape.UvRect.Y * texture.Height, shape.UvRect.Z * texture.Width, shape.UvRect.W * texture.Height)
+            : new Rectangle(0f, 0f, 1f, 1f);
+        var origin = pivot * shape.Size + new Vector2(shape.Pad);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, quad.X, quad.Y), origin, rotation, new RayColor((byte)row, (byte)0, (byte)0, (byte)255));
+    }
+
+    // The shape shader on, and a row of its table holding these parameters; the quads drawn next carry the row.
+    private int TakeShapeRow(in ShapeParams shape, bool additive)
+    {
         SetShader(true);
         SetBlend(Blend.Premultiplied);
         // Rows are taken in turn; before a row is written again, the quads that read it are drawn.
@@ -312,13 +324,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shapeRow = 0;
         }
         var row = _shapeRow++;
-        _shader.Set(row, shape, blend == Blend.Additive);
-        var quad = shape.Size + new Vector2(shape.Pad * 2f);
-        var source = shape.Textured
-            ? new Rectangle(shape.UvRect.X * texture.Width, shape.UvRect.Y * texture.Height, shape.UvRect.Z * texture.Width, shape.UvRect.W * texture.Height)
-            : new Rectangle(0f, 0f, 1f, 1f);
-        var origin = pivot * shape.Size + new Vector2(shape.Pad);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, quad.X, quad.Y), origin, rotation, new RayColor((byte)row, (byte)0, (byte)0, (byte)255));
+        _shader.Set(row, shape, additive);
+        return row;
     }
 
     private void DrawSpriteImage(EngineImage image, Sprite sprite, Vector2 at, Vector2 size, Vector2 scale, float rotation)
@@ -340,7 +347,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pivot = (fitted * 0.5f - centreOffset) / fitted;
             size = fitted;
         }
-        if (image.FillMethod == FillMethod.None)
+        // Cut or whole, the picture is a textured shape, so icons among boxes and labels stay in their batch.
+        if (!_shader.IsValid)
         {
             DrawRegion(texture, sprite, at, size, pivot, false, false, rotation, image.Color, image.Additive);
             return;
@@ -410,15 +418,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = label.Transform;
         var lossy = t.LossyScale;
         var at = CanvasToWindow(t.Position);
-        SetShader(false);
-        SetBlend(Blend.Straight);
+        // The glyphs are premultiplied: drawn as textured shapes of one row, in the batch of the shapes around them
+        // (the atlas is a texture of its own, but text after text on one atlas changes nothing).
+        RayColor tint;
+        if (_shader.IsValid)
+        {
+            var color = ToVector(label.Color);
+            var glyph = new ShapeParams { UvRect = new Vector4(0f, 0f, 1f, 1f), Size = Vector2.One, ColorTop = color, ColorBottom = color, Textured = true };
+            tint = new RayColor((byte)TakeShapeRow(glyph, additive: false), (byte)0, (byte)0, (byte)255);
+        }
+        else
+        {
+            SetShader(false);
+            SetBlend(Blend.Premultiplied);
+            tint = Premultiplied(label.Color);
+        }
         Rlgl.PushMatrix();
         Rlgl.Translatef(at.X, at.Y, 0f);
         var rotation = t.Rotation;
         if (rotation != 0f) Rlgl.Rotatef(rotation, 0f, 0f, 1f);
         Rlgl.Scalef(_uiScale * MathF.Abs(lossy.X), _uiScale * MathF.Abs(lossy.Y), 1f);
         Rlgl.Translatef(-label.Size.X * label.Pivot.X, -label.Size.Y * label.Pivot.Y, 0f);
-        var tint = Straight(label.Color);
         var texture = atlas.Texture;
         var glyphs = layout.Glyphs;
         var positions = layout.Positions;
@@ -509,7 +529,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (blend)
         {
             case Blend.Premultiplied: Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); break;
-            case Blend.Straight: Raylib.BeginBlendMode(BlendMode.Alpha); break;
             case Blend.Additive:
                 // Premultiplied light adds as one-one.
                 Rlgl.SetBlendFactors(1, 1, 0x8006);
@@ -532,8 +551,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (additive) tint.A = 0;
         return tint;
     }
-
-    private static RayColor Straight(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static Vector4 ToVector(EngineColor c) =>
         new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));

@@ -3,9 +3,10 @@ using Raylib_cs;
 
 namespace VelvetKeys.Desktop.Rendering;
 
-/// <summary>The one shader of UI shapes and cut sprites: rounded boxes measured as signed distances (so every edge is
-/// anti-aliased at any scale and rotation), vertical gradients, outlines, soft shadows and the fill cuts.</summary>
-/// <remarks>Output is premultiplied; textures are uploaded premultiplied. Each shape's parameters are a row of a
+/// <summary>The one shader of UI shapes, pictures and text: rounded boxes measured as signed distances (so every edge
+/// is anti-aliased at any scale and rotation), vertical gradients, outlines, soft shadows, the fill cuts, and textured
+/// quads (a picture, or the glyphs of a label sharing one row).</summary>
+/// <remarks>Output is premultiplied; textures, the font atlases too, are uploaded premultiplied. Each shape's parameters are a row of a
 /// uniform table, so consecutive shapes share one draw batch; the batch is drawn only when the table is full, a
 /// texture or the blend changes (light is drawn with no alpha under the same premultiplied blend).</remarks>
 internal sealed class ShapeShader : IDisposable
