@@ -27,28 +27,45 @@ public static class AlbumArt
         return (Hsv(hue, TopSaturation, TopValue), Hsv((hue + BottomHueTurn) % 1f, BottomSaturation, BottomValue));
     }
 
+    // All pictures share one texture, so a list scrolled to albums it has not shown yet uploads nothing mid-drag. Each
+    // picture sits in a cell whose gutter repeats its edge pixels: its smaller mipmaps take no colour from a neighbour.
+    private const int Gutter = 8;
+    private const int Cell = Size + 2 * Gutter;
+    private const int Columns = 8;
+
     private static Sprite?[] Make()
     {
         var pictures = new Sprite?[AlbumInfo.Count];
+        var rows = (pictures.Length + Columns - 1) / Columns;
+        var (width, height) = (Columns * Cell, rows * Cell);
+        var rgba = new byte[width * height * 4];
+        var texture = Texture.FromPixels("albums", width, height, rgba);
         for (var a = 0; a < pictures.Length; a++)
         {
-            var (top, bottom) = Palette(a);
-            var rgba = new byte[Size * Size * 4];
-            for (var y = 0; y < Size; y++)
-            {
-                var c = Color.Lerp(top, bottom, y / (Size - 1f));
-                for (var x = 0; x < Size; x++)
-                {
-                    var i = (y * Size + x) * 4;
-                    rgba[i] = (byte)(c.R * 255f);
-                    rgba[i + 1] = (byte)(c.G * 255f);
-                    rgba[i + 2] = (byte)(c.B * 255f);
-                    rgba[i + 3] = (byte)(CornerAlpha(x, y) * 255f);
-                }
-            }
-            pictures[a] = new Sprite(Texture.FromPixels("album" + (a + 1), Size, Size, rgba), name: "album" + (a + 1));
+            var (left, top) = (a % Columns * Cell, a / Columns * Cell);
+            Paint(a, rgba, width, left, top);
+            pictures[a] = new Sprite(texture, new RectInt(left + Gutter, top + Gutter, Size, Size), name: "album" + (a + 1));
         }
         return pictures;
+    }
+
+    private static void Paint(int album, byte[] rgba, int stride, int left, int top)
+    {
+        var (from, to) = Palette(album);
+        for (var cy = 0; cy < Cell; cy++)
+        {
+            var y = Math.Clamp(cy - Gutter, 0, Size - 1);
+            var c = Color.Lerp(from, to, y / (Size - 1f));
+            for (var cx = 0; cx < Cell; cx++)
+            {
+                var x = Math.Clamp(cx - Gutter, 0, Size - 1);
+                var i = ((top + cy) * stride + left + cx) * 4;
+                rgba[i] = (byte)(c.R * 255f);
+                rgba[i + 1] = (byte)(c.G * 255f);
+                rgba[i + 2] = (byte)(c.B * 255f);
+                rgba[i + 3] = (byte)(CornerAlpha(x, y) * 255f);
+            }
+        }
     }
 
     // Coverage of a pixel by the rounded square: its distance past the nearest corner circle, measured from the
