@@ -27,8 +27,7 @@ internal abstract class AudioOutput : IDisposable
     public static AudioOutput? Open(ILog log, bool shortBuffer = true)
     {
         var asked = Environment.GetEnvironmentVariable("VK_AUDIO_OUTPUT");
-        if (shortBuffer && asked == "stream" && PulseStreamOutput.TryOpen(log) is { } stream) return stream;
-        if (shortBuffer && asked is not ("raylib" or "stream") && PulseAudioOutput.TryOpen(log) is { } pulse) return pulse;
+        if (shortBuffer && asked != "raylib" && PulseAudioOutput.TryOpen(log) is { } pulse) return pulse;
         if (asked is { Length: > 0 }) log.Line($"Audio: VK_AUDIO_OUTPUT={asked}");
         return RaylibAudioOutput.Open(log, shortBuffer);
     }

@@ -1,63 +1,67 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using VelvetKeys.Engine;
 
 namespace VelvetKeys.Desktop.Audio;
 
-/// <summary>Plays the game's mixer through a PulseAudio stream written by a thread of its own, with a buffer of a few
-/// milliseconds; when the sound server goes away the game goes on silent, and the stream is opened again as soon as
-/// a server answers.</summary>
+/// <summary>Plays the game's mixer through a PulseAudio stream of its own, rendered on the client library's thread the
+/// moment the server asks for samples, with a buffer of a few milliseconds. When the server goes away the game goes
+/// on silent, and the stream is opened again as soon as a server answers.</summary>
 /// <remarks>
-/// The thread renders <see cref="ChunkFrames"/> frames at a time and hands them to the blocking write, which returns
-/// as soon as they fit in the stream's buffer; so a note is taken up at most a chunk after it is played and heard a
-/// buffer later. The server is asked to keep <see cref="BufferMilliseconds"/> in all (its own period included).
-/// While no server answers, the mixer is still rendered, into nothing, at the pace of the clock: notes booked ahead
-/// and notes that sounded while the server was away do not all burst out when it returns.
+/// A watching thread raises its priority, starts the library's thread (which takes the same priority), opens the
+/// stream and then looks at the connection now and then. While no server answers it renders the mixer into nothing
+/// at the pace of the clock: notes booked ahead, and notes played while the server was away, do not all burst out
+/// when it returns.
 /// </remarks>
 internal sealed unsafe class PulseAudioOutput : AudioOutput
 {
-    /// <summary>Frames rendered and written at a time.</summary>
-    public const int ChunkFrames = 128;
+    /// <summary>The whole buffer asked of the server (its own period included), in milliseconds.</summary>
+    public const int BufferMilliseconds = 10;
 
-    /// <summary>The whole buffer asked of the server, in milliseconds.</summary>
-    public const int BufferMilliseconds = 12;
+    /// <summary>The nice value the sound threads ask for (PulseAudio's own threads take -11 when they may).</summary>
+    public const int ThreadNiceValue = -11;
+
+    /// <summary>How long opening the first stream may take before raylib's device is tried instead.</summary>
+    public static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(5);
 
     /// <summary>How often a gone server is looked for again.</summary>
     public static readonly TimeSpan RetryEvery = TimeSpan.FromMilliseconds(250);
 
     private const int Channels = 2;
     private const int BytesPerFrame = Channels * sizeof(float);
+    private const int SilentChunkFrames = 256;
 
-    private readonly float[] _chunk = new float[ChunkFrames * Channels];
     private readonly int _bufferMilliseconds;
-    private readonly Thread _thread;
+    private readonly Thread _watcher;
+    private readonly ManualResetEventSlim _opened = new();
+    private readonly float[] _silent = new float[SilentChunkFrames * Channels];
+    private GCHandle _self;
+    private nint _mainloop;
+    private nint _context;
+    private nint _stream;
     private volatile IAudioSource? _source;
     private volatile bool _stopping;
     private volatile bool _connected;
-    private nint _stream;
+    private string? _openFailure;
+    private string _nice = "";
     private long _writes;
+    private long _frames;
     private long _firstTick;
     private long _lastTick;
     private long _failures;
     private long _reconnects;
     private long _latencyMicros;
     private volatile string? _lostBecause;
-    private readonly ManualResetEventSlim _opened = new();
-    private string? _openFailure;
-    private string _nice = "";
 
     private PulseAudioOutput(ILog log, int bufferMilliseconds) : base(log)
     {
         _bufferMilliseconds = bufferMilliseconds;
-        _thread = new Thread(Run) { IsBackground = true, Name = "Audio" };
+        _watcher = new Thread(Watch) { IsBackground = true, Name = "Audio" };
     }
-
-    /// <summary>How long opening the first stream may take before raylib's device is tried instead.</summary>
-    public static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(5);
 
     /// <summary>Opens a stream on the PulseAudio server the environment names (PULSE_SERVER, or the session's own);
     /// null when there is no client library or no server answers, and raylib's device is tried instead.</summary>
-    /// <remarks>The stream is opened on the sound thread itself, after it has raised its priority: the client
-    /// library's own thread, started there, takes the same priority.</remarks>
     public static PulseAudioOutput? TryOpen(ILog log)
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -66,7 +70,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
             ? asked
             : BufferMilliseconds;
         var output = new PulseAudioOutput(log, buffer);
-        output._thread.Start();
+        output._watcher.Start();
         if (!output._opened.Wait(OpenLimit))
         {
             output._stopping = true;
@@ -75,45 +79,12 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         }
         if (output._openFailure is { } why)
         {
+            output._watcher.Join();
             log.Line($"Audio: {why}; trying the audio library's device");
             return null;
         }
-        log.Line($"Audio: a PulseAudio stream of our own, {ChunkFrames}-frame writes, {buffer} ms buffer asked, sound thread at {output._nice}");
+        log.Line($"Audio: a PulseAudio stream of our own, {buffer} ms buffer asked, sound threads at {output._nice}");
         return output;
-    }
-
-    // The first stream: opened, or the reason it was not.
-    private bool OpenFirst()
-    {
-        try
-        {
-            _stream = Connect(_bufferMilliseconds, out var error);
-            if (_stream == 0) _openFailure = $"no PulseAudio server answered ({PulseSimple.Describe(error)})";
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _openFailure = $"no PulseAudio client library ({e.GetType().Name})";
-        }
-        _connected = _stream != 0;
-        _opened.Set();
-        return _connected;
-    }
-
-    private static nint Connect(int bufferMilliseconds, out int error)
-    {
-        var spec = new PulseSimple.SampleSpec { Format = PulseSimple.Float32Le, Rate = SampleRate, Channels = Channels };
-        var attr = new PulseSimple.BufferAttr
-        {
-            MaxLength = uint.MaxValue,
-            TargetLength = (uint)(SampleRate * bufferMilliseconds / 1000 * BytesPerFrame),
-            PreBuffer = uint.MaxValue,
-            MinRequest = uint.MaxValue,
-            FragmentSize = uint.MaxValue,
-        };
-        var code = 0;
-        var stream = PulseSimple.New(null, "Velvet Keys", PulseSimple.Playback, null, "Game sound", &spec, 0, &attr, &code);
-        error = code;
-        return stream;
     }
 
     protected override IAudioSource? Source
@@ -123,104 +94,282 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
 
     protected override bool HasAsked => Interlocked.Read(ref _writes) > 0;
 
-    // The connection says when the server is gone. A write may also wait long on a live server (a silent sink that
-    // was idle finishes its long idle period before it takes the new stream's samples), which is not counted.
+    // The connection says when the server is gone. The server may also be slow to take a new stream's first samples
+    // (a silent sink that was idle finishes its long idle period first), which is not counted.
     protected override bool IsGone => !_connected;
 
-    /// <summary>The nice value the sound thread asks for (PulseAudio's own threads take -11 when they may).</summary>
-    public const int ThreadNiceValue = -11;
-
-    private void Run()
+    private void Watch()
     {
         _nice = Environment.GetEnvironmentVariable("VK_AUDIO_NICE") == "0" ? "nice as it was" : ThreadNice.TrySet(ThreadNiceValue);
-        if (!OpenFirst()) return;
+        try
+        {
+            _self = GCHandle.Alloc(this);
+            _mainloop = PulseClient.MainloopNew();
+            if (_mainloop == 0 || PulseClient.MainloopStart(_mainloop) < 0)
+            {
+                _openFailure = "the PulseAudio client library did not start";
+                _opened.Set();
+                return;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _openFailure = $"no PulseAudio client library ({e.GetType().Name})";
+            _opened.Set();
+            return;
+        }
+
+        _connected = TryConnect(out var why);
+        if (!_connected)
+        {
+            _openFailure = $"no PulseAudio server answered ({why})";
+            Close();
+            PulseClient.MainloopStop(_mainloop);
+            PulseClient.MainloopFree(_mainloop);
+            _mainloop = 0;
+            _opened.Set();
+            return;
+        }
+        _opened.Set();
+
         var silentSince = 0L;
         var silentFrames = 0L;
         var lastTry = 0L;
+        var lastLatency = 0L;
         while (!_stopping)
         {
-            if (_stream == 0)
+            if (_connected)
             {
-                // No server: keep the mixer moving with the clock, and look for a server now and then.
-                if (silentSince == 0) silentSince = Stopwatch.GetTimestamp();
-                var due = (long)(Stopwatch.GetElapsedTime(silentSince).TotalSeconds * SampleRate);
-                while (silentFrames + ChunkFrames <= due)
+                if (!StillConnected(out why))
                 {
-                    Render();
-                    silentFrames += ChunkFrames;
+                    _lostBecause = why;
+                    Close();
+                    _connected = false;
+                    silentSince = Stopwatch.GetTimestamp();
+                    silentFrames = 0;
+                    lastTry = silentSince;
+                    continue;
                 }
-                if (lastTry == 0 || Stopwatch.GetElapsedTime(lastTry) >= RetryEvery)
+                if (Stopwatch.GetElapsedTime(lastLatency) > TimeSpan.FromSeconds(1))
                 {
-                    lastTry = Stopwatch.GetTimestamp();
-                    if (Connect(_bufferMilliseconds, out _) is var stream and not 0)
-                    {
-                        _stream = stream;
-                        silentSince = 0;
-                        silentFrames = 0;
-                        lastTry = 0;
-                        Interlocked.Increment(ref _reconnects);
-                        _connected = true;
-                        continue;
-                    }
+                    lastLatency = Stopwatch.GetTimestamp();
+                    ReadLatency();
                 }
-                Thread.Sleep(5);
+                Thread.Sleep(50);
                 continue;
             }
 
-            Render();
-            int error;
-            fixed (float* data = _chunk)
+            // No server: keep the mixer moving with the clock, and look for a server now and then.
+            var due = (long)(Stopwatch.GetElapsedTime(silentSince).TotalSeconds * SampleRate);
+            for (; silentFrames + SilentChunkFrames <= due; silentFrames += SilentChunkFrames) Render(_silent);
+            if (Stopwatch.GetElapsedTime(lastTry) >= RetryEvery)
             {
-                if (PulseSimple.Write(_stream, data, (nuint)(_chunk.Length * sizeof(float)), &error) < 0)
+                lastTry = Stopwatch.GetTimestamp();
+                if (TryConnect(out _))
                 {
-                    _lostBecause = PulseSimple.Describe(error);
-                    _connected = false;
-                    PulseSimple.Free(_stream);
-                    _stream = 0;
+                    Interlocked.Increment(ref _reconnects);
+                    _connected = true;
                     continue;
                 }
+                Close();
             }
-            var now = Stopwatch.GetTimestamp();
-            if (Interlocked.Increment(ref _writes) == 1) _firstTick = now;
-            Interlocked.Exchange(ref _lastTick, now);
-            if ((_writes & 1023) == 1) Interlocked.Exchange(ref _latencyMicros, (long)PulseSimple.Latency(_stream, &error));
-        }
-        if (_stream != 0)
-        {
-            PulseSimple.Free(_stream);
-            _stream = 0;
+            Thread.Sleep(5);
         }
     }
 
-    private void Render()
+    // Opens a context and a stream; the library's thread renders from then on.
+    private bool TryConnect(out string why)
+    {
+        PulseClient.Lock(_mainloop);
+        try
+        {
+            _context = PulseClient.ContextNew(PulseClient.MainloopApi(_mainloop), "Velvet Keys");
+            if (_context == 0 || PulseClient.ContextConnect(_context, 0, PulseClient.NoAutospawn, 0) < 0)
+            {
+                why = Describe(_context);
+                return false;
+            }
+        }
+        finally
+        {
+            PulseClient.Unlock(_mainloop);
+        }
+        if (!WaitFor(() => PulseClient.ContextState(_context), PulseClient.ContextReady, PulseClient.ContextFailed, PulseClient.ContextTerminated))
+        {
+            why = DescribeLocked();
+            return false;
+        }
+
+        PulseClient.Lock(_mainloop);
+        try
+        {
+            var spec = new PulseClient.SampleSpec { Format = PulseClient.Float32Le, Rate = SampleRate, Channels = Channels };
+            var attr = new PulseClient.BufferAttr
+            {
+                MaxLength = uint.MaxValue,
+                TargetLength = (uint)(SampleRate * _bufferMilliseconds / 1000 * BytesPerFrame),
+                PreBuffer = uint.MaxValue,
+                MinRequest = uint.MaxValue,
+                FragmentSize = uint.MaxValue,
+            };
+            _stream = PulseClient.StreamNew(_context, "Game sound", &spec, 0);
+            if (_stream == 0)
+            {
+                why = Describe(_context);
+                return false;
+            }
+            PulseClient.SetWriteCallback(_stream, &OnWrite, GCHandle.ToIntPtr(_self));
+            if (PulseClient.ConnectPlayback(_stream, 0, &attr,
+                    PulseClient.InterpolateTiming | PulseClient.AutoTimingUpdate | PulseClient.AdjustLatency, 0, 0) < 0)
+            {
+                why = Describe(_context);
+                return false;
+            }
+        }
+        finally
+        {
+            PulseClient.Unlock(_mainloop);
+        }
+        if (!WaitFor(() => PulseClient.StreamState(_stream), PulseClient.StreamReady, PulseClient.StreamFailed, PulseClient.StreamTerminated))
+        {
+            why = DescribeLocked();
+            return false;
+        }
+        why = "";
+        return true;
+    }
+
+    // Waits, the library's lock taken for each look, until a state is reached or has failed.
+    private bool WaitFor(Func<int> state, int ready, int failed, int terminated)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < OpenLimit && !_stopping)
+        {
+            PulseClient.Lock(_mainloop);
+            var now = state();
+            PulseClient.Unlock(_mainloop);
+            if (now == ready) return true;
+            if (now == failed || now == terminated) return false;
+            Thread.Sleep(2);
+        }
+        return false;
+    }
+
+    private bool StillConnected(out string why)
+    {
+        PulseClient.Lock(_mainloop);
+        try
+        {
+            var context = PulseClient.ContextState(_context);
+            var stream = PulseClient.StreamState(_stream);
+            why = Describe(_context);
+            return context == PulseClient.ContextReady && stream == PulseClient.StreamReady;
+        }
+        finally
+        {
+            PulseClient.Unlock(_mainloop);
+        }
+    }
+
+    private void ReadLatency()
+    {
+        ulong micros;
+        int negative;
+        PulseClient.Lock(_mainloop);
+        if (PulseClient.Latency(_stream, &micros, &negative) == 0) Interlocked.Exchange(ref _latencyMicros, negative != 0 ? 0 : (long)micros);
+        PulseClient.Unlock(_mainloop);
+    }
+
+    private string DescribeLocked()
+    {
+        PulseClient.Lock(_mainloop);
+        try
+        {
+            return Describe(_context);
+        }
+        finally
+        {
+            PulseClient.Unlock(_mainloop);
+        }
+    }
+
+    private static string Describe(nint context) =>
+        context == 0 ? "the client library refused" : PulseClient.Describe(PulseClient.ContextErrno(context));
+
+    // Lets go of the stream and the context; no write is asked for after this.
+    private void Close()
+    {
+        PulseClient.Lock(_mainloop);
+        if (_stream != 0)
+        {
+            PulseClient.SetWriteCallback(_stream, null, 0);
+            PulseClient.StreamDisconnect(_stream);
+            PulseClient.StreamUnref(_stream);
+            _stream = 0;
+        }
+        if (_context != 0)
+        {
+            PulseClient.ContextDisconnect(_context);
+            PulseClient.ContextUnref(_context);
+            _context = 0;
+        }
+        PulseClient.Unlock(_mainloop);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnWrite(nint stream, nuint bytes, nint self)
+    {
+        if (GCHandle.FromIntPtr(self).Target is PulseAudioOutput output) output.Fill(stream, bytes);
+    }
+
+    private void Fill(nint stream, nuint bytes)
+    {
+        var left = (long)bytes / BytesPerFrame * BytesPerFrame;
+        while (left > 0)
+        {
+            void* data;
+            var size = (nuint)left;
+            if (PulseClient.BeginWrite(stream, &data, &size) < 0 || size < BytesPerFrame) return;
+            size = size / BytesPerFrame * BytesPerFrame;
+            Render(new Span<float>(data, (int)(size / sizeof(float))));
+            if (PulseClient.Write(stream, data, size, 0, 0, 0) < 0) return;
+            left -= (long)size;
+            Interlocked.Add(ref _frames, (long)size / BytesPerFrame);
+        }
+        var now = Stopwatch.GetTimestamp();
+        if (Interlocked.Increment(ref _writes) == 1) _firstTick = now;
+        Interlocked.Exchange(ref _lastTick, now);
+    }
+
+    private void Render(Span<float> samples)
     {
         var source = _source;
         if (source is null)
         {
-            Array.Clear(_chunk);
+            samples.Clear();
             return;
         }
         try
         {
-            source.Render(_chunk);
+            source.Render(samples);
         }
         catch (Exception)
         {
-            // Nothing may end the audio thread; the failure count shows in the statistics line.
+            // Nothing may escape into the library's thread; the failure count shows in the statistics line.
             Interlocked.Increment(ref _failures);
-            Array.Clear(_chunk);
+            samples.Clear();
         }
     }
 
     public override string Statistics()
     {
         var writes = Interlocked.Read(ref _writes);
-        if (writes < 2) return "Audio: the sound server has not taken samples yet";
+        if (writes < 2) return "Audio: the sound server has not asked for samples yet";
         var seconds = (Interlocked.Read(ref _lastTick) - _firstTick) / (double)Stopwatch.Frequency;
         return FormattableString.Invariant(
-            $"Audio: {SampleRate} Hz stereo float to PulseAudio, {ChunkFrames}-frame writes every {seconds / (writes - 1) * 1000.0:0.00} ms on average, ") +
+            $"Audio: {SampleRate} Hz stereo float to PulseAudio, asked every {seconds / (writes - 1) * 1000.0:0.00} ms for {Interlocked.Read(ref _frames) / (double)writes:0} frames on average, ") +
             FormattableString.Invariant(
-            $"{_bufferMilliseconds} ms buffer asked, {Interlocked.Read(ref _latencyMicros) / 1000.0:0.0} ms measured ahead of the sink, ") +
+            $"{_bufferMilliseconds} ms buffer asked, {Interlocked.Read(ref _latencyMicros) / 1000.0:0.0} ms ahead of the sink, ") +
             $"reconnected {Interlocked.Read(ref _reconnects)} times{(_lostBecause is { } why ? $" (last lost: {why})" : "")}, " +
             $"source failures {Interlocked.Read(ref _failures)}";
     }
@@ -230,8 +379,16 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         if (_stopping) return;
         _stopping = true;
         _source = null;
-        // A write returns within a buffer's time while a server listens; a server that hangs keeps it, and the
-        // process's end releases the stream.
-        if (!_thread.Join(TimeSpan.FromSeconds(1))) Log.Line("Audio: the sound thread did not stop; the process's end releases it");
+        if (!_watcher.Join(TimeSpan.FromSeconds(2)))
+        {
+            Log.Line("Audio: the sound thread did not stop; the process's end releases it");
+            return;
+        }
+        if (_mainloop == 0) return;
+        Close();
+        PulseClient.MainloopStop(_mainloop);
+        PulseClient.MainloopFree(_mainloop);
+        _mainloop = 0;
+        if (_self.IsAllocated) _self.Free();
     }
 }

@@ -4,9 +4,12 @@ namespace VelvetKeys.Desktop.Audio;
 
 /// <summary>The PulseAudio client library's asynchronous calls (libpulse) that a playback stream fed from the
 /// library's own thread needs; PipeWire's PulseAudio server answers them as well.</summary>
-internal static unsafe partial class PulseAsync
+internal static unsafe partial class PulseClient
 {
     private const string Library = "libpulse.so.0";
+
+    /// <summary>pa_sample_format_t: 32-bit float, little endian.</summary>
+    public const int Float32Le = 5;
 
     /// <summary>pa_context_state_t.</summary>
     public const int ContextReady = 4, ContextFailed = 5, ContextTerminated = 6;
@@ -20,6 +23,32 @@ internal static unsafe partial class PulseAsync
     /// <summary>pa_stream_flags_t: timing kept up to date, and the whole latency (the server's too) held to the
     /// target length asked.</summary>
     public const int InterpolateTiming = 0x2, AutoTimingUpdate = 0x8, AdjustLatency = 0x2000;
+
+    /// <summary>pa_sample_spec.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct SampleSpec
+    {
+        public int Format;
+        public uint Rate;
+        public byte Channels;
+    }
+
+    /// <summary>pa_buffer_attr, in bytes; <see cref="uint.MaxValue"/> leaves a field to the server.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct BufferAttr
+    {
+        public uint MaxLength;
+        public uint TargetLength;
+        public uint PreBuffer;
+        public uint MinRequest;
+        public uint FragmentSize;
+    }
+
+    /// <summary>The library's words for an error code.</summary>
+    public static string Describe(int error) => Marshal.PtrToStringUTF8(StrError(error)) ?? $"error {error}";
+
+    [LibraryImport(Library, EntryPoint = "pa_strerror")]
+    private static partial nint StrError(int error);
 
     [LibraryImport(Library, EntryPoint = "pa_threaded_mainloop_new")]
     public static partial nint MainloopNew();
@@ -61,13 +90,13 @@ internal static unsafe partial class PulseAsync
     public static partial void ContextUnref(nint context);
 
     [LibraryImport(Library, EntryPoint = "pa_stream_new", StringMarshalling = StringMarshalling.Utf8)]
-    public static partial nint StreamNew(nint context, string name, PulseSimple.SampleSpec* spec, nint channelMap);
+    public static partial nint StreamNew(nint context, string name, SampleSpec* spec, nint channelMap);
 
     [LibraryImport(Library, EntryPoint = "pa_stream_set_write_callback")]
     public static partial void SetWriteCallback(nint stream, delegate* unmanaged[Cdecl]<nint, nuint, nint, void> callback, nint userdata);
 
     [LibraryImport(Library, EntryPoint = "pa_stream_connect_playback")]
-    public static partial int ConnectPlayback(nint stream, nint device, PulseSimple.BufferAttr* attr, int flags, nint volume, nint syncStream);
+    public static partial int ConnectPlayback(nint stream, nint device, BufferAttr* attr, int flags, nint volume, nint syncStream);
 
     [LibraryImport(Library, EntryPoint = "pa_stream_get_state")]
     public static partial int StreamState(nint stream);
