@@ -120,8 +120,15 @@ internal sealed class RaylibBackend : IBackend
         target.SecondaryPressed |= Raylib.IsMouseButtonPressed(MouseButton.Right) && Inside(_pointer);
         // Characters come composed, as the platform's input method hands them over.
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is >= 0x20 and <= 0x10FFFF and not 0x7F and not (>= 0xD800 and <= 0xDFFF)) target.Text.Append(char.ConvertFromUtf32(c));
+            if (c is >= 0x20 and <= 0x10FFFF and not 0x7F and not (>= 0xD800 and <= 0xDFFF)) AppendCodePoint(target.Text, c);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) target.Backspaces++;
+    }
+
+    // Without a string for each character: a lane key is a letter, typed at every press during a run.
+    private static void AppendCodePoint(System.Text.StringBuilder text, int codePoint)
+    {
+        Span<char> units = stackalloc char[2];
+        text.Append(units[..new System.Text.Rune(codePoint).EncodeToUtf16(units)]);
     }
 
     // Lane keys are held state; a key pressed and let go between two reads is still in the window's queue of

@@ -63,13 +63,21 @@ public sealed class InputState
         return false;
     }
 
+    private static readonly string[] OneCharacter = [.. Enumerable.Range(0, 128).Select(c => ((char)c).ToString())];
+
     internal void Load(InputFrame frame)
     {
         _touches.Clear();
         _touches.AddRange(frame.Touches);
         BackPressed = frame.BackPressed;
         SecondaryPressed = frame.SecondaryPressed;
-        Text = frame.Text.Length == 0 ? "" : frame.Text.ToString();
+        Text = frame.Text.Length switch
+        {
+            0 => "",
+            // A lane key is a letter, so each press during a run types one: its text is not made anew each time.
+            1 when frame.Text[0] < OneCharacter.Length => OneCharacter[frame.Text[0]],
+            _ => frame.Text.ToString(),
+        };
         Backspaces = frame.Backspaces;
         Wheel = frame.Wheel;
         KeyPressed = frame.KeyPressed;
