@@ -40,6 +40,9 @@ internal sealed class DesktopApp
     private bool _frameTimedSound;
     private long _polls;
     private long _polledSteps;
+    private readonly InputFrame _between = new();
+    private readonly Stopwatch _clock = new();
+    private double _frameDue;
     private volatile bool _signalled;
     private TestControl? _control;
     private AudioOutput? _audio;
@@ -136,10 +139,16 @@ internal sealed class DesktopApp
         var allocatingFrames = 0;
         var mostInFrame = 0L;
         var collections = 0;
-        var between = new InputFrame();
-        var clock = Stopwatch.StartNew();
+        var pollsBefore = 0L;
+        var clock = _clock;
+        clock.Start();
         var lastTick = 0.0;
         var nextFrame = 0.0;
+        // While the GPU draws a frame, input is read as between frames (a software renderer takes most of a frame).
+        backend.WhileDrawing = () =>
+        {
+            if (_runtime.WantsTouchesBetweenFrames && !_frameTimedSound) PollUntil(backend, _frameDue, untilDrawn: true);
+        };
         while (!_signalled && !_runtime.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -157,6 +166,7 @@ internal sealed class DesktopApp
             // The first frame, and a frame after a long stall (a debugger, a suspended process), count as one period.
             var delta = frames == 0 || now - lastTick > 0.25 ? period : now - lastTick;
             lastTick = now;
+            _frameDue = Math.Max(nextFrame + period, now);
             loop.Tick((float)(delta * _options.TestClockRate));
             NoteStartupFrame(frames);
             // The audio device opens after the first frame, which need not wait for it.
@@ -170,14 +180,8 @@ internal sealed class DesktopApp
             while (!_signalled)
             {
                 var left = nextFrame - clock.Elapsed.TotalSeconds;
-                if (left <= 0.0002) break;
-                if (_runtime.WantsTouchesBetweenFrames && !_frameTimedSound)
-                {
-                    backend.PollBetweenFrames(between);
-                    if (_runtime.StepTouches(between)) _polledSteps++;
-                    _polls++;
-                    Raylib.WaitTime(Math.Min(left, PollSeconds));
-                }
+                if (left <= FrameSlack) break;
+                if (_runtime.WantsTouchesBetweenFrames && !_frameTimedSound) PollUntil(backend, nextFrame, untilDrawn: false);
                 else Raylib.WaitTime(Math.Min(left, 0.004));
             }
 
@@ -195,6 +199,7 @@ internal sealed class DesktopApp
             {
                 allocated = allocatedNow;
                 collections = GC.CollectionCount(0);
+                pollsBefore = _polls;
                 watch.Restart();
             }
         }
@@ -204,7 +209,8 @@ internal sealed class DesktopApp
             _runtime.Log.Line($"Frames: {measured} in {watch.Elapsed.TotalSeconds:0.0} s ({measured / watch.Elapsed.TotalSeconds:0.0} fps), " +
                 $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / measured} bytes allocated per frame on the main thread " +
                 $"({allocatingFrames} frames allocated, at most {mostInFrame} bytes in one), " +
-                $"{GC.CollectionCount(0) - collections} gen-0 collections; input read {_polls} times between frames, {_polledSteps} of them with taps judged at once");
+                $"{GC.CollectionCount(0) - collections} gen-0 collections; input read {_polls} times between frames, {_polledSteps} of them with taps judged at once" +
+                $" ({(_polls - pollsBefore) / watch.Elapsed.TotalSeconds:0} a second over the measured frames)");
         }
     }
 
@@ -234,6 +240,46 @@ internal sealed class DesktopApp
 
     /// <summary>How often input is read between frames during a run.</summary>
     public const double PollSeconds = 0.001;
+
+    // A frame due this soon is started at once rather than waited for.
+    private const double FrameSlack = 0.0002;
+
+    // The last part of each wait between reads is spun, not slept: a sleep on a busy machine wakes late.
+    private const double SpinSeconds = 0.00025;
+
+    // Reads input about every millisecond and lets the game judge the taps at once, until the deadline or, while the
+    // GPU draws a frame, until it is drawn. Reads keep to a millisecond grid, so one late wake-up does not delay the
+    // reads after it.
+    private void PollUntil(RaylibBackend backend, double deadline, bool untilDrawn)
+    {
+        var nextPoll = _clock.Elapsed.TotalSeconds;
+        while (!_signalled)
+        {
+            var now = _clock.Elapsed.TotalSeconds;
+            if (deadline - now <= FrameSlack || !_runtime.WantsTouchesBetweenFrames) break;
+            if (now >= nextPoll)
+            {
+                backend.PollBetweenFrames(_between);
+                if (_runtime.StepTouches(_between)) _polledSteps++;
+                _polls++;
+                now = _clock.Elapsed.TotalSeconds;
+                nextPoll = Math.Max(nextPoll + PollSeconds, now + PollSeconds / 2);
+            }
+            var until = Math.Min(nextPoll, deadline - FrameSlack);
+            if (untilDrawn)
+            {
+                if (backend.WaitDrawn(until - now)) break;
+            }
+            else WaitUntil(until);
+        }
+    }
+
+    private void WaitUntil(double moment)
+    {
+        var sleep = moment - _clock.Elapsed.TotalSeconds - SpinSeconds;
+        if (sleep > 0) Raylib.WaitTime(sleep);
+        while (_clock.Elapsed.TotalSeconds < moment) Thread.SpinWait(20);
+    }
 
     // One display refresh; 60 Hz when the monitor does not say (as under Xvfb).
     private static double FramePeriod()

@@ -33,6 +33,12 @@ internal sealed class RaylibBackend : IBackend
     /// <summary>Called after the scene is drawn and before the frame is shown (screenshots read the back buffer).</summary>
     public Action? BeforePresent { get; set; }
 
+    /// <summary>Called once the frame is sent to the GPU and before it is shown, while the GPU draws it: the time to
+    /// read input in (see <see cref="WaitDrawn"/>).</summary>
+    public Action? WhileDrawing { get; set; }
+
+    private nint _fence;
+
     public void PollInput(InputFrame frame, Screen screen)
     {
         Area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -159,6 +165,10 @@ internal sealed class RaylibBackend : IBackend
         _ => KeyNames.Other,
     };
 
+    /// <summary>During <see cref="WhileDrawing"/>: waits at most this long for the GPU to finish the frame; true
+    /// when it has.</summary>
+    public bool WaitDrawn(double seconds) => _fence == 0 || FrameFence.WaitDrawn(_fence, seconds);
+
     private bool Inside(Vector2 pointer) => pointer.X >= 0f && pointer.Y >= 0f && pointer.X < Area.Width && pointer.Y < Area.Height;
 
     public void Render(Runtime runtime)
@@ -167,6 +177,12 @@ internal sealed class RaylibBackend : IBackend
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _renderer.Draw(runtime, Area);
         BeforePresent?.Invoke();
+        if (WhileDrawing is { } whileDrawing && (_fence = FrameFence.Send()) != 0)
+        {
+            whileDrawing();
+            FrameFence.Delete(_fence);
+            _fence = 0;
+        }
         Raylib.EndDrawing();
         _drawPollUnread = true;
     }
