@@ -34,9 +34,7 @@ public sealed record AdOverlayView(DisplayObject Screen, TextLabel Sponsored, Te
         var discBox = UiBox.Centred(Canvas.CentreX, 760f, 560f, 560f);
         var disc = Ui.Node(screen, "Disc", discBox);
         Ui.Icon(disc, "Picture", discBox.Local, Icons.Disc);
-        var spin = disc.AddComponent<Animation>();
-        spin.Add(Motion.Spin("Picture", 6f));
-        spin.PlayOnShow = true;
+        Motion.Turn(disc, "Picture", 6f);
         var words = UiStack.Vertical(Canvas.Box.Place(Anchor.Top, WordsWidth, 0f, offsetY: WordsTop), WordsSpacing);
         var brand = Ui.Label(screen, "Brand", words.Next(60f), "NOW ON VELVET KEYS", 34f, bold: true, color: Palette.Cyan);
         var titleLine = words.Next(110f);

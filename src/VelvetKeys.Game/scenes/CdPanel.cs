@@ -38,9 +38,7 @@ public static class CdPanel
         var chosen = Ui.Node(panel, "Chosen", 0f, ChosenY);
         Ui.Icon(chosen, "Glow", UiBox.Around(560f, 560f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.2f)).Additive = true;
         shop.img_CDSelect = Ui.Icon(chosen, "Picture", UiBox.Around(420f, 420f), null);
-        var spin = chosen.AddComponent<Animation>();
-        spin.Add(Motion.Spin("Picture", 12f));
-        spin.PlayOnShow = true;
+        Motion.Turn(chosen, "Picture", 12f);
 
         Ui.Localized(panel, "Hint", Card.CentreOf(860f, 56f, offsetY: HintY), TextKeys.UnlockHint, 32f, color: Palette.TextSecondary);
 

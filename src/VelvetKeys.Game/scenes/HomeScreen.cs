@@ -53,9 +53,7 @@ public static class HomeScreen
         Ui.Icon(disc, "Glow", UiBox.Around(900f, 900f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.22f)).Additive = true;
         var record = Ui.Node(disc, "Record");
         var picture = Ui.Icon(record, "Picture", UiBox.Around(640f, 640f), DiscArt.English[0]);
-        var spin = disc.AddComponent<Animation>();
-        spin.Add(Motion.Spin("Record", 20f));
-        spin.PlayOnShow = true;
+        Motion.Turn(disc, "Record", 20f);
 
         // A halo of the chosen effect around the disc; the menu's store gives it its material.
         var halo = Ui.Node(screen, "Halo", Canvas.CentreX, DiscY).AddComponent<ParticleEmitter>();

@@ -37,4 +37,13 @@ public static class Motion
     /// <summary>A looping clip named "Spin": one full turn anticlockwise every <paramref name="seconds"/> (a record, a disc).</summary>
     public static AnimationClip Spin(string path, float seconds) =>
         new AnimationClip("Spin", seconds, loop: true).With(Tween.Rotation(path, 0f, -360f, 0f, seconds));
+
+    /// <summary>Sets <paramref name="owner"/>'s child at <paramref name="path"/> turning with <see cref="Spin"/> whenever
+    /// the owner is shown: the turning discs and records.</summary>
+    public static Animation Turn(DisplayObject owner, string path, float seconds)
+    {
+        var turning = owner.AddComponent(new Animation { PlayOnShow = true });
+        turning.Add(Spin(path, seconds));
+        return turning;
+    }
 }

@@ -99,9 +99,7 @@ public static class SampleScenes
         const float discSize = 300f;
         var disc = Ui.Node(o, "Disc", Canvas.CentreX, 860f);
         Ui.Icon(disc, "Picture", UiBox.Around(discSize, discSize), Icons.Disc);
-        var spin = disc.AddComponent<Animation>();
-        spin.Add(Motion.Spin("Picture", 2f));
-        spin.PlayOnShow = true;
+        Motion.Turn(disc, "Picture", 2f);
         Ui.Label(o, "Text", UiBox.Centred(Canvas.CentreX, 1120f, 800f, 80f), "Loading…", 48f);
         var loading = o.AddComponent<LoadingScenesControll>();
         Column(o, Canvas.CentreX, 1300f, 360f, new Choice("Skip", "Skip", loading.Next, Palette.Cyan));

@@ -71,9 +71,7 @@ public static class SplashScene
 
         var logo = Ui.Node(canvas, "Logo", DiscBox);
         Ui.Icon(logo, "Disc", DiscBox.Local, Icons.Disc);
-        var spin = logo.AddComponent<Animation>();
-        spin.Add(Motion.Spin("Disc", 8f));
-        spin.PlayOnShow = true;
+        Motion.Turn(logo, "Disc", 8f);
         Ui.Label(canvas, "Title", TitleBox, "Velvet Keys", 96f, bold: true);
         Ui.Icon(canvas, "Headphones", HeadphonesBox, Icons.Note, Palette.Cyan);
         var hint = Ui.Label(canvas, "Hint", HintBox, "", 42f, color: Palette.TextSecondary);
