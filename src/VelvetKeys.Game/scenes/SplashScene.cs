@@ -81,7 +81,7 @@ public static class SplashScene
         Ui.Dim(popup, "Dim", PopupPanel.DimAlpha);
         var panel = Ui.Node(popup, "Panel", Canvas.Box.CentreOf(Card.Width, Card.Height));
         Ui.Card(panel, "Card", Card);
-        var title = Ui.Label(panel, "Title", Card.CentreOf(760f, 80f, offsetY: -190f), "", 52f, bold: true);
+        var title = Ui.Label(panel, "Title", Card.CentreOf(760f, 80f, offsetY: -190f), "", PopupPanel.TitleSize, bold: true);
         var text = Ui.Label(panel, "Text", Card.CentreOf(740f, 200f, offsetY: -30f), "", 38f, color: Palette.TextSecondary);
         text.Wrap = true;
         var pill = Ui.Pill(panel, "Start", StartBox, null, Palette.Pink, () => { }, text: "Start");

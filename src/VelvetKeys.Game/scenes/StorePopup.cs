@@ -111,7 +111,7 @@ public static class StorePopup
     private static void OfferRow(DisplayObject section, string name, float top, Offer offer)
     {
         var row = Ui.Node(section, name, 0f, top + RowHeight / 2f);
-        Ui.Rect(row, "Bg", Row, Color.White.WithAlpha(0.07f), Ui.CardRadius);
+        Ui.RowFace(row, "Bg", Row);
         Ui.Icon(row, "Icon", Row.Place(Anchor.Left, 80f, 80f, Anchor.Centre, offsetX: 70f), offer.Gives);
         Ui.Label(row, "Amount", Row.Place(Anchor.Left, 260f, RowHeight, offsetX: 130f), "+" + offer.Amount.ToString(CultureInfo.InvariantCulture), 48f,
             bold: true, align: TextAlign.Left);

@@ -226,8 +226,8 @@ public static class Ui
     {
         var (w, h) = (box.Width, box.Height);
         var pill = Node(parent, name, box);
-        Rect(pill, "Bg", box.Local, Palette.CounterBack, h / 2f);
-        Rect(pill, "Rim", box.Local, Color.White.WithAlpha(0.1f), h / 2f).OutlineWidth = 2f;
+        Capsule(pill, "Bg", box.Local, Palette.CounterBack);
+        Capsule(pill, "Rim", box.Local, Color.White.WithAlpha(0.1f)).OutlineWidth = 2f;
         var image = Icon(pill, "Icon", -w / 2f + h * 0.5f, 0f, h * 0.86f, icon);
         var number = Label(pill, "Value", onPlus is null ? h * 0.2f : -4f, 0f, w - h * (onPlus is null ? 1.3f : 2f), h, "0", h * 0.46f, bold: true);
         number.Owner.AddComponent<CounterRoll>();
