@@ -84,7 +84,11 @@ internal static class CatalogueBenchmarks
         var list = SongsControl.Instance!;
         if (list.LtAllsong.Count != songs || list.Ltsong_Unlock.Count != songs)
             throw new InvalidOperationException($"expected {songs} songs, got {list.LtAllsong.Count} and {list.Ltsong_Unlock.Count} unlocked");
-        if (scroll) Scroll(host, list);
+        if (scroll)
+        {
+            Scroll(host, list.ScrollAllsong!.Owner.Parent!.GetComponent<ScrollView>()!, "rows");
+            OpenAlbum(host, list);
+        }
         return (built, first);
     }
 
@@ -111,9 +115,29 @@ internal static class CatalogueBenchmarks
         Console.WriteLine(FormattableString.Invariant($"one more row copied into a tree of 1000 rows: {Median(times):F3} ms"));
     }
 
-    private static void Scroll(HeadlessHost host, SongsControl songs)
+    /// <summary>An album makes its rows the first time it opens: what that frame costs, and its scrolling after.</summary>
+    private static void OpenAlbum(HeadlessHost host, SongsControl songs)
     {
-        var list = songs.ScrollAllsong!.Owner.Parent!.GetComponent<ScrollView>()!;
+        var shell = SceneManagerControl.Instance!;
+        shell.SceneCurrent = Data.SceneType.Album;
+        host.Step();
+        var entry = songs.LtAllsong[0];
+        var index = Array.IndexOf(shell.Albums, entry.List!.Owner);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var t = Stopwatch.GetTimestamp();
+        shell.Album!.GetComponent<AlbumControl>()!.OpenAlbum(index);
+        host.Step();
+        var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(FormattableString.Invariant(
+            $"album {index + 1} opened for the first time ({entry.List.Entries.Count} songs, {entry.List.Rows.Count} rows made): {ms:F2} ms, {bytes / 1024.0:F1} KiB allocated"));
+        // The popup's opening animation, then the drags.
+        for (var f = 0; f < 30; f++) host.Step();
+        Scroll(host, entry.List.Owner.GetComponent<ScrollView>()!, $"album {index + 1} rows");
+    }
+
+    private static void Scroll(HeadlessHost host, ScrollView list, string what)
+    {
         var centre = host.ScreenPointOf(list);
         var times = new List<double>();
         long allocated = 0;
@@ -132,7 +156,7 @@ internal static class CatalogueBenchmarks
         var shown = list.Content!.Children.Count(c => c.IsActiveSelf);
         times.Sort();
         Console.WriteLine(FormattableString.Invariant(
-            $"scrolling {s_songs} rows, headless update per frame: median {Median(times):F3} ms, 99th percentile {times[(int)(times.Count * 0.99)]:F3} ms, max {times[^1]:F3} ms, {allocated / times.Count} B allocated per frame, {shown} rows shown at the end (offset {list.ScrollOffset:F0} of {list.MaxOffset:F0})"));
+            $"scrolling {what} ({list.ContentHeight / SongListLayout.RowHeight:F0}), headless update per frame: median {Median(times):F3} ms, 99th percentile {times[(int)(times.Count * 0.99)]:F3} ms, max {times[^1]:F3} ms, {allocated / times.Count} B allocated per frame, {shown} rows shown at the end (offset {list.ScrollOffset:F0} of {list.MaxOffset:F0})"));
     }
 
     private static double Frame(HeadlessHost host, ref long allocated)

@@ -9,6 +9,8 @@ namespace VelvetKeys.Catalogue;
 /// hidden holder, so a list of thousands costs a handful of rows to build, update and draw. Rows sit
 /// <see cref="SongListLayout.RowHeight"/> apart in the scroll content; entry <c>i</c> is drawn by the pooled row
 /// <c>i mod pool</c>, so scrolling by one row rebinds one row. A row is bound one row before it scrolls into view.
+/// A list that is not on screen makes its rows the first time it is shown, unless it is told to make them ahead
+/// (<see cref="RowsAhead"/>): a menu holds many album lists and the player opens few of them.
 /// </remarks>
 public sealed class SongListView : Component
 {
@@ -31,6 +33,9 @@ public sealed class SongListView : Component
 
     /// <summary>The row every drawn row is copied from.</summary>
     public SongRowView? Template { get; set; }
+
+    /// <summary>Whether the rows are made while the list is still hidden, so its first show makes nothing.</summary>
+    public bool RowsAhead { get; set; }
 
     /// <summary>The entries in list order.</summary>
     public IReadOnlyList<Songitem> Entries => _entries;
@@ -80,6 +85,9 @@ public sealed class SongListView : Component
     public int IndexOf(Songitem entry) => _entries.IndexOf(entry);
 
     /// <inheritdoc />
+    protected override void OnShown() => _dirty = true;
+
+    /// <inheritdoc />
     protected override void Update()
     {
         if (Scroll is not { } scroll) return;
@@ -96,7 +104,7 @@ public sealed class SongListView : Component
         var pool = PoolSize();
         var first = FirstNear();
         var last = LastNear();
-        var wanted = Math.Min(pool, _entries.Count);
+        var wanted = RowsAhead || Owner.IsShown ? Math.Min(pool, _entries.Count) : 0;
         while (_rows.Count < wanted && NewRow(content) is { } made) _rows.Add(made);
         for (var k = 0; k < _rows.Count; k++)
         {

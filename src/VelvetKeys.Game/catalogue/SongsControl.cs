@@ -355,6 +355,8 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
     {
         var list = SongListView.Of(content);
         list.Template ??= songit;
+        // The songs screen's own tabs are ready for their first frame; each album makes its rows when it opens.
+        if (content == ScrollAllsong || content == ScrollFavorites) list.RowsAhead = true;
         return list;
     }
 

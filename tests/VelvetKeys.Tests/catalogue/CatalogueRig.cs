@@ -224,9 +224,18 @@ internal sealed class CatalogueRig : IDisposable
     private static Sprite Sprite(string name) =>
         new(Texture.FromPixels(name, 1, 1, [255, 255, 255, 255]), name: name);
 
-    /// <summary>The album entry with a store id.</summary>
+    /// <summary>The album entry with a store id, its album open so that its row is drawn.</summary>
     public Songitem Entry(string storeId) =>
-        Songs.Get_Songitem(storeId) ?? throw new Xunit.Sdk.XunitException($"no album entry {storeId}");
+        Opened(Songs.Get_Songitem(storeId) ?? throw new Xunit.Sdk.XunitException($"no album entry {storeId}"));
+
+    /// <summary>Opens the album list of an entry, as a player does before looking at its row; returns the entry.</summary>
+    public static Songitem Opened(Songitem entry)
+    {
+        var list = entry.List ?? throw new Xunit.Sdk.XunitException($"{entry.StoreID} is in no list");
+        list.Owner.Show();
+        list.Sync();
+        return entry;
+    }
 
     /// <summary>The saved record of a song.</summary>
     public string Record(string storeId) => Prefs.GetString(storeId);

@@ -24,7 +24,7 @@ public sealed class SongListViewTests
     private static (CatalogueRig Rig, SongListView List, ScrollView Scroll) Start(Action<IPrefs>? saved = null)
     {
         var rig = CatalogueRig.Start(LongAlbum(), saved: saved);
-        var list = rig.Songs.LtAllsong[0].List!;
+        var list = CatalogueRig.Opened(rig.Songs.LtAllsong[0]).List!;
         return (rig, list, list.Owner.GetComponent<ScrollView>()!);
     }
 
@@ -85,15 +85,50 @@ public sealed class SongListViewTests
         foreach (var row in list.Rows.Where(r => r.Owner.IsActiveSelf)) AssertShows(row, list.IndexOf(row.Song!));
     }
 
-    private static void AssertShows(SongRowView row, int index)
+    [Fact]
+    public void The_songs_tabs_make_their_rows_ahead_and_an_album_makes_its_own_when_it_first_opens()
+    {
+        var game = new VelvetKeys.Tests.Support.MenuGame();
+        var songs = SongsControl.Instance!;
+        var unlocked = SongListView.Of(songs.ScrollAllsong!);
+        Assert.False(unlocked.Owner.IsShown);
+        Assert.NotEmpty(unlocked.Rows);
+        var albums = game.Shell.Albums.Select(a => a!.GetComponent<SongListView>()).OfType<SongListView>().ToList();
+        Assert.NotEmpty(albums);
+        Assert.All(albums, a => Assert.Empty(a.Rows));
+
+        var first = songs.LtAllsong[0];
+        var album = first.List!;
+        var screen = game.Shell.Album!.GetComponent<AlbumControl>()!;
+        var index = Array.IndexOf(game.Shell.Albums, album.Owner);
+        screen.OpenAlbum(index);
+        game.Seconds(0.5f);
+        Assert.NotNull(first.View);
+        var shown = album.Rows.Where(r => r.Owner.IsActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var row in shown) AssertShows(row, album.IndexOf(row.Song!), numberedByPlace: false);
+
+        // Opened again, it keeps the rows it made; the albums never opened still have none.
+        var made = album.Rows.ToArray();
+        screen.CloseAlbum();
+        game.Seconds(0.2f);
+        screen.OpenAlbum(index);
+        game.Seconds(0.5f);
+        Assert.Equal(made, album.Rows);
+        Assert.All(albums.Where(a => a != album), a => Assert.Empty(a.Rows));
+    }
+
+    // An album of the real catalogue numbers its songs by catalogue line, not by place.
+    private static void AssertShows(SongRowView row, int index, bool numberedByPlace = true)
     {
         var song = row.Song!;
         Assert.Equal(index * SongListLayout.RowHeight, row.Transform.LocalPosition.Y);
-        Assert.Equal((song.SongName, song.SingerName, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        var number = numberedByPlace ? index + 1 : song.Index;
+        Assert.Equal((song.SongName, song.SingerName, number.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             (row.SongNametxt!.Text, row.SingerNametxt!.Text, row.ID_txt!.Text));
         Assert.Equal((song.IsSong == Data.SongType.New, song.IsSong == Data.SongType.Hot), (row.New!.Owner.IsActiveSelf, row.Hot!.Owner.IsActiveSelf));
         Assert.Equal((song.IsUnlock, !song.IsUnlock, song.IsUnlock), (row.Play!.IsActiveSelf, row.Buy!.IsActiveSelf, row.Like!.Owner.IsActiveSelf));
-        Assert.Equal(song.IsLike ? "like1" : "like0", row.Like.Sprite!.Name);
+        Assert.Same(VelvetKeys.Shell.SceneManagerControl.Instance!.Get_LikeSp(song.IsLike ? 1 : 0), row.Like.Sprite);
         if (song.IsUnlock) return;
         var kind = song.IsOwned;
         Assert.Equal((kind == Data.OwnedType.BuyCoin, kind == Data.OwnedType.UnlockStar, kind == Data.OwnedType.BuyGem, kind == Data.OwnedType.UnlockVideo),

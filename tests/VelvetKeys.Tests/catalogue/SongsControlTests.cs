@@ -17,12 +17,12 @@ public sealed class SongsControlTests
         var songs = rig.Songs.LtAllsong;
 
         Assert.Equal(2, songs.Count);
-        var a = songs[0];
+        var a = CatalogueRig.Opened(songs[0]);
         Assert.Equal(("Song A", "Singer A", "2", 1, 1), (a.SongName, a.SingerName, a.ID_album, a.AreaLtSong, a.Index));
         Assert.Equal((Data.OwnedType.BuyCoin, 150, false), (a.IsOwned, a.Price, a.IsUnlock));
         Assert.Same(rig.Runtime.FindRoot("Menu")!.Find("Albums/Album2/Content"), a.View!.Owner.Parent);
 
-        var c = songs[1];
+        var c = CatalogueRig.Opened(songs[1]);
         Assert.Equal(("Song C", 3, 3, Data.SongType.Hot, 1.5f), (c.SongName, c.AreaLtSong, c.Index, c.IsSong, c.Get_BeatSong()));
         Assert.True(c.IsUnlock);
         Assert.Same(c, rig.Songs.AlbumEntry(3));

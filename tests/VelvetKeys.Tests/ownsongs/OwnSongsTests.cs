@@ -84,7 +84,7 @@ public sealed class OwnSongsTests : IDisposable
 
         var entry = Assert.Single(OwnEntries());
         Assert.Equal(("Little Tune", "tune.mid", "40", true), (entry.SongName, entry.SingerName, entry.ID_album, entry.IsUnlock));
-        Assert.Same(entry.View!.Owner.Parent, game.Shell.Albums[AlbumInfo.MySongsAlbum - 1]!.Children[0]);
+        Assert.Same(entry.List!.Owner, game.Shell.Albums[AlbumInfo.MySongsAlbum - 1]);
         Assert.True(Dialog.IsOpen);
         Assert.Equal("“Little Tune” is in My songs — play it now?", Dialog.Shown);
         Assert.Equal(["tune.mid"], FilesOf(OwnSongLibrary.SongsFolderName));
@@ -253,6 +253,7 @@ public sealed class OwnSongsTests : IDisposable
 
         Control.Remove(first.StoreID);
         Settle(game);
+        OpenMySongs(game);
 
         Assert.Equal((1, "1", 0f), (second.Index, MenuGame.TextOf(second.ID_txt!.Owner), second.View!.Transform.LocalPosition.Y));
     }
