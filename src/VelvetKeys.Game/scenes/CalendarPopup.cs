@@ -50,7 +50,7 @@ public static class CalendarPopup
         // The week's last card is wide: its gift sits on the left, the amounts on the right.
         var wide = w > CardW;
         var amountsX = wide ? w / 4f : 0f;
-        if (wide) Ui.Icon(card, "Gift", -w / 4f, -40f, 150f, Icons.Gift);
+        if (wide) Ui.Icon(card, "Gift", UiBox.Square(-w / 4f, -40f, 150f), Icons.Gift);
         // The three amounts one under another.
         const float firstAmountY = -105f, amountPitch = 60f;
         item.txt_Coin = Amount(card, "Coin", amountsX, firstAmountY, Icons.Coin);

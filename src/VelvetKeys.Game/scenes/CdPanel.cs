@@ -50,7 +50,7 @@ public static class CdPanel
             var id = i;
             var slot = Ui.Node(panel, "Disc" + i, Slots.Cell(i));
             frames[i] = Frame(slot);
-            buttons[i] = Ui.Icon(slot, "Picture", 0f, 0f, ButtonSize, null);
+            buttons[i] = Ui.Icon(slot, "Picture", UiBox.Around(ButtonSize, ButtonSize), null);
             var button = slot.AddComponent<Button>();
             button.Size = new Vector2(ButtonSize, ButtonSize);
             button.AddListener(() => shop.Click_CD(id));
@@ -84,7 +84,7 @@ public static class CdPanel
     {
         var mark = Ui.Node(slot, "Lock");
         Ui.Rect(mark, "Shade", UiBox.Around(ButtonSize, ButtonSize), Color.Black.WithAlpha(0.5f), ButtonSize / 2f);
-        Ui.Icon(mark, "Icon", 0f, -10f, 72f, Icons.Lock);
+        Ui.Icon(mark, "Icon", UiBox.Square(0f, -10f, 72f), Icons.Lock);
         const float badge = 60f, badgeAt = ButtonSize * 0.32f;
         Ui.VideoBadge(mark, "Video", UiBox.Centred(badgeAt, badgeAt, badge, badge), 38f);
         return mark;

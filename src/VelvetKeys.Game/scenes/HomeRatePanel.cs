@@ -32,7 +32,7 @@ public static class HomeRatePanel
         for (var i = 0; i < clicks.Length; i++)
         {
             var star = RatePopup.Star(panel, i + 1, stars[i], clicks[i]);
-            lit[i] = Ui.Icon(star.Owner, "Lit", 0f, 0f, StarSize * RatePopup.StarShare, Icons.Star).Owner;
+            lit[i] = Ui.Icon(star.Owner, "Lit", UiBox.Around(StarSize * RatePopup.StarShare, StarSize * RatePopup.StarShare), Icons.Star).Owner;
             lit[i].Hide();
         }
         (home.star1, home.star2, home.star3, home.star4, home.star5) = (lit[0], lit[1], lit[2], lit[3], lit[4]);

@@ -22,7 +22,7 @@ public sealed class MenuLayout(Runtime runtime, SceneManagerControl shell, Displ
     public DisplayObject Screen(string name, string? titleKey, float titleY = 250f)
     {
         var screen = Ui.Node(Screens, name);
-        if (titleKey is not null) Ui.Localized(screen, "Title", Canvas.CentreX, titleY, 900f, 90f, titleKey, 56f, bold: true);
+        if (titleKey is not null) Ui.Localized(screen, "Title", UiBox.Centred(Canvas.CentreX, titleY, 900f, 90f), titleKey, 56f, bold: true);
         screen.Hide();
         return screen;
     }

@@ -107,8 +107,8 @@ public static class Backdrop
         backdrop.AddComponent(new MenuTheme { Backdrop = gradient });
 
         var lights = Ui.Node(backdrop, "Lights");
-        Ui.Icon(lights, "Pink", PinkRest.X, PinkRest.Y, 1100f, Icons.SoftGlow, Palette.Pink.WithAlpha(0.16f)).Additive = true;
-        Ui.Icon(lights, "Cyan", CyanRest.X, CyanRest.Y, 1200f, Icons.SoftGlow, Palette.Cyan.WithAlpha(0.1f)).Additive = true;
+        Ui.Icon(lights, "Pink", UiBox.Square(PinkRest.X, PinkRest.Y, 1100f), Icons.SoftGlow, Palette.Pink.WithAlpha(0.16f)).Additive = true;
+        Ui.Icon(lights, "Cyan", UiBox.Square(CyanRest.X, CyanRest.Y, 1200f), Icons.SoftGlow, Palette.Cyan.WithAlpha(0.1f)).Additive = true;
         var drift = lights.AddComponent<Animation>();
         var clip = new AnimationClip("Drift", DriftSeconds, loop: true);
         Drift(clip, "Pink", PinkRest, PinkAway);

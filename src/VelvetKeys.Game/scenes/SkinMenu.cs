@@ -119,7 +119,7 @@ public static class SkinMenu
                 Ui.Rect(slot, "Back", face, Palette.CardBottom, 20f, Color.FromHex("100B24"));
                 var tint = EffectArt.Menu[i].Motion!.StartColor.WithAlpha(1f);
                 for (var k = 0; k < 3; k++)
-                    Ui.Icon(slot, "Picture" + k, -60f + k * 60f, (k % 2 == 0 ? 30f : -40f), 70f + k * 10f, EffectArt.Pictures[i], tint);
+                    Ui.Icon(slot, "Picture" + k, UiBox.Square(-60f + k * 60f, (k % 2 == 0 ? 30f : -40f), 70f + k * 10f), EffectArt.Pictures[i], tint);
             },
             shop.Click_effect, out frames.Effects);
     }
@@ -165,7 +165,7 @@ public static class SkinMenu
     {
         var mark = Ui.Node(slot, "Lock");
         Ui.Rect(mark, "Shade", face, Color.Black.WithAlpha(0.55f), PictureRadius);
-        Ui.Icon(mark, "Icon", 0f, -16f, 64f, Icons.Lock);
+        Ui.Icon(mark, "Icon", UiBox.Square(0f, -16f, 64f), Icons.Lock);
         Ui.VideoBadge(mark, "Video", UiBox.Centred(0f, 46f, 56f, 56f), 34f);
         return mark;
     }

@@ -60,10 +60,10 @@ public static class SongRowBuilder
         item.star = stars;
         item.ListStar = new Image[3];
         for (var i = 0; i < item.ListStar.Length; i++)
-            item.ListStar[i] = Ui.Icon(stars, "Star" + i, 12f + i * StarPitch, 0f, StarSize, Icons.StarOff);
+            item.ListStar[i] = Ui.Icon(stars, "Star" + i, UiBox.Square(12f + i * StarPitch, 0f, StarSize), Icons.StarOff);
         stars.Hide();
 
-        var like = Ui.Icon(row, "Like", LikeX, Mid, 64f, Icons.HeartOutline);
+        var like = Ui.Icon(row, "Like", UiBox.Square(LikeX, Mid, 64f), Icons.HeartOutline);
         var likeButton = like.Owner.AddComponent<Button>();
         likeButton.Size = new System.Numerics.Vector2(90f, 96f);
         likeButton.AddListener(item.LikeSong);
@@ -76,7 +76,7 @@ public static class SongRowBuilder
 
         var buy = Ui.Pill(row, "Buy", pill, null, Palette.Gold, item.BuySong, outline: true).Owner;
         item.Buy = buy;
-        item.CoinMark = Ui.Icon(buy, "Coin", -56f, 0f, 44f, Icons.Coin).Owner;
+        item.CoinMark = Ui.Icon(buy, "Coin", UiBox.Square(-56f, 0f, 44f), Icons.Coin).Owner;
         item.CoinMark.Hide();
         item.Value_txt = Ui.Label(buy, "Price", Figure, "", FigureSize, bold: true, color: Palette.Gold);
         item.StarUnlock = Badge(buy, "StarUnlock", Icons.Star, Palette.Gold, out var starAmount);
@@ -85,7 +85,7 @@ public static class SongRowBuilder
         item.Gemtxt = gemAmount;
         item.VideoUnlock = Ui.Node(buy, "VideoUnlock");
         // The icon keeps to the pill's left end so the word has the rest ("MIỄN PHÍ" is the longest).
-        Ui.Icon(item.VideoUnlock, "Icon", -62f, 0f, 40f, Icons.Video);
+        Ui.Icon(item.VideoUnlock, "Icon", UiBox.Square(-62f, 0f, 40f), Icons.Video);
         Ui.Localized(item.VideoUnlock, "Free", UiBox.Centred(18f, 0f, 116f, PillHeight), TextKeys.UnlockFree, 30f, bold: true, color: Palette.Cyan);
         item.VideoUnlock.Hide();
         return item;
@@ -107,7 +107,7 @@ public static class SongRowBuilder
     private static DisplayObject Badge(DisplayObject buy, string name, Sprite icon, Color color, out TextLabel amount)
     {
         var badge = Ui.Node(buy, name);
-        Ui.Icon(badge, "Icon", -52f, 0f, 46f, icon);
+        Ui.Icon(badge, "Icon", UiBox.Square(-52f, 0f, 46f), icon);
         amount = Ui.Label(badge, "Amount", Figure, "", FigureSize, bold: true, color: color);
         badge.Hide();
         return badge;

@@ -72,7 +72,7 @@ public static class SongsScreen
         songs.Bar_favorite = Ui.Node(panel, "Favourites");
         songs.ScrollFavorites = SongList.Build(songs.Bar_favorite, "Rows", Rows).Transform;
         var hint = Ui.Node(songs.Bar_favorite, "Empty", Canvas.CentreX, 760f);
-        Ui.Icon(hint, "Icon", 0f, -110f, 150f, Icons.HeartOutline, Color.White.WithAlpha(0.5f));
+        Ui.Icon(hint, "Icon", UiBox.Square(0f, -110f, 150f), Icons.HeartOutline, Color.White.WithAlpha(0.5f));
         Ui.Localized(hint, "Text", UiBox.Centred(0f, 40f, 800f, 120f), TextKeys.NoFavourites, 38f, color: Palette.TextSecondary).Wrap = true;
         var watch = songs.Bar_favorite.AddComponent<EmptyListHint>();
         (watch.Hint, watch.Songs) = (hint, songs);

@@ -56,7 +56,7 @@ public static class StorePopup
             var rows = Offers(store)[i];
             for (var k = 0; k < rows.Length; k++) OfferRow(section, "Offer" + k, RowTop + k * RowPitch, rows[k]);
             if (rows.Length == 1)
-                Ui.Localized(section, "Soon", 0f, RowTop + RowPitch + RowHeight / 2f, 760f, 60f, TextKeys.OffersSoon, 34f, color: Palette.TextDisabled);
+                Ui.Localized(section, "Soon", UiBox.Centred(0f, RowTop + RowPitch + RowHeight / 2f, 760f, 60f), TextKeys.OffersSoon, 34f, color: Palette.TextDisabled);
         }
         scroll.ContentHeight = offsets[^1] + ViewportHeight;
         // The list scrolls only while the popup is open.

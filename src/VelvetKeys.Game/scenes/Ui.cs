@@ -5,7 +5,7 @@ using VelvetKeys.Shell;
 namespace VelvetKeys.Scenes;
 
 /// <summary>Shared building blocks of the menu screens: labels, cards, pill buttons, icon pills, popup panels.</summary>
-/// <remarks>Positions are canvas units relative to the parent object; every element is centred on its position.</remarks>
+/// <remarks>Every element fills a box in its parent's space (canvas units); the object sits at the box's centre.</remarks>
 public static class Ui
 {
     /// <summary>Corner radius of cards.</summary>
@@ -31,10 +31,19 @@ public static class Ui
     /// <summary>A plain object at the centre of a box: its children lay out in <see cref="UiBox.Local"/>.</summary>
     public static DisplayObject Node(DisplayObject parent, string name, UiBox box) => Node(parent, name, box.CentreX, box.CentreY);
 
-    /// <summary>A rectangle filling a box (see <see cref="Rect(DisplayObject, string, float, float, float, float, Color, float, Color?, bool)"/>).</summary>
+    /// <summary>A plain rounded rectangle filling a box (gradient when a bottom colour is given); it lets presses through.</summary>
     public static Image Rect(DisplayObject parent, string name, UiBox box, Color color, float radius = 0f, Color? bottom = null,
-        bool shadow = false) =>
-        Rect(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, color, radius, bottom, shadow);
+        bool shadow = false)
+    {
+        var image = Node(parent, name, box).AddComponent<Image>();
+        image.Size = box.Size;
+        image.Color = color;
+        image.GradientBottom = bottom;
+        image.CornerRadius = radius;
+        image.Shadow = shadow;
+        image.RaycastTarget = false;
+        return image;
+    }
 
     /// <summary>The rounded faint face of a row in a list.</summary>
     public static Image RowFace(DisplayObject parent, string name, UiBox box) => Rect(parent, name, box, Palette.RowFace, CardRadius);
@@ -51,18 +60,34 @@ public static class Ui
         return dim;
     }
 
-    /// <summary>A card filling a box.</summary>
-    public static Image Card(DisplayObject parent, string name, UiBox box) => Card(parent, name, box.CentreX, box.CentreY, box.Width, box.Height);
+    /// <summary>A card filling a box: rounded, gradient, soft shadow.</summary>
+    public static Image Card(DisplayObject parent, string name, UiBox box) =>
+        Rect(parent, name, box, Palette.CardTop, CardRadius, Palette.CardBottom, shadow: true);
 
-    /// <summary>A label filling a box.</summary>
+    /// <summary>A text label filling a box.</summary>
     public static TextLabel Label(DisplayObject parent, string name, UiBox box, string text, float size = TextSize, bool bold = false,
-        Color? color = null, TextAlign align = TextAlign.Center) =>
-        Label(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, text, size, bold, color, align);
+        Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var label = Node(parent, name, box).AddComponent<TextLabel>();
+        label.Size = box.Size;
+        label.Text = text;
+        label.FontSize = size;
+        label.Weight = bold ? FontWeight.Bold : FontWeight.Regular;
+        label.Color = color ?? Palette.Text;
+        label.Align = align;
+        return label;
+    }
 
-    /// <summary>A label following the language, filling a box.</summary>
+    /// <summary>A label filling a box that follows the language: its text is the text table's entry for the key.</summary>
     public static TextLabel Localized(DisplayObject parent, string name, UiBox box, string key, float size = TextSize, bool bold = false,
-        Color? color = null, TextAlign align = TextAlign.Center) =>
-        Localized(parent, name, box.CentreX, box.CentreY, box.Width, box.Height, key, size, bold, color, align);
+        Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var label = Label(parent, name, box, key, size, bold, color, align);
+        var language = label.Owner.AddComponent<Load_Language>();
+        language.contenttxt = label;
+        language.key = key;
+        return label;
+    }
 
     /// <summary>Height of the pink-to-cyan strip along the top of a card.</summary>
     public const float AccentHeight = 8f;
@@ -79,69 +104,17 @@ public static class Ui
         return badge;
     }
 
-    /// <summary>A picture as wide as a box, centred in it.</summary>
-    public static Image Icon(DisplayObject parent, string name, UiBox box, Sprite? sprite, Color? tint = null) =>
-        Icon(parent, name, box.CentreX, box.CentreY, box.Width, sprite, tint);
-
-    /// <summary>A plain rounded rectangle (gradient when a bottom colour is given); it lets presses through.</summary>
-    public static Image Rect(DisplayObject parent, string name, float x, float y, float w, float h, Color color,
-        float radius = 0f, Color? bottom = null, bool shadow = false)
+    /// <summary>A sprite picture as wide as a box, centred in it; it lets presses through.</summary>
+    public static Image Icon(DisplayObject parent, string name, UiBox box, Sprite? sprite, Color? tint = null)
     {
-        var image = Node(parent, name, x, y).AddComponent<Image>();
-        image.Size = new Vector2(w, h);
-        image.Color = color;
-        image.GradientBottom = bottom;
-        image.CornerRadius = radius;
-        image.Shadow = shadow;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    /// <summary>A card: rounded, gradient, soft shadow.</summary>
-    public static Image Card(DisplayObject parent, string name, float x, float y, float w, float h) =>
-        Rect(parent, name, x, y, w, h, Palette.CardTop, CardRadius, Palette.CardBottom, shadow: true);
-
-    /// <summary>A sprite picture that lets presses through.</summary>
-    public static Image Icon(DisplayObject parent, string name, float x, float y, float size, Sprite? sprite, Color? tint = null)
-    {
-        var image = Node(parent, name, x, y).AddComponent<Image>();
-        image.Size = new Vector2(size, size);
+        var image = Node(parent, name, box).AddComponent<Image>();
+        image.Size = new Vector2(box.Width, box.Width);
         image.Sprite = sprite;
         image.Color = tint ?? Color.White;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
     }
-
-    /// <summary>A text label.</summary>
-    public static TextLabel Label(DisplayObject parent, string name, float x, float y, float w, float h, string text,
-        float size = TextSize, bool bold = false, Color? color = null, TextAlign align = TextAlign.Center)
-    {
-        var label = Node(parent, name, x, y).AddComponent<TextLabel>();
-        label.Size = new Vector2(w, h);
-        label.Text = text;
-        label.FontSize = size;
-        label.Weight = bold ? FontWeight.Bold : FontWeight.Regular;
-        label.Color = color ?? Palette.Text;
-        label.Align = align;
-        return label;
-    }
-
-    /// <summary>A label that follows the language: its text is the text table's entry for the key.</summary>
-    public static TextLabel Localized(DisplayObject parent, string name, float x, float y, float w, float h, string key,
-        float size = TextSize, bool bold = false, Color? color = null, TextAlign align = TextAlign.Center)
-    {
-        var label = Label(parent, name, x, y, w, h, key, size, bold, color, align);
-        var language = label.Owner.AddComponent<Load_Language>();
-        language.contenttxt = label;
-        language.key = key;
-        return label;
-    }
-
-    /// <summary>A pill button with a light top edge and a shadow; the label follows the language when a key is given.</summary>
-    public static Button Pill(DisplayObject parent, string name, float x, float y, float w, float h, string? key, Color color,
-        Action onClick, Sprite? icon = null, bool outline = false, string? text = null) =>
-        Pill(parent, name, UiBox.Centred(x, y, w, h), key, color, onClick, icon, outline, text).Button;
 
     /// <summary>A pill button filling a box; returns its parts.</summary>
     public static PillParts Pill(DisplayObject parent, string name, UiBox box, string? key, Color color, Action onClick,
@@ -162,7 +135,7 @@ public static class Ui
             bg.Color = Lighten(color, PillShade);
             bg.GradientBottom = Darken(color, PillShade);
             bg.Shadow = true;
-            Rect(o, "Highlight", 0f, -h / 2f + 3f, w - bg.CornerRadius * 1.6f, 2f, Color.White.WithAlpha(0.35f), 1f);
+            Rect(o, "Highlight", UiBox.Centred(0f, -h / 2f + 3f, w - bg.CornerRadius * 1.6f, 2f), Color.White.WithAlpha(0.35f), 1f);
         }
         bg.RaycastTarget = false;
         var button = o.AddComponent<Button>();
@@ -175,7 +148,7 @@ public static class Ui
         {
             var iconSize = h * 0.56f;
             var iconX = -w / 2f + h * 0.5f + 6f;
-            iconImage = Icon(o, "Icon", iconX, 0f, iconSize, icon);
+            iconImage = Icon(o, "Icon", UiBox.Square(iconX, 0f, iconSize), icon);
             // The label starts after the icon, so a long word shrinks or wraps rather than running over it.
             var left = iconX + iconSize / 2f + 10f;
             var right = w / 2f - h * 0.3f;
@@ -183,15 +156,11 @@ public static class Ui
             labelW = right - left;
         }
         TextLabel? label = null;
-        if (key is not null) label = Localized(o, "Label", textX, 0f, labelW, h, key, h * PillTextShare, bold: true);
-        else if (text is not null) label = Label(o, "Label", textX, 0f, labelW, h, text, h * PillTextShare, bold: true);
+        var labelBox = UiBox.Centred(textX, 0f, labelW, h);
+        if (key is not null) label = Localized(o, "Label", labelBox, key, h * PillTextShare, bold: true);
+        else if (text is not null) label = Label(o, "Label", labelBox, text, h * PillTextShare, bold: true);
         return new PillParts(button, bg, label, iconImage);
     }
-
-    /// <summary>A round button showing an icon.</summary>
-    public static Button RoundButton(DisplayObject parent, string name, float x, float y, float size, Sprite icon, Action onClick,
-        Color? fill = null, float iconScale = RoundIconScale) =>
-        RoundButton(parent, name, UiBox.Centred(x, y, size, size), icon, onClick, fill, iconScale).Button;
 
     /// <summary>A round button as wide as a box, centred in it; returns its parts.</summary>
     public static RoundButtonParts RoundButton(DisplayObject parent, string name, UiBox box, Sprite icon, Action onClick,
@@ -209,16 +178,7 @@ public static class Ui
         var button = o.AddComponent<Button>();
         button.Size = new Vector2(size, size);
         button.AddListener(onClick);
-        return new RoundButtonParts(button, bg, Icon(o, "Icon", 0f, 0f, size * iconScale, icon));
-    }
-
-    /// <summary>An icon-and-number pill with an optional "+" button, as in the wallet bar.</summary>
-    public static TextLabel IconPill(DisplayObject parent, string name, float x, float y, float w, float h, Sprite icon,
-        Action? onPlus, out DisplayObject pill)
-    {
-        var parts = IconPill(parent, name, UiBox.Centred(x, y, w, h), icon, onPlus);
-        pill = parts.Pill;
-        return parts.Value;
+        return new RoundButtonParts(button, bg, Icon(o, "Icon", UiBox.Around(size * iconScale, size * iconScale), icon));
     }
 
     /// <summary>An icon-and-number pill filling a box; returns its parts.</summary>
@@ -228,8 +188,9 @@ public static class Ui
         var pill = Node(parent, name, box);
         Capsule(pill, "Bg", box.Local, Palette.CounterBack);
         Capsule(pill, "Rim", box.Local, Color.White.WithAlpha(0.1f)).OutlineWidth = 2f;
-        var image = Icon(pill, "Icon", -w / 2f + h * 0.5f, 0f, h * 0.86f, icon);
-        var number = Label(pill, "Value", onPlus is null ? h * 0.2f : -4f, 0f, w - h * (onPlus is null ? 1.3f : 2f), h, "0", h * 0.46f, bold: true);
+        var image = Icon(pill, "Icon", UiBox.Square(-w / 2f + h * 0.5f, 0f, h * 0.86f), icon);
+        var number = Label(pill, "Value", UiBox.Centred(onPlus is null ? h * 0.2f : -4f, 0f, w - h * (onPlus is null ? 1.3f : 2f), h), "0", h * 0.46f,
+            bold: true);
         number.Owner.AddComponent<CounterRoll>();
         RoundButtonParts? plus = onPlus is null
             ? null

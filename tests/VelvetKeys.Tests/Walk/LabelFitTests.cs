@@ -36,8 +36,8 @@ public sealed class LabelFitTests
     {
         using var game = HeadlessGame.Playing("demo_twinkle");
         var parent = game.Runtime.Create("Store");
-        var pill = Ui.Pill(parent, "Buy", 245f, 0f, 300f, 90f, null, Palette.Violet, () => { }, Icons.Video, text: word);
-        Assert.Null(Fit.Problem(pill.Owner.Find("Label")!.GetComponent<TextLabel>()!));
+        var pill = Ui.Pill(parent, "Buy", UiBox.Centred(245f, 0f, 300f, 90f), null, Palette.Violet, () => { }, Icons.Video, text: word);
+        Assert.Null(Fit.Problem(pill.Label!));
 
         var row = SongRowBuilder.Build(game.Runtime.Create("Rows"));
         var free = row.VideoUnlock!.Find("Free")!.GetComponent<TextLabel>()!;

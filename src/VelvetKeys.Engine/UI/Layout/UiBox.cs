@@ -17,6 +17,9 @@ public readonly record struct UiBox(float Left, float Top, float Width, float He
     /// <summary>A box of the given size centred on its owner's own position: what a child sees of a centred parent.</summary>
     public static UiBox Around(float width, float height) => Centred(0f, 0f, width, height);
 
+    /// <summary>A square box of the given side centred on a point: where an icon or a round button goes.</summary>
+    public static UiBox Square(float centreX, float centreY, float size) => Centred(centreX, centreY, size, size);
+
     /// <summary>The right edge.</summary>
     public float Right => Left + Width;
 
