@@ -9,7 +9,6 @@ namespace VelvetKeys.Desktop.Tests.Catalogue;
 public sealed class SkinShopWindowTests
 {
     // Canvas points of the home screen and of the skin menu (a 1000 × 800 card centred at 540, 760).
-    internal static readonly Vector2 ThemeButton = new(900f, 1570f);
     internal static readonly Vector2 PlayButton = new(540f, 1340f);
     internal static readonly Vector2 HomeDisc = new(540f, 700f);
     internal static readonly Vector2[] Tabs = [new(210f, 420f), new(480f, 420f), new(750f, 420f)];
@@ -20,6 +19,7 @@ public sealed class SkinShopWindowTests
     internal static Vector2 TabFace(int tab) => Tabs[tab] + new Vector2(0f, 34f);
     // The same buttons by the names the game publishes, for waiting until the home screen is up.
     private const string ThemeButtonName = "Home/Theme";
+    private const string SkinMenuExit = "MenuTile/Exit";
     private const string PlayButtonName = "Home/PlayButton";
     private const string DiscPanelClose = "CdPanel/Panel/Close";
     private static readonly Vector2 FieldPoint = new(1000f, 1250f);
@@ -35,8 +35,8 @@ public sealed class SkinShopWindowTests
             string[] args = ["--data-dir", data, "--ads-video-seconds=1.5"];
             using (var game = GameWindow.Start(args))
             {
-                game.WaitForButton(ThemeButtonName);
-                ClickUntil(game, ThemeButton, shot => IsPink(game.PixelAt(shot, TabFace(0))), "the skin menu with its tile tab open");
+                game.ClickUntil(ThemeButtonName, SkinMenuExit);
+                Until(game, shot => IsPink(game.PixelAt(shot, TabFace(0))), "the skin menu with its tile tab open");
                 var lavender = game.Screenshot("preview-lavender");
 
                 ClickUntil(game, Tabs[1], shot => IsPink(game.PixelAt(shot, TabFace(1))), "the theme tab");
