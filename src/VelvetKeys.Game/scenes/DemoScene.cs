@@ -73,7 +73,7 @@ public static class DemoScene
         camera.ClearColor = Palette.Night;
 
         var background = runtime.Create("Background", world).AddComponent<SpriteRenderer>();
-        var backdrop = new Painter(4, 256).Fill(Paint.Vertical(Palette.Night, Palette.BackdropBottom, 0f, 256f)).ToSprite("DemoBackground", 100f);
+        var backdrop = Picture("backdrop", 4, 256).ToSprite("DemoBackground", 100f);
         background.Sprite = backdrop;
         // A little larger than the view, so its edges never show.
         var cover = new Vector2(11f, 19.6f) / backdrop.WorldSize;
@@ -176,28 +176,17 @@ public static class DemoScene
     {
         static UiBox At(float x, float width, float height) => UiBox.Centred(x, SamplesY, width, height);
 
-        var frameArt = new Painter(48, 48)
-            .FillRoundedRect(1f, 1f, 46f, 46f, 16f, Color.White.WithAlpha(0.10f))
-            .StrokeRoundedRect(2f, 2f, 44f, 44f, 15f, 3f, Palette.Cyan);
+        var frameArt = Picture("frame", 48, 48);
         var frame = Ui.Rect(ui, "Frame", At(250f, 340f, 96f), Color.White);
         frame.Sprite = new Sprite(frameArt.ToTexture("DemoFrame"), name: "DemoFrame") { Border = new Vector4(20f) };
         Ui.Label(frame.Owner, "Label", UiBox.Around(320f, 60f), "9-slice", SmallTextSize);
 
-        const int badgeWidth = 96, badgeHeight = 48;
-        var badgeArt = new Painter(badgeWidth, badgeHeight)
-            .FillRoundedRect(0f, 0f, badgeWidth, badgeHeight, badgeHeight / 2f, Paint.Vertical(Palette.Gold, Color.FromHex("#E89B00"), 0f, badgeHeight))
-            .FillPolygon(Painter.StarPoints(badgeWidth / 2f, badgeHeight / 2f, 18f, 8f), Color.White);
-        Ui.Icon(ui, "Badge", At(Canvas.CentreX, 140f, 140f), badgeArt.ToSprite("DemoBadge"));
+        Ui.Icon(ui, "Badge", At(Canvas.CentreX, 140f, 140f), Picture("badge", 96, 48).ToSprite("DemoBadge"));
 
         var spinner = Ui.Rect(ui, "Spinner", At(720f, 70f, 70f), Palette.Violet, 16f, Palette.Pink);
 
-        // A soft disc filling its square but for a pixel at the edge.
-        const int glowSize = 64;
-        const float glowCentre = glowSize / 2f, glowRadius = glowCentre - 1f;
-        var glowArt = new Painter(glowSize, glowSize).FillCircle(glowCentre, glowCentre, glowRadius,
-            Paint.Radial(new Vector2(glowCentre), glowRadius, Palette.Cyan, Palette.Cyan.WithAlpha(0f)));
         var glow = Ui.Rect(ui, "Glow", At(880f, 130f, 130f), Color.White);
-        glow.Sprite = glowArt.ToSprite("DemoGlow");
+        glow.Sprite = Picture("glow", 64, 64).ToSprite("DemoGlow");
         glow.Additive = true;
         return spinner.Transform;
     }
@@ -223,17 +212,16 @@ public static class DemoScene
 
     private static Sprite MakeDisc()
     {
-        // A record lit from the top left, two grooves, an arc of pink light, the label and the spindle hole.
         const int size = 512;
-        const float c = size / 2f, label = 90f;
-        var painter = new Painter(size, size)
-            .FillCircle(c, c, 250f, Paint.Radial(new Vector2(c - 60f, c - 80f), 320f, Color.FromHex("#3A2A6E"), Color.FromHex("#120C26")))
-            .StrokeCircle(c, c, 200f, 3f, Color.White.WithAlpha(0.10f))
-            .StrokeCircle(c, c, 160f, 3f, Color.White.WithAlpha(0.08f))
-            .StrokeArc(c, c, 225f, 10f, 300f, 20f, Palette.Pink.WithAlpha(0.9f))
-            .FillCircle(c, c, label, Paint.Vertical(Blush, Palette.Violet, c - label, c + label))
-            .FillCircle(c, c, 14f, Palette.Night);
-        return painter.ToSprite("DemoDisc", size / 5.6f);
+        return Picture("disc", size, size).ToSprite("DemoDisc", size / 5.6f);
+    }
+
+    // One of the demo's pictures (content/art/demo.txt) painted at a size in pixels, with the two colours it takes.
+    private static Painter Picture(string name, int width, int height)
+    {
+        var painter = new Painter(width, height);
+        ArtLibrary.Demo.Paint(name, new ArtSurface(painter), new ArtScope().With("bottom", Palette.BackdropBottom).With("blush", Blush));
+        return painter;
     }
 
     /// <summary>Spins the disc, runs the fills and counts presses.</summary>

@@ -16,6 +16,7 @@ public static class ArtLibrary
     private static readonly Lazy<ArtBook> ThemeBook = Book("themes.txt");
     private static readonly Lazy<ArtBook> SkinBook = Book("skins.txt");
     private static readonly Lazy<ArtBook> EffectBook = Book("effects.txt");
+    private static readonly Lazy<ArtBook> DemoBook = Book("demo.txt");
 
     /// <summary>The icons.</summary>
     public static ArtBook Icons => IconBook.Value;
@@ -31,6 +32,9 @@ public static class ArtLibrary
 
     /// <summary>The particle effects' pictures and colours.</summary>
     public static ArtBook Effects => EffectBook.Value;
+
+    /// <summary>The demo scene's pictures.</summary>
+    public static ArtBook Demo => DemoBook.Value;
 
     /// <summary>Reads the files from this content folder and logs to this log.</summary>
     public static void Use(string contentRoot, ILog log)
