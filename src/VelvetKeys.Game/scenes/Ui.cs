@@ -186,15 +186,19 @@ public static class Ui
     {
         var (w, h) = (box.Width, box.Height);
         var pill = Node(parent, name, box);
-        Capsule(pill, "Bg", box.Local, Palette.CounterBack);
-        Capsule(pill, "Rim", box.Local, Color.White.WithAlpha(0.1f)).OutlineWidth = 2f;
-        var image = Icon(pill, "Icon", UiBox.Square(-w / 2f + h * 0.5f, 0f, h * 0.86f), icon);
-        var number = Label(pill, "Value", UiBox.Centred(onPlus is null ? h * 0.2f : -4f, 0f, w - h * (onPlus is null ? 1.3f : 2f), h), "0", h * 0.46f,
-            bold: true);
+        var face = box.Local;
+        Capsule(pill, "Bg", face, Palette.CounterBack);
+        Capsule(pill, "Rim", face, Color.White.WithAlpha(0.1f)).OutlineWidth = 2f;
+        // The icon sits in the left end and the "+" in the right one; the number has the room between.
+        var iconSize = h * 0.86f;
+        var image = Icon(pill, "Icon", face.Place(Anchor.Left, iconSize, iconSize, Anchor.Centre, offsetX: h * 0.5f), icon);
+        var numberBox = onPlus is null ? face.CentreOf(w - h * 1.3f, h, offsetX: h * 0.2f) : face.CentreOf(w - h * 2f, h, offsetX: -4f);
+        var number = Label(pill, "Value", numberBox, "0", h * 0.46f, bold: true);
         number.Owner.AddComponent<CounterRoll>();
+        var plusSize = h * 0.66f;
         RoundButtonParts? plus = onPlus is null
             ? null
-            : RoundButton(pill, "Plus", UiBox.Centred(w / 2f - h * 0.42f, 0f, h * 0.66f, h * 0.66f), Icons.Plus, onPlus, Palette.Pink, 0.5f);
+            : RoundButton(pill, "Plus", face.Place(Anchor.Right, plusSize, plusSize, Anchor.Centre, offsetX: -h * 0.42f), Icons.Plus, onPlus, Palette.Pink, 0.5f);
         return new IconPillParts(pill, number, image, plus);
     }
 
