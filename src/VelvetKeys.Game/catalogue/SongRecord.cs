@@ -8,8 +8,12 @@ public readonly record struct SongRecord(bool IsUnlock, int NumStar, int HightSc
     /// <summary>Highest star count: three stars then three crowns.</summary>
     public const int MaxStars = 6;
 
+    private const string FreshUnlocked = "True,0,0,False", FreshLocked = "False,0,0,False";
+
     /// <summary>The stored text of the record.</summary>
     public string Format() =>
+        // A first start writes a record for every song; the untouched ones share two texts.
+        NumStar == 0 && HightScore == 0 && !IsLike ? (IsUnlock ? FreshUnlocked : FreshLocked) :
         string.Join(',', Flag(IsUnlock), NumStar.ToString(CultureInfo.InvariantCulture),
             HightScore.ToString(CultureInfo.InvariantCulture), Flag(IsLike));
 
