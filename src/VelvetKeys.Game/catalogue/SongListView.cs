@@ -5,8 +5,8 @@ namespace VelvetKeys.Catalogue;
 
 /// <summary>A scrolling song list that draws only the rows near its viewport and lends them to the entries there.</summary>
 /// <remarks>
-/// Sits on the object with the <see cref="ScrollView"/>. Entries are kept in order, each on a bare object under a
-/// hidden holder, so a list of thousands costs a handful of rows to build, update and draw. Rows sit
+/// Sits on the object with the <see cref="ScrollView"/>. Entries are plain objects kept in order, so a list of
+/// thousands costs a handful of rows to build, update and draw. Rows sit
 /// <see cref="SongListLayout.RowHeight"/> apart in the scroll content; entry <c>i</c> is drawn by the pooled row
 /// <c>i mod pool</c>, so scrolling by one row rebinds one row. A row is bound one row before it scrolls into view.
 /// A list that is not on screen makes its rows the first time it is shown, unless it is told to make them ahead
@@ -19,7 +19,6 @@ public sealed class SongListView : Component
     private readonly List<Songitem> _entries = [];
     private readonly List<SongRowView> _rows = [];
     private ScrollView? _scroll;
-    private DisplayObject? _holder;
     private float _shownOffset = float.NaN;
     private float _shownHeight = float.NaN;
     private bool _dirty;
@@ -39,20 +38,6 @@ public sealed class SongListView : Component
 
     /// <summary>The entries in list order.</summary>
     public IReadOnlyList<Songitem> Entries => _entries;
-
-    /// <summary>Where entries' objects are kept: hidden, so they are neither updated nor drawn.</summary>
-    public DisplayObject EntryHolder
-    {
-        get
-        {
-            if (_holder is null)
-            {
-                _holder = Runtime.Create("Entries", Owner);
-                _holder.Hide();
-            }
-            return _holder;
-        }
-    }
 
     /// <summary>The drawn rows, bound or waiting.</summary>
     public IReadOnlyList<SongRowView> Rows => _rows;

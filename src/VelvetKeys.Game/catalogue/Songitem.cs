@@ -11,10 +11,19 @@ namespace VelvetKeys.Catalogue;
 /// An entry is drawn only while its list lends it a row (<see cref="View"/>): binding shows every value on that row,
 /// and while bound every setter shows its value at once, so a row never shows stale values. The song list keeps
 /// several copies of one song (album entry, unlocked-list copy, favourites copy); they share one saved record,
-/// keyed by the store id.
+/// keyed by the store id. An entry is a plain object, not a scene object: a catalogue of thousands costs a few
+/// thousand small objects, and nothing in the tree to wake, walk or destroy.
 /// </remarks>
-public class Songitem : Component
+public class Songitem
 {
+    private bool _removed;
+
+    /// <summary>A fresh entry of the song list in <paramref name="runtime"/>.</summary>
+    public Songitem(Runtime runtime) => Runtime = runtime;
+
+    /// <summary>The runtime whose store holds the entry's saved record.</summary>
+    public Runtime Runtime { get; }
+
     // The parts of the row lent to this entry, read through the row itself; null (and no stars) while no row is.
     /// <summary>Number shown on the row.</summary>
     public TextLabel? ID_txt => View?.ID_txt;
@@ -317,7 +326,10 @@ public class Songitem : Component
     public SongRecord Record => new(_IsUnlock, _NumStar, _HightScore, _IsLike);
 
     /// <summary>Whether this entry still exists (a removed favourites copy does not).</summary>
-    public bool IsAlive => !Owner.IsDestroyed;
+    public bool IsAlive => !_removed;
+
+    /// <summary>Marks the entry as taken out of the song list for good: it saves nothing and cannot be unlocked.</summary>
+    internal void MarkRemoved() => _removed = true;
 
     /// <summary>The store id.</summary>
     public string Get_StoreId() => StoreID;
@@ -372,7 +384,7 @@ public class Songitem : Component
     /// <summary>Writes the saved record from the current values.</summary>
     public void SaveData()
     {
-        if (_holdSaves || StoreID.Length == 0 || Owner.IsDestroyed) return;
+        if (_holdSaves || StoreID.Length == 0 || _removed) return;
         Runtime.Prefs.SetString(StoreID, Record.Format());
     }
 
@@ -519,7 +531,7 @@ public class Songitem : Component
     public void HandleUnlockSong(VideoResult result)
     {
         // A removed favourites copy cannot be unlocked; the album entry can be, by the next video.
-        if (Owner.IsDestroyed) return;
+        if (_removed) return;
         if (result == VideoResult.Finished)
         {
             if (!_IsUnlock) Unlocked();

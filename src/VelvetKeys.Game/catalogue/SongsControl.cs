@@ -110,7 +110,7 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
             Runtime.Log.Line($"Error load data: no song catalogue {name}");
             return;
         }
-        // One build for the whole catalogue: the copies wake together instead of one tree walk per row.
+        // One build for the whole catalogue: the rows made ahead wake together instead of one tree walk per row.
         Runtime.Build(() => LoadCatalogue(text, name));
         Runtime.Log.Line($"Songs: {LtAllsong.Count} from {name}");
     }
@@ -323,7 +323,7 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
             shell.SongPlayCurrent = albumEntry;
         if (HomeControl.Instance is { } home && home.CurrentSong == favourite) home.ReplaceCurrentSong(albumEntry);
         favourite.List?.Remove(favourite);
-        favourite.Owner.Destroy();
+        favourite.MarkRemoved();
     }
 
     private Songitem? CopyOf(Songitem item, Transform parent, int number, bool favourite)
@@ -348,9 +348,7 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
             return null;
         }
         var list = ListOf(parent);
-        var item = Runtime.Create("Song", list.EntryHolder).AddComponent<Songitem>();
-        item.List = list;
-        return item;
+        return new Songitem(Runtime) { List = list };
     }
 
     private SongListView ListOf(Transform content)

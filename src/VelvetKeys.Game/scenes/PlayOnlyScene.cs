@@ -30,10 +30,9 @@ public static class PlayOnlyScene
             rt.Log.Line("The play screen was not opened: the menu scene made no shell");
             return;
         }
-        var song = rt.Create("PlaySong", shell.Owner).AddComponent<Songitem>();
-        song.StoreID = storeId;
+        var song = new Songitem(rt) { StoreID = storeId };
         (song.SongName, song.SingerName) = TitleOf(rt, storeId);
-        song.Owner.AddComponent(new ClosePopupsAtStart { Autoplay = autoplay });
+        rt.Create("PlaySong", shell.Owner).AddComponent(new ClosePopupsAtStart { Autoplay = autoplay });
         shell.SongPlayCurrent = song;
         shell.SceneCurrent = Data.SceneType.GamePlay;
         GamePlayScene.Create(rt);

@@ -132,7 +132,7 @@ public sealed class SongsControlTests
         };
         pressed.LikeSong();
 
-        Assert.True(copy.Owner.IsDestroyed);
+        Assert.False(copy.IsAlive);
         Assert.Equal(["1:fx_odejoy"], CatalogueRig.Listed(rig.Songs.LtFavorite.Values));
         Assert.False(twinkle.IsLike);
         Assert.False(rig.Songs.Ltsong_Unlock[1].IsLike);
@@ -205,7 +205,7 @@ public sealed class SongsControlTests
         copy.LikeSong();
 
         var album = rig.Entry("fx_odejoy");
-        Assert.True(copy.Owner.IsDestroyed);
+        Assert.False(copy.IsAlive);
         Assert.Same(album, rig.Shell.SongPlayCurrent);
         Assert.Same(album, rig.Home.CurrentSong);
         rig.Home.SaveSongCurrent();
