@@ -123,7 +123,7 @@ public sealed class FilePrefs : PrefValues
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in Values)
+            foreach (var (key, value) in SortedValues())
             {
                 if (key.Length > MaxValueLength || value is string { Length: > MaxValueLength })
                 {

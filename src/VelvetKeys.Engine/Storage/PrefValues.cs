@@ -3,8 +3,9 @@ namespace VelvetKeys.Engine;
 /// <summary>The in-memory table behind every preference store: integers and texts under text keys.</summary>
 public class PrefValues : IPrefs
 {
-    /// <summary>The stored values, each an int or a string.</summary>
-    protected readonly SortedDictionary<string, object> Values = new(StringComparer.Ordinal);
+    /// <summary>The stored values, each an int or a string; hashed, since a first start writes a record for each of
+    /// thousands of songs, and sorted only where they are listed or written out (<see cref="SortedValues"/>).</summary>
+    protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
 
     /// <summary>Guards <see cref="Values"/>; saves may run while the game writes.</summary>
     protected readonly object Gate = new();
@@ -75,8 +76,12 @@ public class PrefValues : IPrefs
     /// <summary>Every key, sorted.</summary>
     public IReadOnlyList<string> Keys
     {
-        get { lock (Gate) return Values.Keys.ToArray(); }
+        get { lock (Gate) return Values.Keys.Order(StringComparer.Ordinal).ToArray(); }
     }
+
+    /// <summary>The values in key order, so a written store reads the same whatever order they were set in; call
+    /// under <see cref="Gate"/>.</summary>
+    protected IEnumerable<KeyValuePair<string, object>> SortedValues() => Values.OrderBy(v => v.Key, StringComparer.Ordinal);
 
     /// <inheritdoc />
     public virtual bool Save()

@@ -50,6 +50,24 @@ public sealed class FilePrefsTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    [Fact]
+    public void The_file_and_the_key_list_follow_key_order_whatever_order_the_values_were_set_in()
+    {
+        var prefs = Open();
+        string[] set = ["song_b", "Coin", "song_a", "country", "song_10", "song_2"];
+        foreach (var key in set) prefs.SetString(key, key.ToUpperInvariant());
+        prefs.SetInt("Coin", 3);
+        prefs.Save();
+
+        string[] sorted = ["Coin", "country", "song_10", "song_2", "song_a", "song_b"];
+        Assert.Equal(sorted, prefs.Keys);
+        var text = File.ReadAllText(prefs.FilePath);
+        var places = sorted.Select(k => text.IndexOf("\"" + k + "\"", StringComparison.Ordinal)).ToArray();
+        Assert.All(places, p => Assert.True(p >= 0));
+        Assert.Equal(places.Order(), places);
+        Assert.Equal(sorted, Open().Keys);
+    }
+
     public static TheoryData<string, byte[]> Damage => new()
     {
         { "truncated", Encoding.UTF8.GetBytes("{\"Coin\": 25") },
