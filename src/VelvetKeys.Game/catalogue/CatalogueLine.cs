@@ -26,39 +26,44 @@ public sealed record CatalogueLine(
     public static CatalogueLine? Parse(string line, int albumCount, out string? problem)
     {
         problem = null;
-        var f = line.Split(',');
-        if (f.Length < FieldCount)
+        // Read over spans: a catalogue has thousands of lines, and only the four texts a song keeps become strings.
+        var text = line.AsSpan();
+        Span<Range> f = stackalloc Range[FieldCount + 1];
+        var count = text.Split(f, ',');
+        if (count < FieldCount)
         {
-            if (line.Trim().Length > 0) problem = $"{f.Length} fields instead of {FieldCount}";
+            if (!text.Trim().IsEmpty) problem = $"{count} fields instead of {FieldCount}";
             return null;
         }
-        var album = f[4].Trim();
-        if (album == HiddenAlbum) return null;
+        var album = text[f[4]].Trim();
+        if (album.SequenceEqual(HiddenAlbum)) return null;
 
         if (!int.TryParse(album, NumberStyles.Integer, CultureInfo.InvariantCulture, out var albumNumber))
             return Fail($"album '{album}' is not a number", out problem);
         if (albumNumber < 1 || albumNumber > albumCount)
             return Fail($"album {albumNumber} is outside 1..{albumCount}", out problem);
-        if (!int.TryParse(f[5].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var kind))
-            return Fail($"kind '{f[5].Trim()}' is not a number", out problem);
+        var kindText = text[f[5]].Trim();
+        if (!int.TryParse(kindText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var kind))
+            return Fail($"kind '{kindText}' is not a number", out problem);
         if (!Enum.IsDefined((Data.OwnedType)kind))
             return Fail($"kind {kind} is unknown", out problem);
-        if (!TryReal(f[6], out var value) || value < 0f)
-            return Fail($"value '{f[6].Trim()}' is not a price", out problem);
-        if (!int.TryParse(f[7].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type))
-            return Fail($"song type '{f[7].Trim()}' is not a number", out problem);
-        if (!TryReal(f[8], out var speed) || speed <= 0f)
-            return Fail($"speed '{f[8].Trim()}' is not a speed factor", out problem);
-        var storeId = f[3].Trim();
+        if (!TryReal(text[f[6]], out var value) || value < 0f)
+            return Fail($"value '{text[f[6]].Trim()}' is not a price", out problem);
+        var typeText = text[f[7]].Trim();
+        if (!int.TryParse(typeText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var type))
+            return Fail($"song type '{typeText}' is not a number", out problem);
+        if (!TryReal(text[f[8]], out var speed) || speed <= 0f)
+            return Fail($"speed '{text[f[8]].Trim()}' is not a speed factor", out problem);
+        var storeId = text[f[3]].Trim().ToString();
         if (storeId.Length == 0) return Fail("the store id is empty", out problem);
         if (Shell.ReservedKeys.IsReserved(storeId))
             return Fail($"the store id \"{storeId}\" is a key of the saved state", out problem);
 
-        return new CatalogueLine(f[1].Trim(), f[2].Trim(), storeId, album, (Data.OwnedType)kind, value,
-            (Data.SongType)type, speed);
+        return new CatalogueLine(text[f[1]].Trim().ToString(), text[f[2]].Trim().ToString(), storeId, album.ToString(),
+            (Data.OwnedType)kind, value, (Data.SongType)type, speed);
     }
 
-    private static bool TryReal(string text, out float value) =>
+    private static bool TryReal(ReadOnlySpan<char> text, out float value) =>
         float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     private static CatalogueLine? Fail(string reason, out string? problem)
