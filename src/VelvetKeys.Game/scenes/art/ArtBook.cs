@@ -7,7 +7,8 @@ namespace VelvetKeys.Scenes;
 /// A block starts with "icon NAME [SIZE]" (icon space: -1 to 1 across, y down) or "picture NAME" (pixels, the size
 /// given by the code that asks for it, and named "width" and "height" for its steps) and runs to the next one. Lines starting with "#" are comments. Before the
 /// first block, "let" and "paint" lines name numbers and paints for every block, and "given NAME ..." lists the
-/// paints callers hand in (a skin's edge, a disc's tone). A faulty line is logged with its file and line and left
+/// paints callers hand in (a skin's edge, a disc's tone). "motion KEY NUMBER ..." lines paint nothing: they say how
+/// something made from the picture moves, for its own reader (<see cref="EffectMotion"/>). A faulty line is logged with its file and line and left
 /// out; a missing picture is logged and paints nothing, so a bad file never stops the game.
 /// </remarks>
 public sealed class ArtBook
@@ -86,6 +87,45 @@ public sealed class ArtBook
         return scope;
     }
 
+    /// <summary>The "motion KEY NUMBER ..." lines of a picture, those of the pictures it uses first, worked out with the
+    /// numbers it names; a line whose numbers are at fault is logged and left out.</summary>
+    public IReadOnlyList<ArtMotion> Motion(string name)
+    {
+        var found = new List<ArtMotion>();
+        var scope = new ArtScope();
+        var run = new ArtRun(this);
+        run.Steps(_preamble.Where(s => s is LetStep).ToArray(), scope, new ArtSurface(new IconPen(1)));
+        if (_blocks.TryGetValue(name, out var block)) CollectMotion(block, new ArtScope(scope), found, 0);
+        return found;
+    }
+
+    private void CollectMotion(Block block, ArtScope scope, List<ArtMotion> found, int depth)
+    {
+        foreach (var step in block.Steps)
+        {
+            try
+            {
+                switch (step)
+                {
+                    case LetStep let:
+                        scope.With(let.Name, let.Value(scope));
+                        break;
+                    case MotionStep motion:
+                        found.Add(new ArtMotion(motion.Line, motion.Key, motion.Values(scope)));
+                        break;
+                    // A used picture's motion comes first, so the user's own lines change it; painting logs a missing one.
+                    case UseStep use when depth < ArtRun.DeepestUse && _blocks.TryGetValue(use.Name, out var used):
+                        CollectMotion(used, new ArtScope(scope), found, depth + 1);
+                        break;
+                }
+            }
+            catch (ArtException e)
+            {
+                Report(step.Line, e.Message);
+            }
+        }
+    }
+
     /// <summary>The steps of a picture of a space, for "use".</summary>
     public bool TryGetSteps(string name, bool icon, out IReadOnlyList<ArtStep> steps)
     {
@@ -137,6 +177,7 @@ public sealed class ArtBook
             {
                 if (block is null && t[0] is not ("let" or "paint")) throw new ArtException("only \"let\" and \"paint\" may come before the first picture");
                 var step = ReadStep(t, number, block?.Icon ?? true);
+                if (step is MotionStep && open.Count > 0) throw new ArtException("a \"motion\" line belongs to its picture, outside braces");
                 into.Add(step);
                 if (step is GroupStep group) open.Push((group.Inside, number));
             }
@@ -203,6 +244,9 @@ public sealed class ArtBook
             case "point":
                 Expect(words, 6, "point NAME CX CY R DEGREES");
                 return new PointStep(line, words[1], ArtNumber.Parse(words[2]), ArtNumber.Parse(words[3]), ArtNumber.Parse(words[4]), ArtNumber.Parse(words[5]));
+            case "motion":
+                if (words.Length < 3) throw new ArtException("should be: motion KEY NUMBER ...");
+                return new MotionStep(line, words[1], words[2..].Select(ArtNumber.Parse).ToArray());
             case "use":
                 Expect(words, 2, "use PICTURE");
                 return new UseStep(line, words[1]);

@@ -19,7 +19,8 @@ public sealed class ArtRun(ArtBook book)
     /// <summary>The most rounds a loop or a scatter may go, so a slip of a digit cannot stall the game.</summary>
     public const int MostRounds = 10_000;
 
-    private const int DeepestUse = 16;
+    /// <summary>How deep pictures may use pictures, so one used inside itself stops.</summary>
+    public const int DeepestUse = 16;
     private int _depth;
 
     /// <summary>The book being painted from.</summary>
@@ -82,6 +83,9 @@ public sealed class LetStep(int line, string name, ArtNumber value) : ArtStep(li
     /// <summary>The name set.</summary>
     public string Name => name;
 
+    /// <summary>The number set, in a scope.</summary>
+    public float Value(ArtScope scope) => value.Value(scope);
+
     /// <inheritdoc />
     public override void Run(ArtRun run, ArtScope scope, ArtSurface surface) => scope.With(name, value.Value(scope));
 }
@@ -107,9 +111,40 @@ public sealed class PointStep(int line, string name, ArtNumber cx, ArtNumber cy,
 /// <summary>"use NAME": paints another picture's steps here.</summary>
 public sealed class UseStep(int line, string name) : ArtStep(line)
 {
+    /// <summary>The picture used.</summary>
+    public string Name => name;
+
     /// <inheritdoc />
     public override void Run(ArtRun run, ArtScope scope, ArtSurface surface) => run.Use(name, scope, surface);
 }
+
+/// <summary>"motion KEY NUMBER ...": how something painted from this picture moves (a particle effect's rate, speed
+/// ...); it paints nothing, and its reader gives the keys their meaning.</summary>
+public sealed class MotionStep(int line, string key, ArtNumber[] numbers) : ArtStep(line)
+{
+    /// <summary>What the numbers set.</summary>
+    public string Key => key;
+
+    /// <summary>The numbers in a scope; throws an <see cref="ArtException"/> for one that is not finite.</summary>
+    public float[] Values(ArtScope scope)
+    {
+        var values = new float[numbers.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            values[i] = numbers[i].Value(scope);
+            if (!float.IsFinite(values[i])) throw new ArtException($"\"{numbers[i].Text}\" is not a finite number");
+        }
+        return values;
+    }
+
+    /// <inheritdoc />
+    public override void Run(ArtRun run, ArtScope scope, ArtSurface surface)
+    {
+    }
+}
+
+/// <summary>A "motion" line worked out: its line in the file (for the log), its key and its numbers.</summary>
+public sealed record ArtMotion(int Line, string Key, float[] Values);
 
 /// <summary>A step with steps inside braces; what they name stays inside.</summary>
 public abstract class GroupStep(int line) : ArtStep(line)

@@ -16,19 +16,11 @@ public static class EffectArt
     /// <summary>Canvas pixels per world unit when a field motion is carried to the menu.</summary>
     private const float MenuScale = 100f;
 
-    private const float FieldBottom = -10.2f, FieldTop = 10.2f;
-
     /// <summary>How much of its start colour's alpha a menu particle keeps: the menus' text stays in front.</summary>
     private const float MenuStartAlpha = 0.6f;
 
     /// <summary>Pixel size of an effect's picture unless its text gives its own.</summary>
     private const int PictureSize = 96;
-
-    /// <summary>How an effect moves; its picture and colours are in content/art/effects.txt under its name in lower case.</summary>
-    private sealed record Kind(string Name, ParticleMotion Motion)
-    {
-        public string Picture => Name.ToLowerInvariant();
-    }
 
     /// <summary>The colours a particle takes over its life.</summary>
     private readonly record struct Tint(Color Start, Color End);
@@ -36,31 +28,21 @@ public static class EffectArt
     /// <summary>What an effect's picture names: its colours on dark fields and on light ones.</summary>
     private readonly record struct Tints(Tint OnDark, Tint OnLight);
 
-    private static readonly Kind[] Kinds =
-    [
-        new("Stardust",
-            Rising(7f, (7f, 11f), (1.2f, 2.2f), (0.25f, 0.5f)) with { EndSizeFactor = 0.3f, SpinRange = (-30f, 30f), Sway = (0.3f, 1.2f) }),
-        new("Sparks",
-            Rising(14f, (1.4f, 2.4f), (6f, 10f), (0.14f, 0.3f)) with { Spread = 25f, Gravity = new Vector2(0f, -5f), EndSizeFactor = 0.2f, SpinRange = (-200f, 200f) }),
-        new("Petals",
-            Falling(3f, (14f, 18f), (1f, 1.6f), (0.4f, 0.65f)) with { SpinRange = (-90f, 90f), Sway = (1.2f, 1.6f), EndSizeFactor = 0.9f }),
-        new("Notes",
-            Rising(3.5f, (10f, 14f), (1.4f, 2.2f), (0.45f, 0.7f)) with { Spread = 10f, SpinRange = (-20f, 20f), Sway = (0.8f, 1f), EndSizeFactor = 0.8f }),
-        new("Snow",
-            Falling(5f, (16f, 22f), (0.9f, 1.4f), (0.25f, 0.55f)) with { Spread = 15f, SpinRange = (-40f, 40f), Sway = (0.7f, 0.9f) }),
-        new("Bubbles",
-            Rising(3.5f, (10f, 14f), (1.2f, 2f), (0.3f, 0.6f)) with { Spread = 8f, Sway = (0.6f, 2f), EndSizeFactor = 1.6f }),
-    ];
+    /// <summary>The effects by number; each one's picture, colours and motion are in content/art/effects.txt under its
+    /// name in lower case.</summary>
+    private static readonly string[] Kinds = ["Stardust", "Sparks", "Petals", "Notes", "Snow", "Bubbles"];
 
-    private static readonly Lazy<Sprite[]> PictureSet = new(() => Kinds.Select((k, i) => ArtLibrary.Effects.Icon(k.Picture, PictureSize).ToSprite($"effect{i}")).ToArray(),
+    private static readonly Lazy<Sprite[]> PictureSet = new(() => Kinds.Select((k, i) => ArtLibrary.Effects.Icon(PictureOf(k), PictureSize).ToSprite($"effect{i}")).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Tints[]> TintSet = new(() => Kinds.Select(k => TintsOf(k.Picture)).ToArray(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<ParticleMotion[]> MotionSet = new(() => Kinds.Select(k => EffectMotion.Read(ArtLibrary.Effects, PictureOf(k))).ToArray(),
+        LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Tints[]> TintSet = new(() => Kinds.Select(k => TintsOf(PictureOf(k))).ToArray(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Material[]> DarkMaterials = new(() => Materials(onDark: true), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Material[]> LightMaterials = new(() => Materials(onDark: false), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Material[]> MenuMaterialSet = new(MenuMaterials, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The effects' names, by effect number.</summary>
-    public static IReadOnlyList<string> Names { get; } = Kinds.Select(k => k.Name).ToArray();
+    public static IReadOnlyList<string> Names => Kinds;
 
     /// <summary>The particle pictures, by effect.</summary>
     public static Sprite[] Pictures => PictureSet.Value;
@@ -71,28 +53,18 @@ public static class EffectArt
     /// <summary>The menu materials, by effect.</summary>
     public static Material[] Menu => MenuMaterialSet.Value;
 
-    private static ParticleMotion Rising(float rate, (float, float) life, (float, float) speed, (float, float) size) => new()
-    {
-        Rate = rate, MaxParticles = 128, Lifetime = life, Speed = speed, StartSize = size, Direction = 90f, Spread = 15f,
-        Area = new Vector2(11f, 0.5f), Origin = new Vector2(0f, FieldBottom),
-    };
-
-    private static ParticleMotion Falling(float rate, (float, float) life, (float, float) speed, (float, float) size) => new()
-    {
-        Rate = rate, MaxParticles = 128, Lifetime = life, Speed = speed, StartSize = size, Direction = 270f, Spread = 20f,
-        Area = new Vector2(12f, 0.5f), Origin = new Vector2(0f, FieldTop),
-    };
+    private static string PictureOf(string kind) => kind.ToLowerInvariant();
 
     private static Material[] Materials(bool onDark) => Kinds.Select((k, i) =>
     {
         var (start, end) = onDark ? TintSet.Value[i].OnDark : TintSet.Value[i].OnLight;
-        return new Material { Sprite = Pictures[i], Additive = onDark, Motion = k.Motion with { StartColor = start, EndColor = end } };
+        return new Material { Sprite = Pictures[i], Additive = onDark, Motion = MotionSet.Value[i] with { StartColor = start, EndColor = end } };
     }).ToArray();
 
     // The menu's particles are born all over the backdrop (the emitters keep their own area) and move y down.
     private static Material[] MenuMaterials() => Kinds.Select((k, i) =>
     {
-        var m = k.Motion;
+        var m = MotionSet.Value[i];
         var glow = TintSet.Value[i].OnDark;
         return new Material
         {
