@@ -86,6 +86,38 @@ public sealed class DemoWindowTests
         }
     }
 
+    // Canvas points of the world's backdrop (a sprite over the camera's clear colour), the nine-slice frame and the
+    // additive glow, with the colour each shows.
+    private static readonly (string What, Vector2 At, Rgba Colour)[] Pictures =
+    [
+        ("the backdrop near the top", new Vector2(60f, 240f), Rgba.FromHex("#181034")),
+        ("the backdrop lower down", new Vector2(60f, 1220f), Rgba.FromHex("#25164C")),
+        ("the nine-slice frame's border", new Vector2(82f, 265f), Rgba.FromHex("#3DB7CA")),
+        ("the nine-slice frame's stretched middle", new Vector2(120f, 265f), Rgba.FromHex("#302949")),
+        ("the additive glow's centre", new Vector2(880f, 265f), Rgba.FromHex("#58F2FF")),
+    ];
+
+    [WindowFact]
+    public void World_sprites_nine_slices_and_light_show_their_pictures_colours()
+    {
+        using var game = GameWindow.Start("--demo");
+        game.WaitForButton(ButtonName);
+        var shot = game.Screenshot("pictures");
+        foreach (var (what, at, colour) in Pictures)
+        {
+            // Dust drifts over the backdrop: of five points a few pixels apart, most show the picture itself.
+            var near = 0;
+            var seen = new List<Rgba>();
+            for (var i = -2; i <= 2; i++)
+            {
+                var p = game.PixelAt(shot, at + new Vector2(0f, i * 4f));
+                seen.Add(p);
+                if (p.DistanceTo(colour) <= 16) near++;
+            }
+            Assert.True(near >= 3, $"Expected {what} to be {colour}, saw {string.Join(", ", seen)}");
+        }
+    }
+
     [WindowFact]
     public void Terminating_or_interrupting_the_game_saves_and_exits_cleanly()
     {
