@@ -13,13 +13,15 @@ public sealed class ShellTexts(Runtime runtime) : ITextLookup
     {
         if (SceneManagerControl.Instance is { } shell && shell.Owner.Runtime == runtime)
             return shell.DicContentLg.ContainsKey(key) ? shell.GetContent(key, shell.IdLanguage) : null;
-        // Before the menu exists (the start-up interstitial over the splash page) a returning player's stored
-        // language is read from the table itself; a first start has no language yet and keeps the English text.
-        if (runtime.Prefs.GetInt(SceneManagerControl.KeyFirstCheckCountry) == 0) return null;
+        // Before the menu exists (the start-up interstitial over the splash page) the texts are read from the table
+        // itself: in a returning player's stored language, or on a first start in the one the menu will take from the
+        // country the splash page stored, so the interstitial speaks the splash hint's language.
         _table ??= runtime.Resources.LoadText(SceneManagerControl.LanguageResource) is { } text
             ? LanguageTable.Parse(text, runtime.Log)
             : new Dictionary<string, ControlContentxt>(StringComparer.Ordinal);
-        var id = runtime.Prefs.GetInt(SceneManagerControl.KeyIdLanguage);
+        var id = runtime.Prefs.GetInt(SceneManagerControl.KeyFirstCheckCountry) == 0
+            ? SceneManagerControl.LanguageForCountry(runtime.Prefs.GetString(SceneManagerControl.KeyCountry))
+            : runtime.Prefs.GetInt(SceneManagerControl.KeyIdLanguage);
         return _table.TryGetValue(key, out var entry) && id >= 0 && id < entry.Contents.Length ? entry.Contents[id] : null;
     }
 }

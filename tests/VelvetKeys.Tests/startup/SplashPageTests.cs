@@ -37,6 +37,21 @@ public sealed class SplashPageTests
         Assert.Equal(sponsored, label.Text);
     }
 
+    // On a first start the menu takes its language from the country the splash page stored; the interstitial over the
+    // splash page already speaks it, as the splash hint does.
+    [Theory]
+    [InlineData("Japan", "広告", "閉じる")]
+    [InlineData("Vietnam", "Quảng cáo", "Đóng")]
+    [InlineData("English", "Sponsored", "Close")]
+    public void A_first_starts_interstitial_speaks_the_stored_countrys_language(string country, string sponsored, string close)
+    {
+        var rig = new SplashRig(r => r.Prefs.SetString("country", country));
+        Assert.True(rig.Host.StepUntil(() => rig.Ads?.IsShowing == true, 5f), "the start-up interstitial was not shown");
+        var promotion = rig.Host.Runtime.FindRoot("AdService")!.Find("Promotion")!;
+        Assert.Equal(sponsored, promotion.Find("Sponsored")!.GetComponent<VelvetKeys.Engine.TextLabel>()!.Text);
+        Assert.Contains(promotion.GetComponentsInChildren<VelvetKeys.Engine.TextLabel>(), l => l.Text == close);
+    }
+
     [Theory]
     [InlineData("Vietnam", "Sử dụng tai nghe để có trải nghiệm tốt nhất")]
     [InlineData("Japan", "最高の経験のためにヘッドフォンを使う")]
