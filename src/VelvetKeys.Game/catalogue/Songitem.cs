@@ -132,9 +132,6 @@ public class Songitem
     /// <summary>Whether this entry is the copy in the favourites list.</summary>
     public bool IsFavorite { get => _IsFavorite; set => _IsFavorite = value; }
 
-    /// <summary>Whether this entry copies another one, whose progress it is given, so it reads no saved record.</summary>
-    internal bool IsCopy { get; set; }
-
     /// <summary>Song title.</summary>
     public string SongName
     {
@@ -337,7 +334,7 @@ public class Songitem
     /// <summary>The song's speed factor.</summary>
     public float Get_BeatSong() => BeatSong;
 
-    /// <summary>Fills a fresh entry and loads or creates its saved record (not for copies).</summary>
+    /// <summary>Fills a fresh entry and loads or creates its saved record (not for favourites copies).</summary>
     public void SetUp(int _Index, float _Value, string _SongName, string _SingerName, Data.SongType _IsSong,
         Data.OwnedType _IsOwned, string _StoreID, float _BeatSong, int _area, string _ID_album)
     {
@@ -353,7 +350,7 @@ public class Songitem
         StoreID = _StoreID;
         BeatSong = _BeatSong;
         AreaLtSong = _area;
-        if (!IsFavorite && !IsCopy) UploadData();
+        if (!IsFavorite) UploadData();
     }
 
     /// <summary>Loads the saved record into the entry, or writes the first one.</summary>

@@ -330,8 +330,6 @@ public sealed class SongsControl : Component, ISongList, IFavouritesView
     {
         if (NewEntry(parent) is not { } copy) return null;
         copy.IsFavorite = favourite;
-        // The entry's progress is the saved record's, so the copy takes it from the entry.
-        copy.IsCopy = true;
         copy.SetUp(number, 0f, item.SongName, item.SingerName, item.IsSong, item.IsOwned, item.StoreID, item.BeatSong,
             item.AreaLtSong, item.ID_album);
         var record = item.Record;
