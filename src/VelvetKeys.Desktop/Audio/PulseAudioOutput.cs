@@ -108,6 +108,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
             if (_mainloop == 0 || PulseClient.MainloopStart(_mainloop) < 0)
             {
                 _openFailure = "the PulseAudio client library did not start";
+                _self.Free();
                 _opened.Set();
                 return;
             }
@@ -115,6 +116,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _openFailure = $"no PulseAudio client library ({e.GetType().Name})";
+            if (_self.IsAllocated) _self.Free();
             _opened.Set();
             return;
         }
@@ -127,6 +129,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
             PulseClient.MainloopStop(_mainloop);
             PulseClient.MainloopFree(_mainloop);
             _mainloop = 0;
+            _self.Free();
             _opened.Set();
             return;
         }
