@@ -16,8 +16,20 @@ namespace VelvetKeys.Desktop.Audio;
 /// </remarks>
 internal sealed unsafe class PulseAudioOutput : AudioOutput
 {
-    /// <summary>The whole buffer asked of the server (its own period included), in milliseconds.</summary>
+    /// <summary>The whole buffer first asked of the server (its own period included), in milliseconds.</summary>
     public const int BufferMilliseconds = 10;
+
+    /// <summary>The most the buffer grows to, a step at each underrun (the stream ran dry: a gap was heard).</summary>
+    public const int MostBufferMilliseconds = 20;
+
+    /// <summary>How much the buffer grows at an underrun.</summary>
+    public const int GrowMilliseconds = 2;
+
+    /// <summary>An underrun counts as heard when sound was rendered this shortly before it.</summary>
+    public static readonly TimeSpan HeardWithin = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>A grown buffer shrinks by a millisecond after this long without an underrun.</summary>
+    public static readonly TimeSpan CalmFor = TimeSpan.FromSeconds(20);
 
     /// <summary>The nice value the sound threads ask for (PulseAudio's own threads take -11 when they may).</summary>
     public const int ThreadNiceValue = -11;
@@ -33,6 +45,13 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
     private const int SilentChunkFrames = 256;
 
     private readonly int _bufferMilliseconds;
+    private readonly int _mostMilliseconds;
+    private volatile int _targetMilliseconds;
+    private int _largestMilliseconds;
+    private long _underflows;
+    private long _silentUnderflows;
+    private long _lastSound;
+    private long _lastUnderflow;
     private readonly Thread _watcher;
     private readonly ManualResetEventSlim _opened = new();
     private readonly float[] _silent = new float[SilentChunkFrames * Channels];
@@ -54,9 +73,12 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
     private long _latencyMicros;
     private volatile string? _lostBecause;
 
-    private PulseAudioOutput(ILog log, int bufferMilliseconds) : base(log)
+    private PulseAudioOutput(ILog log, int bufferMilliseconds, int mostMilliseconds) : base(log)
     {
         _bufferMilliseconds = bufferMilliseconds;
+        _mostMilliseconds = Math.Max(bufferMilliseconds, mostMilliseconds);
+        _targetMilliseconds = bufferMilliseconds;
+        _largestMilliseconds = bufferMilliseconds;
         _watcher = new Thread(Watch) { IsBackground = true, Name = "Audio" };
     }
 
@@ -69,7 +91,10 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         var buffer = int.TryParse(Environment.GetEnvironmentVariable("VK_PULSE_BUFFER_MS"), out var asked) && asked is > 0 and <= 200
             ? asked
             : BufferMilliseconds;
-        var output = new PulseAudioOutput(log, buffer);
+        var most = int.TryParse(Environment.GetEnvironmentVariable("VK_PULSE_BUFFER_MOST_MS"), out var largest) && largest is > 0 and <= 200
+            ? largest
+            : Math.Max(buffer, MostBufferMilliseconds);
+        var output = new PulseAudioOutput(log, buffer, most);
         output._watcher.Start();
         if (!output._opened.Wait(OpenLimit))
         {
@@ -83,7 +108,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
             log.Line($"Audio: {why}; trying the audio library's device");
             return null;
         }
-        log.Line($"Audio: a PulseAudio stream of our own, {buffer} ms buffer asked, sound threads at {output._nice}");
+        log.Line($"Audio: a PulseAudio stream of our own, {buffer} ms buffer asked (up to {output._mostMilliseconds} ms after underruns), sound threads at {output._nice}");
         return output;
     }
 
@@ -139,10 +164,16 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         var silentFrames = 0L;
         var lastTry = 0L;
         var lastLatency = 0L;
+        var loggedBuffer = _targetMilliseconds;
         while (!_stopping)
         {
             if (_connected)
             {
+                if (_targetMilliseconds != loggedBuffer)
+                {
+                    loggedBuffer = _targetMilliseconds;
+                    Log.Line($"Audio: the stream's buffer is now {loggedBuffer} ms ({Interlocked.Read(ref _underflows)} underruns so far)");
+                }
                 if (!StillConnected(out why))
                 {
                     _lostBecause = why;
@@ -157,6 +188,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
                 {
                     lastLatency = Stopwatch.GetTimestamp();
                     ReadLatency();
+                    ShrinkWhenCalm();
                 }
                 Thread.Sleep(50);
                 continue;
@@ -207,14 +239,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         try
         {
             var spec = new PulseClient.SampleSpec { Format = PulseClient.Float32Le, Rate = SampleRate, Channels = Channels };
-            var attr = new PulseClient.BufferAttr
-            {
-                MaxLength = uint.MaxValue,
-                TargetLength = (uint)(SampleRate * _bufferMilliseconds / 1000 * BytesPerFrame),
-                PreBuffer = uint.MaxValue,
-                MinRequest = uint.MaxValue,
-                FragmentSize = uint.MaxValue,
-            };
+            var attr = Attributes(_targetMilliseconds);
             _stream = PulseClient.StreamNew(_context, "Game sound", &spec, 0);
             if (_stream == 0)
             {
@@ -222,6 +247,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
                 return false;
             }
             PulseClient.SetWriteCallback(_stream, &OnWrite, GCHandle.ToIntPtr(_self));
+            PulseClient.SetUnderflowCallback(_stream, &OnUnderflow, GCHandle.ToIntPtr(_self));
             if (PulseClient.ConnectPlayback(_stream, 0, &attr,
                     PulseClient.InterpolateTiming | PulseClient.AutoTimingUpdate | PulseClient.AdjustLatency, 0, 0) < 0)
             {
@@ -306,6 +332,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         if (_stream != 0)
         {
             PulseClient.SetWriteCallback(_stream, null, 0);
+            PulseClient.SetUnderflowCallback(_stream, null, 0);
             PulseClient.StreamDisconnect(_stream);
             PulseClient.StreamUnref(_stream);
             _stream = 0;
@@ -317,6 +344,52 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
             _context = 0;
         }
         PulseClient.Unlock(_mainloop);
+    }
+
+    private static PulseClient.BufferAttr Attributes(int milliseconds) => new()
+    {
+        MaxLength = uint.MaxValue,
+        TargetLength = (uint)(SampleRate * milliseconds / 1000 * BytesPerFrame),
+        PreBuffer = uint.MaxValue,
+        MinRequest = uint.MaxValue,
+        FragmentSize = uint.MaxValue,
+    };
+
+    // Asks the server for another buffer; the library's lock is held (its own thread's callbacks hold it).
+    private void AskBuffer(nint stream, int milliseconds)
+    {
+        var attr = Attributes(milliseconds);
+        var operation = PulseClient.SetBufferAttr(stream, &attr, 0, 0);
+        if (operation != 0) PulseClient.OperationUnref(operation);
+        _targetMilliseconds = milliseconds;
+        if (milliseconds > _largestMilliseconds) _largestMilliseconds = milliseconds;
+    }
+
+    // The stream ran dry (the machine kept the server or this process from running in time): a longer buffer.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnUnderflow(nint stream, nint self)
+    {
+        if (GCHandle.FromIntPtr(self).Target is not PulseAudioOutput output) return;
+        // Running dry in silence (the busy start-up, say) is not heard; only a gap in sound makes the buffer longer.
+        if (Stopwatch.GetElapsedTime(Interlocked.Read(ref output._lastSound)) > HeardWithin)
+        {
+            Interlocked.Increment(ref output._silentUnderflows);
+            return;
+        }
+        Interlocked.Increment(ref output._underflows);
+        Interlocked.Exchange(ref output._lastUnderflow, Stopwatch.GetTimestamp());
+        if (output._targetMilliseconds < output._mostMilliseconds)
+            output.AskBuffer(stream, Math.Min(output._mostMilliseconds, output._targetMilliseconds + GrowMilliseconds));
+    }
+
+    // A buffer grown by underruns comes back a millisecond at a time while none happens.
+    private void ShrinkWhenCalm()
+    {
+        if (_targetMilliseconds <= _bufferMilliseconds || Stopwatch.GetElapsedTime(Interlocked.Read(ref _lastUnderflow)) < CalmFor) return;
+        PulseClient.Lock(_mainloop);
+        if (_stream != 0) AskBuffer(_stream, _targetMilliseconds - 1);
+        PulseClient.Unlock(_mainloop);
+        Interlocked.Exchange(ref _lastUnderflow, Stopwatch.GetTimestamp());
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -334,7 +407,9 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
             var size = (nuint)left;
             if (PulseClient.BeginWrite(stream, &data, &size) < 0 || size < BytesPerFrame) return;
             size = size / BytesPerFrame * BytesPerFrame;
-            Render(new Span<float>(data, (int)(size / sizeof(float))));
+            var samples = new Span<float>(data, (int)(size / sizeof(float)));
+            Render(samples);
+            if (samples.IndexOfAnyExcept(0f) >= 0) Interlocked.Exchange(ref _lastSound, Stopwatch.GetTimestamp());
             if (PulseClient.Write(stream, data, size, 0, 0, 0) < 0) return;
             left -= (long)size;
             Interlocked.Add(ref _frames, (long)size / BytesPerFrame);
@@ -372,7 +447,9 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         return FormattableString.Invariant(
             $"Audio: {SampleRate} Hz stereo float to PulseAudio, asked every {seconds / (writes - 1) * 1000.0:0.00} ms for {Interlocked.Read(ref _frames) / (double)writes:0} frames on average, ") +
             FormattableString.Invariant(
-            $"{_bufferMilliseconds} ms buffer asked, {Interlocked.Read(ref _latencyMicros) / 1000.0:0.0} ms ahead of the sink, ") +
+            $"{_bufferMilliseconds} ms buffer asked, {_targetMilliseconds} ms at the end (at most {_largestMilliseconds}), {Interlocked.Read(ref _underflows)} underruns in sound and {Interlocked.Read(ref _silentUnderflows)} in silence, ") +
+            FormattableString.Invariant(
+            $"{Interlocked.Read(ref _latencyMicros) / 1000.0:0.0} ms ahead of the sink, ") +
             $"reconnected {Interlocked.Read(ref _reconnects)} times{(_lostBecause is { } why ? $" (last lost: {why})" : "")}, " +
             $"source failures {Interlocked.Read(ref _failures)}";
     }

@@ -95,6 +95,15 @@ internal static unsafe partial class PulseClient
     [LibraryImport(Library, EntryPoint = "pa_stream_set_write_callback")]
     public static partial void SetWriteCallback(nint stream, delegate* unmanaged[Cdecl]<nint, nuint, nint, void> callback, nint userdata);
 
+    [LibraryImport(Library, EntryPoint = "pa_stream_set_underflow_callback")]
+    public static partial void SetUnderflowCallback(nint stream, delegate* unmanaged[Cdecl]<nint, nint, void> callback, nint userdata);
+
+    [LibraryImport(Library, EntryPoint = "pa_stream_set_buffer_attr")]
+    public static partial nint SetBufferAttr(nint stream, BufferAttr* attr, nint callback, nint userdata);
+
+    [LibraryImport(Library, EntryPoint = "pa_operation_unref")]
+    public static partial void OperationUnref(nint operation);
+
     [LibraryImport(Library, EntryPoint = "pa_stream_connect_playback")]
     public static partial int ConnectPlayback(nint stream, nint device, BufferAttr* attr, int flags, nint volume, nint syncStream);
 
