@@ -16,7 +16,8 @@ public sealed class InputState
     /// <summary>Finger id of held key 0; the others follow.</summary>
     public const int HeldKeyFingerBase = 100;
 
-    private readonly List<Touch> _touches = [];
+    // Room for a hand of device touches and every held key's finger, so the first lane key of a run grows nothing.
+    private readonly List<Touch> _touches = new(10 + InputFrame.HeldKeyCount);
     private readonly Vector2?[] _heldPositions = new Vector2?[InputFrame.HeldKeyCount];
     private readonly bool[] _heldWasDown = new bool[InputFrame.HeldKeyCount];
 
@@ -63,7 +64,11 @@ public sealed class InputState
         return false;
     }
 
-    private static readonly string[] OneCharacter = [.. Enumerable.Range(0, 128).Select(c => ((char)c).ToString())];
+    private static readonly string[] OneCharacter;
+
+    // The table is made with the first input state, at start-up; left to the runtime, it would be made at the first
+    // letter typed, which is the first lane key of a run.
+    static InputState() => OneCharacter = [.. Enumerable.Range(0, 128).Select(c => ((char)c).ToString())];
 
     internal void Load(InputFrame frame)
     {

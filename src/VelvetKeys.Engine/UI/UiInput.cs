@@ -19,11 +19,20 @@ public sealed class UiInput
     }
 
     private readonly Runtime _runtime;
-    private readonly Dictionary<int, FingerCapture> _captures = [];
-    private readonly Stack<FingerCapture> _spare = new();
-    private readonly List<Canvas> _canvases = [];
+    // Fingers held at once: a hand of touches, the mouse and every held key.
+    private const int FingersAtOnce = 11 + InputFrame.HeldKeyCount;
 
-    internal UiInput(Runtime runtime) => _runtime = runtime;
+    private readonly Dictionary<int, FingerCapture> _captures = new(FingersAtOnce);
+    private readonly Stack<FingerCapture> _spare = new(FingersAtOnce);
+    // Room for more canvases than a screen shows at once (its own, the popups over it, the overlays).
+    private readonly List<Canvas> _canvases = new(16);
+
+    internal UiInput(Runtime runtime)
+    {
+        _runtime = runtime;
+        // A capture ready for each finger, so no press (the first lane key of a run among them) makes one.
+        for (var i = 0; i < FingersAtOnce; i++) _spare.Push(new FingerCapture());
+    }
 
     /// <summary>The topmost element that catches presses at a point of game-area pixels, or null.</summary>
     public UiElement? HitTest(Vector2 screen)
@@ -196,7 +205,18 @@ public sealed class UiInput
     private void CollectCanvases(DisplayObject o)
     {
         if (!o.IsActiveSelf) return;
-        if (o.GetComponent<Canvas>() is { } canvas) _canvases.Add(canvas);
+        if (CanvasOf(o) is { } canvas) _canvases.Add(canvas);
         foreach (var child in o.ChildList) CollectCanvases(child);
+    }
+
+    // A plain test against the one class, not GetComponent<T>: a shared generic's type test goes through the runtime's
+    // cast cache, and the first press on a screen meeting the component types of every object there (the tiles of a
+    // run) would grow that cache, 24 KB at a time, inside a frame.
+    private static Canvas? CanvasOf(DisplayObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Canvas canvas) return canvas;
+        return null;
     }
 }

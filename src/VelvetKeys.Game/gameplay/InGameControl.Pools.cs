@@ -11,7 +11,7 @@ public partial class InGameControl
 
     /// <summary>Fills the tile pools, before the start tile is tapped, with as many short and long tiles as the chart
     /// can have on the field at once (and one spare of each), so no tile is copied from its template during the run,
-    /// and gives the lists that hold them room for all.</summary>
+    /// gives the lists that hold them room for all, and readies a record for each finger.</summary>
     public void FillPools()
     {
         var (shortNeeded, longNeeded) = TilesOnFieldAtMost();
@@ -23,6 +23,10 @@ public partial class InGameControl
         _recycleCandidates.EnsureCapacity(onField);
         DicTouchcv.EnsureCapacity(FingersAtOnce);
         Multi.EnsureCapacity(FingersAtOnce);
+        // A record ready for each finger, and room to take them all back, so the run's first press makes none.
+        _frameRecords.EnsureCapacity(FingersAtOnce);
+        _spareTouches.EnsureCapacity(FingersAtOnce);
+        for (var i = _spareTouches.Count + DicTouchcv.Count; i < FingersAtOnce; i++) _spareTouches.Push(new Touchcover(0));
     }
 
     // A fresh copy is as a tile's set-up expects it; the reset of a used tile would undo a set-up it never had.
