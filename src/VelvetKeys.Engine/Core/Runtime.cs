@@ -28,7 +28,9 @@ public sealed partial class Runtime
 
     private readonly List<DisplayObject> _roots = [];
     private readonly List<Component> _pendingAwake = [];
-    private readonly List<Component> _frameComponents = [];
+    // The shown components of this frame. Room for a busy screen's: a list dragged shows a few rows more for a moment,
+    // and the list's growing (4 KB at a time) would land in a frame of the drag.
+    private readonly List<Component> _frameComponents = new(2048);
     private readonly List<Component> _appMomentComponents = [];
     private readonly HashSet<Component> _batch = new(ReferenceEqualityComparer.Instance);
     private readonly List<DisplayObject> _batchRoots = [];

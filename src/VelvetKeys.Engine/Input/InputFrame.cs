@@ -9,8 +9,9 @@ public sealed class InputFrame
     /// as many of them as it has lanes).</summary>
     public const int HeldKeyCount = 8;
 
-    /// <summary>Touches of the frame with their phases, in the order the device lists them.</summary>
-    public List<Touch> Touches { get; } = [];
+    /// <summary>Touches of the frame with their phases, in the order the device lists them (room for a hand and
+    /// more from the start, so the first press grows nothing).</summary>
+    public List<Touch> Touches { get; } = new(16);
 
     /// <summary>Whether the back key (Escape) was pressed this frame.</summary>
     public bool BackPressed { get; set; }
