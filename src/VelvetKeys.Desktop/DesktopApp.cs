@@ -244,9 +244,6 @@ internal sealed class DesktopApp
     // A frame due this soon is started at once rather than waited for.
     private const double FrameSlack = 0.0002;
 
-    // The last part of each wait between reads is spun, not slept: a sleep on a busy machine wakes late.
-    private const double SpinSeconds = 0.00025;
-
     // Reads input about every millisecond and lets the game judge the taps at once, until the deadline or, while the
     // GPU draws a frame, until it is drawn. Reads keep to a millisecond grid, so one late wake-up does not delay the
     // reads after it.
@@ -274,11 +271,12 @@ internal sealed class DesktopApp
         }
     }
 
+    // Sleeps until the moment (raylib's wait spins only its last few percent): spinning the last quarter millisecond
+    // as well read no faster on a busy machine, took a tenth of a core more and left the sound threads less of it.
     private void WaitUntil(double moment)
     {
-        var sleep = moment - _clock.Elapsed.TotalSeconds - SpinSeconds;
+        var sleep = moment - _clock.Elapsed.TotalSeconds;
         if (sleep > 0) Raylib.WaitTime(sleep);
-        while (_clock.Elapsed.TotalSeconds < moment) Thread.SpinWait(20);
     }
 
     // One display refresh; 60 Hz when the monitor does not say (as under Xvfb).
