@@ -20,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowSoftness = 8f;
     private const float ShadowAlpha = 0.35f;
 
-    private enum Blend { None, Premultiplied }
+    private enum Blend { None, Premultiplied, Additive }
 
     private readonly struct Drawn(Component component, int sortingOrder, int treeIndex)
     {
@@ -144,9 +144,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawWorld(Camera camera)
     {
+        SetShader(false);
         if (camera.ClearColor is { } clear)
-            DrawTintedQuad(_white, new Rectangle(0f, 0f, 1f, 1f), new Rectangle(_area.X, _area.Y, _area.Width, _area.Height), Vector2.Zero, 0f,
-                Premultiplied(clear));
+        {
+            SetBlend(Blend.Premultiplied);
+            Raylib.DrawRectangle(_area.X, _area.Y, _area.Width, _area.Height, Premultiplied(clear));
+        }
         var pixelsPerUnit = _area.Height / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
         var centre = camera.Transform.Position;
         var origin = new Vector2(_area.X + _area.Width * 0.5f, _area.Y + _area.Height * 0.5f);
@@ -200,7 +203,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var dest = new Rectangle(at.X, at.Y, size * aspect, size);
         var source = sprite is null ? new Rectangle(0, 0, texture.Width, texture.Height)
             : new Rectangle(sprite.Region.X, sprite.Region.Y, sprite.Region.Width, sprite.Region.Height);
-        DrawTintedQuad(texture, source, dest, new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), rotation, Tint(color, additive));
+        SetShader(false);
+        SetBlend(Blend.Premultiplied);
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), rotation, Tint(color, additive));
     }
 
     /// <summary>Draws a sprite region with its pivot (from the top-left, y down) at a window point.</summary>
@@ -210,53 +215,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var r = sprite.Region;
         var source = new Rectangle(r.X, r.Y, flipX ? -r.Width : r.Width, flipY ? -r.Height : r.Height);
         var pivot = new Vector2(flipX ? 1f - pivotDown.X : pivotDown.X, flipY ? 1f - pivotDown.Y : pivotDown.Y);
-        DrawTintedQuad(texture, source, new Rectangle(at.X, at.Y, size.X, size.Y), pivot * size, rotation, Tint(tint, additive));
-    }
-
-    /// <summary>A texture region drawn as <see cref="Raylib.DrawTexturePro"/> would (a negative source size flips it),
-    /// with a premultiplied tint. Through the shape shader the quad carries the tint itself, so particles and sprites
-    /// stay in the batch of the shapes, pictures and text around them.</summary>
-    private void DrawTintedQuad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RayColor tint)
-    {
-        if (!_shader.IsValid)
-        {
-            SetShader(false);
-            SetBlend(Blend.Premultiplied);
-            Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
-            return;
-        }
-        SetShader(true);
+        SetShader(false);
         SetBlend(Blend.Premultiplied);
-        var flipX = source.Width < 0f;
-        var flipY = source.Height < 0f;
-        var w = (float)texture.Width;
-        var h = (float)texture.Height;
-        var u0 = source.X / w;
-        var u1 = (source.X + MathF.Abs(source.Width)) / w;
-        var v0 = source.Y / h;
-        var v1 = (source.Y + MathF.Abs(source.Height)) / h;
-        if (flipX) (u0, u1) = (u1, u0);
-        if (flipY) (v0, v1) = (v1, v0);
-        // Corners about the origin, turned by the rotation (degrees, clockwise on screen) and placed at the destination.
-        var (sin, cos) = rotation == 0f ? (0f, 1f) : MathF.SinCos(rotation * (MathF.PI / 180f));
-        var left = -origin.X;
-        var top = -origin.Y;
-        var right = left + dest.Width;
-        var bottom = top + dest.Height;
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0f, 0f, -1f);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(dest.X + left * cos - top * sin, dest.Y + left * sin + top * cos);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(dest.X + left * cos - bottom * sin, dest.Y + left * sin + bottom * cos);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(dest.X + right * cos - bottom * sin, dest.Y + right * sin + bottom * cos);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(dest.X + right * cos - top * sin, dest.Y + right * sin + top * cos);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size.X, size.Y), pivot * size, rotation, Tint(tint, additive));
     }
 
     // ---- user interface --------------------------------------------------------------------------------------
@@ -329,19 +290,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shadow.Pad = shadow.Soft * 2f + 2f;
             var black = new Vector4(0f, 0f, 0f, ShadowAlpha * MathF.Max(top.A, bottom.A));
             shadow.ColorTop = shadow.ColorBottom = black;
-            DrawShaderQuad(shadow, at + new Vector2(0f, ShadowOffset * unit), image.Pivot, rotation, additive: false, _white);
+            DrawShaderQuad(shadow, at + new Vector2(0f, ShadowOffset * unit), image.Pivot, rotation, Blend.Premultiplied, _white);
         }
         shape.Soft = 0.7f;
         shape.Pad = 2f;
         shape.ColorTop = ToVector(top);
         shape.ColorBottom = ToVector(bottom);
-        DrawShaderQuad(shape, at, image.Pivot, rotation, image.Additive, _white);
+        DrawShaderQuad(shape, at, image.Pivot, rotation, image.Additive ? Blend.Additive : Blend.Premultiplied, _white);
         ShapesDrawn++;
     }
 
-    private void DrawShaderQuad(in ShapeParams shape, Vector2 at, Vector2 pivot, float rotation, bool additive, Texture2D texture)
+    private void DrawShaderQuad(in ShapeParams shape, Vector2 at, Vector2 pivot, float rotation, Blend blend, Texture2D texture)
     {
-        var row = TakeShapeRow(shape, additive);
+        var row = TakeShapeRow(shape, blend == Blend.Additive);
         var quad = shape.Size + new Vector2(shape.Pad * 2f);
         var source = shape.Textured
             ? new Rectangle(shape.UvRect.X * texture.Width, shape.UvRect.Y * texture.Height, shape.UvRect.Z * texture.Width, shape.UvRect.W * texture.Height)
@@ -405,57 +366,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FillOrigin = image.FillOrigin,
             FillAmount = image.FillAmount,
         };
-        DrawShaderQuad(shape, at, pivot, rotation, image.Additive, texture);
+        DrawShaderQuad(shape, at, pivot, rotation, image.Additive ? Blend.Additive : Blend.Premultiplied, texture);
     }
 
     private void DrawNinePatch(EngineImage image, Sprite sprite, Texture2D texture, Vector2 at, Vector2 scale, float rotation)
     {
         var r = sprite.Region;
         var b = sprite.Border;
-        var tint = Tint(image.Color, image.Additive);
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(r.X, r.Y, r.Width, r.Height),
+            Left = (int)b.X,
+            Top = (int)b.Y,
+            Right = (int)b.Z,
+            Bottom = (int)b.W,
+            Layout = NPatchLayout.NinePatch,
+        };
+        SetShader(false);
+        SetBlend(image.Additive ? Blend.Additive : Blend.Premultiplied);
         // Borders keep their size in canvas units, so the patch is drawn in canvas units under the element's transform.
         Rlgl.PushMatrix();
         Rlgl.Translatef(at.X, at.Y, 0f);
         Rlgl.Rotatef(rotation, 0f, 0f, 1f);
         Rlgl.Scalef(_uiScale * scale.X, _uiScale * scale.Y, 1f);
-        var size = image.Size;
-        var corner = -size * image.Pivot;
-        if (!_shader.IsValid)
-        {
-            var info = new NPatchInfo
-            {
-                Source = new Rectangle(r.X, r.Y, r.Width, r.Height),
-                Left = (int)b.X,
-                Top = (int)b.Y,
-                Right = (int)b.Z,
-                Bottom = (int)b.W,
-                Layout = NPatchLayout.NinePatch,
-            };
-            SetShader(false);
-            SetBlend(Blend.Premultiplied);
-            Raylib.DrawTextureNPatch(texture, info, new Rectangle(corner.X, corner.Y, size.X, size.Y), Vector2.Zero, 0f, tint);
-        }
-        else
-        {
-            // Nine tinted quads: the corners keep their size, the edges stretch one way, the middle both; borders wider
-            // than the element share its width (or height) in their own proportion, and the middle goes.
-            Span<float> xs = [corner.X, corner.X + b.X, corner.X + size.X - b.Z, corner.X + size.X];
-            Span<float> ys = [corner.Y, corner.Y + b.Y, corner.Y + size.Y - b.W, corner.Y + size.Y];
-            if (b.X + b.Z > size.X) xs[1] = xs[2] = corner.X + size.X * b.X / MathF.Max(b.X + b.Z, 1e-4f);
-            if (b.Y + b.W > size.Y) ys[1] = ys[2] = corner.Y + size.Y * b.Y / MathF.Max(b.Y + b.W, 1e-4f);
-            Span<float> us = [r.X, r.X + b.X, r.X + r.Width - b.Z, r.X + r.Width];
-            Span<float> vs = [r.Y, r.Y + b.Y, r.Y + r.Height - b.W, r.Y + r.Height];
-            for (var row = 0; row < 3; row++)
-            {
-                for (var column = 0; column < 3; column++)
-                {
-                    var dest = new Rectangle(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
-                    if (dest.Width <= 0f || dest.Height <= 0f) continue;
-                    var source = new Rectangle(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]);
-                    DrawTintedQuad(texture, source, dest, Vector2.Zero, 0f, tint);
-                }
-            }
-        }
+        var dest = new Rectangle(-image.Size.X * image.Pivot.X, -image.Size.Y * image.Pivot.Y, image.Size.X, image.Size.Y);
+        Raylib.DrawTextureNPatch(texture, info, dest, Vector2.Zero, 0f, Premultiplied(image.Color));
         Rlgl.PopMatrix();
     }
 
@@ -591,7 +526,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shapeRow = 0;
         if (_blend != Blend.None) Raylib.EndBlendMode();
         _blend = blend;
-        if (blend == Blend.Premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        switch (blend)
+        {
+            case Blend.Premultiplied: Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); break;
+            case Blend.Additive:
+                // Premultiplied light adds as one-one.
+                Rlgl.SetBlendFactors(1, 1, 0x8006);
+                Raylib.BeginBlendMode(BlendMode.Custom);
+                break;
+        }
     }
 
     private static RayColor Premultiplied(EngineColor c)

@@ -5,8 +5,7 @@ namespace VelvetKeys.Desktop.Rendering;
 
 /// <summary>The one shader of UI shapes, pictures and text: rounded boxes measured as signed distances (so every edge
 /// is anti-aliased at any scale and rotation), vertical gradients, outlines, soft shadows, the fill cuts, and textured
-/// quads (a picture, or the glyphs of a label sharing one row), and tinted quads (particles, world sprites) that carry
-/// their own premultiplied tint in the vertex colour, marked by a normal facing away.</summary>
+/// quads (a picture, or the glyphs of a label sharing one row).</summary>
 /// <remarks>Output is premultiplied; textures, the font atlases too, are uploaded premultiplied. Each shape's parameters are a row of a
 /// uniform table, so consecutive shapes share one draw batch; the batch is drawn only when the table is full, a
 /// texture or the blend changes (light is drawn with no alpha under the same premultiplied blend).</remarks>
@@ -22,27 +21,15 @@ internal sealed class ShapeShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
-        out vec4 quadTint;
         flat out int shapeIndex;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            if (vertexNormal.z < 0.0)
-            {
-                // A tinted quad: its vertex colour is its own premultiplied tint, no row is read.
-                shapeIndex = -1;
-                quadTint = vertexColor;
-            }
-            else
-            {
-                // The vertex colour carries the shape's row in the parameter table.
-                shapeIndex = int(vertexColor.r * 255.0 + 0.5);
-                quadTint = vec4(0.0);
-            }
+            // The vertex colour carries the shape's row in the parameter table.
+            shapeIndex = int(vertexColor.r * 255.0 + 0.5);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -50,7 +37,6 @@ internal sealed class ShapeShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 quadTint;
         flat in int shapeIndex;
         uniform sampler2D texture0;
         uniform vec4 shapes[192];
@@ -70,11 +56,6 @@ internal sealed class ShapeShader : IDisposable
 
         void main()
         {
-            if (shapeIndex < 0)
-            {
-                finalColor = quadTint * texture(texture0, fragTexCoord);
-                return;
-            }
             int at = shapeIndex * 6;
             vec4 uvRect = shapes[at];
             vec2 size = shapes[at + 1].xy;
