@@ -61,6 +61,7 @@ internal sealed class TestControl
     private readonly string _frameTemporary;
     private Letterbox _published = new(-1, -1, -1, -1);
     private long _frame;
+    private bool _writeFailureLogged;
     private readonly Engine.Runtime _runtime;
     private readonly List<Engine.ShownButton> _buttons = [];
     private readonly System.Text.StringBuilder _buttonText = new();
@@ -91,6 +92,20 @@ internal sealed class TestControl
 
     /// <summary>Runs at the end of a drawn frame, before it is shown.</summary>
     public void AfterDraw(Letterbox area)
+    {
+        // A test that removes or locks the folder under a running game gets a log line, not a crashed game.
+        try
+        {
+            Publish(area);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeFailureLogged) _runtime.Log.Line($"Test control: cannot write to {_folder}: {e.Message}");
+            _writeFailureLogged = true;
+        }
+    }
+
+    private void Publish(Letterbox area)
     {
         _frame++;
         RecordFrameTime();
