@@ -40,6 +40,27 @@ internal abstract class AudioOutput : IDisposable
         Source = source;
     }
 
+    /// <summary>Renders the source into the device's samples, or silence without one; false when the source threw.
+    /// Nothing may escape into the audio library's thread, so a failure is only counted by the caller.</summary>
+    protected static bool RenderInto(IAudioSource? source, Span<float> samples)
+    {
+        if (source is null)
+        {
+            samples.Clear();
+            return true;
+        }
+        try
+        {
+            source.Render(samples);
+            return true;
+        }
+        catch (Exception)
+        {
+            samples.Clear();
+            return false;
+        }
+    }
+
     /// <summary>The source the audio thread renders.</summary>
     protected abstract IAudioSource? Source { set; }
 

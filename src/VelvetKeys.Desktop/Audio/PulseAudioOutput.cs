@@ -419,24 +419,10 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         Interlocked.Exchange(ref _lastTick, now);
     }
 
+    // A failure shows in the statistics line.
     private void Render(Span<float> samples)
     {
-        var source = _source;
-        if (source is null)
-        {
-            samples.Clear();
-            return;
-        }
-        try
-        {
-            source.Render(samples);
-        }
-        catch (Exception)
-        {
-            // Nothing may escape into the library's thread; the failure count shows in the statistics line.
-            Interlocked.Increment(ref _failures);
-            samples.Clear();
-        }
+        if (!RenderInto(_source, samples)) Interlocked.Increment(ref _failures);
     }
 
     public override string Statistics()

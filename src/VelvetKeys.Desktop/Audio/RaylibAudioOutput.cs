@@ -105,22 +105,8 @@ internal sealed unsafe class RaylibAudioOutput : AudioOutput
         Interlocked.Exchange(ref s_lastTick, now);
         Interlocked.Add(ref s_frames, frames);
         if (frames > s_maxFrames) s_maxFrames = frames;
-        var source = s_source;
-        if (source is null)
-        {
-            samples.Clear();
-            return;
-        }
-        try
-        {
-            source.Render(samples);
-        }
-        catch (Exception)
-        {
-            // Nothing may escape into the audio thread; the failure count shows in the statistics line.
-            Interlocked.Increment(ref s_failures);
-            samples.Clear();
-        }
+        // A failure shows in the statistics line.
+        if (!RenderInto(s_source, samples)) Interlocked.Increment(ref s_failures);
     }
 
     public override void Dispose()
