@@ -14,6 +14,17 @@ namespace VelvetKeys.Tests.Shell;
 /// fails is told to the player once.</summary>
 public sealed class SavesTests
 {
+    // From home to a run that has begun: the start tile tapped.
+    private static SceneManagerControl StartRun(HeadlessGame game)
+    {
+        var shell = SceneManagerControl.Instance!;
+        shell.PopupCurrent = PopUpType.Null;
+        game.Host.Tap(shell.SceneHome!.Find("PlayButton")!.GetComponent<Button>()!);
+        game.StepUntil(() => game.Runtime.FindComponent<InGameControl>() is { TileStart.IsShown: true }, "the play screen");
+        game.TapStartTile();
+        return shell;
+    }
+
     private static DiskPrefs Returning(int language = 1) => new(p =>
     {
         p.SetInt(SceneManagerControl.FirstLogin, 1);
@@ -139,11 +150,7 @@ public sealed class SavesTests
     {
         var prefs = new DiskPrefs();
         using var game = new HeadlessGame(prefs: prefs);
-        var shell = SceneManagerControl.Instance!;
-        shell.PopupCurrent = PopUpType.Null;
-        game.Host.Tap(shell.SceneHome!.Find("PlayButton")!.GetComponent<Button>()!);
-        game.StepUntil(() => game.Runtime.FindComponent<InGameControl>() is { TileStart.IsShown: true }, "the play screen");
-        game.TapStartTile();
+        var shell = StartRun(game);
         for (var i = 0; i < 6; i++) game.TapNextTile();
         game.StepUntil(() => shell.SceneCurrent == SceneType.Result, "the end of the run", 30f);
         game.StepSeconds(1.5f);
@@ -163,11 +170,7 @@ public sealed class SavesTests
     {
         var prefs = new DiskPrefs();
         using var game = new HeadlessGame(prefs: prefs);
-        var shell = SceneManagerControl.Instance!;
-        shell.PopupCurrent = PopUpType.Null;
-        game.Host.Tap(shell.SceneHome!.Find("PlayButton")!.GetComponent<Button>()!);
-        game.StepUntil(() => game.Runtime.FindComponent<InGameControl>() is { TileStart.IsShown: true }, "the play screen");
-        game.TapStartTile();
+        var shell = StartRun(game);
         game.TapNextTile();
         game.StepSeconds(1.5f);
         var writes = prefs.Writes;
