@@ -9,6 +9,9 @@ internal sealed record GameStart(Runtime Runtime, string FirstScene, FontSet Fon
 {
     /// <summary>Sets the game up; run on a worker while the window opens, since neither needs the other before the
     /// first scene is loaded. Null, with a log line, when the game's own set-up fails.</summary>
+    /// <remarks>Nothing here may set a per-thread (<c>[ThreadStatic]</c>) field such as the scenes' <c>Instance</c>s:
+    /// the main thread, which loads the first scene and runs every frame, would never see it. Those are set by the
+    /// scenes' own objects when the main thread loads them.</remarks>
     public static GameStart? Prepare(CommandLine options, FilePrefs prefs, ILog log)
     {
         var runtime = new Runtime(prefs, new Resources(options.ContentDir), log);
