@@ -238,9 +238,9 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         PulseClient.Lock(_mainloop);
         try
         {
-            var spec = new PulseClient.SampleSpec { Format = PulseClient.Float32Le, Rate = SampleRate, Channels = Channels };
+            var format = new PulseClient.SampleSpec { Format = PulseClient.Float32Le, Rate = SampleRate, Channels = Channels };
             var attr = Attributes(_targetMilliseconds);
-            _stream = PulseClient.StreamNew(_context, "Game sound", &spec, 0);
+            _stream = PulseClient.StreamNew(_context, "Game sound", &format, 0);
             if (_stream == 0)
             {
                 why = Describe(_context);

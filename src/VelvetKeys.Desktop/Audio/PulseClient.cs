@@ -90,7 +90,7 @@ internal static unsafe partial class PulseClient
     public static partial void ContextUnref(nint context);
 
     [LibraryImport(Library, EntryPoint = "pa_stream_new", StringMarshalling = StringMarshalling.Utf8)]
-    public static partial nint StreamNew(nint context, string name, SampleSpec* spec, nint channelMap);
+    public static partial nint StreamNew(nint context, string name, SampleSpec* format, nint channelMap);
 
     [LibraryImport(Library, EntryPoint = "pa_stream_set_write_callback")]
     public static partial void SetWriteCallback(nint stream, delegate* unmanaged[Cdecl]<nint, nuint, nint, void> callback, nint userdata);

@@ -32,7 +32,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     /// <summary>Pixels of padding raylib's own loader puts around each glyph; kept so both ways of loading look alike.</summary>
     public const int GlyphPadding = 4;
 
-    /// <summary>Rasterises a TTF for a code-point list into an atlas image in memory: the part of loading that needs
+    /// <summary>Rasterises a TTF for a code-point list into an atlas image in memory: the step of loading that needs
     /// no GPU, so it can run on a worker while the window opens. Null when the file is missing or not a font.</summary>
     public static FontPixels? Rasterise(string path, int size, int[] codePoints)
     {

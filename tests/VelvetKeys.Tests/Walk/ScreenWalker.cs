@@ -387,7 +387,7 @@ internal sealed partial class ScreenWalker : IDisposable
         for (var o = b.Button.Owner; o.Parent is { } parent; o = parent, depth++)
         {
             if (parent.GetComponent<ScrollView>() is null) continue;
-            // The part below the list's own object: the list itself keeps its name.
+            // The path below the list's own object gets its numbers masked: the list itself keeps its name.
             var parts = b.Path.Split('/');
             var keep = parts.Length - depth - 1;
             return string.Join('/', parts[..keep]) + "/" + Digits().Replace(string.Join('/', parts[keep..]), "#");

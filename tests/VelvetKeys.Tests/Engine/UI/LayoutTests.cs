@@ -20,7 +20,7 @@ public class LayoutTests
     {
         // Centred, 80 % wide: the usual card.
         Assert.Equal(new UiBox(108f, 860f, 864f, 200f), Screen.PlaceRelative(Anchor.Centre, 0.8f, 200f / 1920f));
-        // Without an origin the part keeps the corner it is anchored to inside the parent.
+        // Without an origin the box keeps the corner it is anchored to inside the parent.
         Assert.Equal(new UiBox(980f, 0f, 100f, 60f), Screen.Place(Anchor.TopRight, 100f, 60f));
         // With one, it can hang outside it: a badge centred on the top-right corner, nudged down.
         Assert.Equal(new UiBox(1030f, -20f, 100f, 60f), Screen.Place(Anchor.TopRight, 100f, 60f, Anchor.Centre, offsetY: 10f));
