@@ -320,8 +320,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shapeRow == ShapeShader.TableSize)
         {
             Rlgl.DrawRenderBatchActive();
-            _breaks++;
-            _shapeRow = 0;
+            BatchEnded();
         }
         var row = _shapeRow++;
         _shader.Set(row, shape, additive);
@@ -503,18 +502,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var x = (int)MathF.Floor(clip.X);
         var y = (int)MathF.Floor(clip.Y);
         Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.X + clip.Width) - x, (int)MathF.Ceiling(clip.Y + clip.Height) - y);
-        _breaks++;
-        _shapeRow = 0;
+        BatchEnded();
     }
 
     // ---- state -----------------------------------------------------------------------------------------------
+
+    // Every change of shader, blend or clip draws the batch so far; its table rows are free again.
+    private void BatchEnded()
+    {
+        _breaks++;
+        _shapeRow = 0;
+    }
 
     private void SetShader(bool on)
     {
         if (_shaderOn == on) return;
         _shaderOn = on;
-        _breaks++;
-        _shapeRow = 0;
+        BatchEnded();
         if (on) Raylib.BeginShaderMode(_shader.Shader);
         else Raylib.EndShaderMode();
     }
@@ -522,8 +526,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetBlend(Blend blend)
     {
         if (_blend == blend) return;
-        _breaks++;
-        _shapeRow = 0;
+        BatchEnded();
         if (_blend != Blend.None) Raylib.EndBlendMode();
         _blend = blend;
         switch (blend)

@@ -34,12 +34,13 @@ internal sealed class ShapeShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    // The table's size in the source follows the constants above.
+    private static readonly string Fragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         flat in int shapeIndex;
         uniform sampler2D texture0;
-        uniform vec4 shapes[192];
+        uniform vec4 shapes[{{TableSize * VectorsPerShape}}];
         out vec4 finalColor;
 
         float roundBox(vec2 p, vec2 b, float r)
@@ -56,7 +57,7 @@ internal sealed class ShapeShader : IDisposable
 
         void main()
         {
-            int at = shapeIndex * 6;
+            int at = shapeIndex * {{VectorsPerShape}};
             vec4 uvRect = shapes[at];
             vec2 size = shapes[at + 1].xy;
             float pad = shapes[at + 1].z;
