@@ -48,11 +48,8 @@ public sealed class TextLabel : UiElement
                 _text ??= value;
                 return;
             }
+            SetChars(value);
             _text = value;
-            if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
-            value.CopyTo(0, _chars, 0, value.Length);
-            _length = value.Length;
-            Version++;
         }
     }
 
