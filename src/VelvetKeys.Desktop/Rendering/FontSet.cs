@@ -10,7 +10,8 @@ namespace VelvetKeys.Desktop.Rendering;
 /// holds printable ASCII and the texts registered so far (the splash page's own): the first frames draw with it.
 /// The second holds the whole <see cref="GlyphSet"/>, gathered from every content text on the worker; it replaces the
 /// first as soon as it is ready, between frames, and at once (waiting for it) when a label needs a character the
-/// first stage lacks. Both stages are the same font at the same pixel size, so text looks the same in either.
+/// first stage lacks. Both stages are the same font at the same pixel size, so text looks the same in either, up to
+/// <see cref="DesktopApp.LargeSetCodePoints"/> code points; a larger whole set is rasterised smaller to fit its atlas.
 /// </remarks>
 internal sealed class FontSet : IDisposable
 {

@@ -87,7 +87,7 @@ public sealed class HeadlessBackend : IBackend
         return null;
     }
 
-    /// <summary>Holds or lets go of a key key.</summary>
+    /// <summary>Holds or lets go of a key.</summary>
     public void HoldKey(int key, bool down) => _held[key] = down;
 
     /// <summary>Presses the back key for one frame.</summary>
