@@ -44,7 +44,6 @@ public sealed class PlayArt
         MissedTile = Cell("missed_tile", MissPicture());
         Ring = Sprite(RingPicture(), "hit_ring", Middle);
         Glow = Sprite(GlowPicture(128, Color.White), "glow", Middle);
-        Background = new Sprite(BackgroundPicture().ToTexture("play_background"), pixelsPerUnit: 10f, name: "play_background");
         // As many pixels per unit as it is wide: one world unit square.
         var pixel = new Painter(4, 4).Fill(Color.White).ToTexture("pixel");
         Pixel = new Sprite(pixel, pixelsPerUnit: pixel.Width, name: "pixel");
@@ -93,9 +92,6 @@ public sealed class PlayArt
 
     /// <summary>A soft white glow.</summary>
     public Sprite Glow { get; }
-
-    /// <summary>The light gradient of the field.</summary>
-    public Sprite Background { get; }
 
     /// <summary>A white square of one world unit.</summary>
     public Sprite Pixel { get; }
@@ -156,13 +152,6 @@ public sealed class PlayArt
         var p = new Painter(size, size);
         var c = size / 2f;
         p.FillCircle(c, c, c, Paint.Radial(new Vector2(c, c), c, colour, colour.WithAlpha(0f)));
-        return p;
-    }
-
-    private static Painter BackgroundPicture()
-    {
-        var p = new Painter(16, 192);
-        p.Fill(Paint.Vertical(PlayPalette.FieldTop, PlayPalette.FieldBottom, 0, 192));
         return p;
     }
 

@@ -19,7 +19,7 @@ public sealed class PlayLooksTests
     }
 
     // The field behind a point of a tile: the background picture at the same height of the screen.
-    private static Color FieldAt(float fromTop) => PixelAt(PlayArt.Shared.Background.Texture, 0.5f, fromTop);
+    private static Color FieldAt(float fromTop) => PixelAt(ThemeArt.Field(0).Texture, 0.5f, fromTop);
 
     public static TheoryData<int> Skins()
     {
