@@ -41,8 +41,8 @@ public sealed record AdOverlayView(DisplayObject Screen, TextLabel Sponsored, Te
         var title = Ui.Label(screen, "Song", titleLine.CentreOf(TitleWidth, titleLine.Height), "", 76f, bold: true);
         var caption = Ui.Label(screen, "Caption", words.Next(60f), "", 36f, color: Palette.TextSecondary);
         var bar = UiBox.Centred(Canvas.CentreX, 1500f, 760f, 14f);
-        Ui.Rect(screen, "Track", bar, Color.White.WithAlpha(0.12f), bar.Height / 2f);
-        var progress = Ui.Rect(screen, "Progress", bar, Palette.Gold, bar.Height / 2f);
+        Ui.Capsule(screen, "Track", bar, Color.White.WithAlpha(0.12f));
+        var progress = Ui.Capsule(screen, "Progress", bar, Palette.Gold);
         progress.FillMethod = FillMethod.Horizontal;
         var ring = Ui.Node(screen, "Countdown", Canvas.Box.Place(Anchor.TopRight, RingSize, RingSize, Anchor.Centre, -120f, 110f));
         var face = UiBox.Around(RingSize, RingSize);
@@ -67,7 +67,7 @@ public sealed record AdOverlayView(DisplayObject Screen, TextLabel Sponsored, Te
         banner.Hide();
         var toastBox = UiBox.Around(900f, 100f);
         var toast = Ui.Node(strip, "Toast", Canvas.CentreX, 1600f);
-        Ui.Rect(toast, "Bg", toastBox, Color.Black.WithAlpha(0.75f), toastBox.Height / 2f);
+        Ui.Capsule(toast, "Bg", toastBox, Color.Black.WithAlpha(0.75f));
         var toastText = Ui.Label(toast, "Text", toastBox.Inset(new Padding(20f, 5f)), "", 34f);
         toast.Hide();
         return new AdOverlayView(screen, sponsored, brand, title, caption, progress, countdown, skipPill, banner, toastText);

@@ -27,7 +27,7 @@ public static class TopBar
         // The countdown hangs under the stamina icon while stamina refills.
         var timer = Ui.Node(stamina.Pill, "Timer", stamina.Icon.Transform.LocalPosition.X, 62f);
         var tag = UiBox.Around(132f, 36f);
-        Ui.Rect(timer, "Bg", tag, Palette.Red.WithAlpha(0.9f), tag.Height / 2f);
+        Ui.Capsule(timer, "Bg", tag, Palette.Red.WithAlpha(0.9f));
         shell.Timetxt = Ui.Label(timer, "Time", tag.Inset(new Padding(4f, 0f)), SceneManagerControl.CountdownText(SceneManagerControl.StaminaPeriod), 26f,
             bold: true);
         timer.Hide();

@@ -69,7 +69,7 @@ public static class CalendarPopup
         item.bg_black = cover.Owner;
         var check = Ui.Node(card, "Check", 0f, 110f);
         var badge = UiBox.Around(84f, 84f);
-        Ui.Rect(check, "Bg", badge, Palette.Pink, badge.Height / 2f, shadow: true);
+        Ui.Capsule(check, "Bg", badge, Palette.Pink, shadow: true);
         Ui.Icon(check, "Icon", badge.CentreOf(48f, 48f), Icons.Check);
         item.img_check = check;
         check.Hide();

@@ -134,8 +134,8 @@ public static class DemoScene
         var spinner = BuildSamples(ui);
 
         var barBox = UiBox.Centred(Canvas.CentreX, BarY, ColumnWidth, 24f);
-        Ui.Rect(ui, "Track", barBox, Color.White.WithAlpha(0.12f), barBox.Height / 2f);
-        var bar = Ui.Rect(ui, "Bar", barBox, Palette.Gold, barBox.Height / 2f);
+        Ui.Capsule(ui, "Track", barBox, Color.White.WithAlpha(0.12f));
+        var bar = Ui.Capsule(ui, "Bar", barBox, Palette.Gold);
         bar.FillMethod = FillMethod.Horizontal;
 
         var driver = ui.AddComponent<DemoDriver>();

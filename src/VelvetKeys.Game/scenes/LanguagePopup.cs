@@ -28,7 +28,7 @@ public static class LanguagePopup
             Ui.Localized(row, "Label", Row.Place(Anchor.Left, 520f, 80f, offsetX: 40f), key, 44f, bold: true, align: TextAlign.Left);
             var checkBox = Row.Place(Anchor.Right, 76f, 76f, Anchor.Centre, offsetX: -70f);
             var check = Ui.Node(row, "Check", checkBox);
-            Ui.Rect(check, "Bg", checkBox.Local, Palette.Pink, checkBox.Height / 2f, shadow: true);
+            Ui.Capsule(check, "Bg", checkBox.Local, Palette.Pink, shadow: true);
             Ui.Icon(check, "Icon", UiBox.Around(44f, 44f), Icons.Check);
             check.Hide();
             shell.img_choose[i] = check;

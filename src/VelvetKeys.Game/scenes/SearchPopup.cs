@@ -68,7 +68,7 @@ public static class SearchPopup
         r.Title = Ui.Label(row, "Title", Text(48f, 52f), "", 38f, bold: true, align: TextAlign.Left);
         r.Author = Ui.Label(row, "Author", Text(96f, 40f), "", 30f, color: Palette.TextSecondary, align: TextAlign.Left);
         var playBox = Right(120f, 170f, 76f);
-        var play = Ui.Rect(row, "Play", playBox, Palette.Pink, playBox.Height / 2f);
+        var play = Ui.Capsule(row, "Play", playBox, Palette.Pink);
         Ui.Localized(play.Owner, "Label", UiBox.Around(160f, ValueHeight), TextKeys.PlayButton, 30f, bold: true);
         r.Play = play.Owner;
         r.PriceIcon = Ui.Icon(row, "PriceIcon", Right(190f, 48f, 48f), Icons.Coin);

@@ -32,7 +32,7 @@ public static class SongsScreen
 
         var tabs = Ui.Node(panel, "Tabs");
         var track = TabBar.Place(Anchor.Left, 820f, TabBar.Height, offsetX: 60f);
-        Ui.Rect(tabs, "Track", track, Color.Black.WithAlpha(0.3f), track.Height / 2f);
+        Ui.Capsule(tabs, "Track", track, Color.Black.WithAlpha(0.3f));
         (string key, Action click)[] segments =
         [
             (TextKeys.Albums, songs.Open_Album),

@@ -121,7 +121,7 @@ public static class StorePopup
             var buy = Ui.Pill(row, "Buy", buyBox, null, Palette.Pink, offer.Buy, pays, text: offer.Price.ToString(CultureInfo.InvariantCulture));
             // An offer the wallet cannot pay for does nothing when pressed, so it looks dimmed.
             var face = buyBox.Local;
-            var shade = Ui.Rect(buy.Owner, "Unaffordable", face, Color.Black.WithAlpha(0.45f), face.Height / 2f);
+            var shade = Ui.Capsule(buy.Owner, "Unaffordable", face, Color.Black.WithAlpha(0.45f));
             var watch = buy.Owner.AddComponent<AffordableShade>();
             (watch.Shade, watch.Price, watch.Balance) = (shade.Owner, offer.Price, offer.Balance);
         }
