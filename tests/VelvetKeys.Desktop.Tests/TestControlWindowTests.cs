@@ -15,15 +15,7 @@ public sealed class TestControlWindowTests
         Assert.False(game.HasExited, output);
         // It goes on drawing frames, saying so only once, until it is asked to quit.
         Assert.Equal(0, game.Stop(TimeSpan.FromSeconds(20)));
-        Assert.Equal(1, Occurrences(game.Output, "Test control: cannot write to"));
+        Assert.Equal(1, GameWindow.Occurrences(game.Output, "Test control: cannot write to"));
         Assert.DoesNotContain("Crash", game.Output, StringComparison.Ordinal);
-    }
-
-    private static int Occurrences(string text, string part)
-    {
-        var count = 0;
-        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal))
-            count++;
-        return count;
     }
 }

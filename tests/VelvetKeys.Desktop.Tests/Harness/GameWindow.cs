@@ -198,7 +198,7 @@ public sealed class GameWindow : IDisposable
     {
         ShownButton? found = null;
         WaitUntil(() => (found = FindButton(button)) is not null, TimeSpan.FromMilliseconds(timeoutMilliseconds),
-            $"the button \"{button}\" to be shown and reachable (shown: {string.Join(", ", Buttons().Select(b => b.Path))})");
+            () => $"the button \"{button}\" to be shown and reachable (shown: {string.Join(", ", Buttons().Select(b => b.Path))})");
         return found!.Value;
     }
 
@@ -394,7 +394,7 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Waits until the game has a scene of this name on screen.</summary>
     public void WaitForScene(string scene, int timeoutMilliseconds = StateTimeoutMilliseconds) =>
-        WaitUntil(() => Scene() == scene, TimeSpan.FromMilliseconds(timeoutMilliseconds), $"the scene {scene} (on screen: {Scene()})");
+        WaitUntil(() => Scene() == scene, TimeSpan.FromMilliseconds(timeoutMilliseconds), () => $"the scene {scene} (on screen: {Scene()})");
 
     /// <summary>Waits until the game has written its saved state at least once and has no further save waiting.</summary>
     public void WaitForSavesDone(int timeoutMilliseconds = StateTimeoutMilliseconds)
@@ -431,7 +431,8 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private static int Occurrences(string text, string part)
+    /// <summary>How many times a text stands in another, not overlapping.</summary>
+    public static int Occurrences(string text, string part)
     {
         var n = 0;
         for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
@@ -517,13 +518,16 @@ public sealed class GameWindow : IDisposable
         return stdout.GetAwaiter().GetResult();
     }
 
-    private void WaitUntil(Func<bool> condition, TimeSpan timeout, string what)
+    private void WaitUntil(Func<bool> condition, TimeSpan timeout, string what) => WaitUntil(condition, timeout, () => what);
+
+    // The description is made only when the wait fails, so it tells what the game showed at that moment.
+    private void WaitUntil(Func<bool> condition, TimeSpan timeout, Func<string> what)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (_xvfb.HasExited) throw new InvalidOperationException($"The game ended (code {_xvfb.ExitCode}) while waiting for {what}.\n{Output}");
-            if (watch.Elapsed > timeout) throw new TimeoutException($"Waited {timeout.TotalSeconds:0} s for {what}.\n{Output}");
+            if (_xvfb.HasExited) throw new InvalidOperationException($"The game ended (code {_xvfb.ExitCode}) while waiting for {what()}.\n{Output}");
+            if (watch.Elapsed > timeout) throw new TimeoutException($"Waited {timeout.TotalSeconds:0} s for {what()}.\n{Output}");
             System.Threading.Thread.Sleep(PollMilliseconds);
         }
     }
@@ -532,8 +536,6 @@ public sealed class GameWindow : IDisposable
     private const int PollMilliseconds = 5;
 
     private static string Int(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
-
-    private static string Seconds(int ms) => (ms / 1000.0).ToString("0.000", CultureInfo.InvariantCulture);
 }
 
 /// <summary>A button the game listed in its buttons.txt: its path, canvas rectangle and whether a press reaches it.</summary>
