@@ -19,8 +19,9 @@ public partial class SceneManagerControl : Component, IInterstitialListener
     /// of any component runs) and kept per thread: the game runs all its moments on the one thread that steps its
     /// runtime, and a test process steps many runtimes side by side, each on its own thread. Code on another thread
     /// (the audio callback, a worker, a web reply) sees null or another game's shell here, so it never reads it: it
-    /// hands its result to the main loop, which does. A thread that steps a second runtime after a first (a reused
-    /// test thread) sees the first's value until the second's Awake replaces it.
+    /// hands its result to the main loop, which does. A thread that sets up a second game after a first (a reused
+    /// test thread) starts from none: the shell's set-up forgets every <c>Instance</c> the earlier game left
+    /// (<see cref="EarlierGame.Forget"/>), as a fresh process has none.
     /// </remarks>
     [ThreadStatic] public static SceneManagerControl? Instance;
 
