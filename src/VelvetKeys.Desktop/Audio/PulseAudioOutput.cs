@@ -133,7 +133,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
             if (_mainloop == 0 || PulseClient.MainloopStart(_mainloop) < 0)
             {
                 _openFailure = "the PulseAudio client library did not start";
-                _self.Free();
+                Release();
                 _opened.Set();
                 return;
             }
@@ -150,11 +150,7 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
         if (!_connected)
         {
             _openFailure = $"no PulseAudio server answered ({why})";
-            Close();
-            PulseClient.MainloopStop(_mainloop);
-            PulseClient.MainloopFree(_mainloop);
-            _mainloop = 0;
-            _self.Free();
+            Release();
             _opened.Set();
             return;
         }
@@ -450,11 +446,20 @@ internal sealed unsafe class PulseAudioOutput : AudioOutput
             Log.Line("Audio: the sound thread did not stop; the process's end releases it");
             return;
         }
-        if (_mainloop == 0) return;
-        Close();
-        PulseClient.MainloopStop(_mainloop);
-        PulseClient.MainloopFree(_mainloop);
-        _mainloop = 0;
+        Release();
+    }
+
+    // Everything the connection holds, in the library's order: stream and context, then the loop (stopping one that
+    // never started does nothing), then the handle the callbacks find this object by.
+    private void Release()
+    {
+        if (_mainloop != 0)
+        {
+            Close();
+            PulseClient.MainloopStop(_mainloop);
+            PulseClient.MainloopFree(_mainloop);
+            _mainloop = 0;
+        }
         if (_self.IsAllocated) _self.Free();
     }
 }
