@@ -60,8 +60,8 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageAlphaPremultiply(ref image);
-            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            entry.Gpu = Load(rgba, image.Width, image.Height, texture.Smooth);
+            // Uploaded straight from the decoded image, which is let go only after.
+            entry.Gpu = Load(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, texture.Smooth);
             Raylib.UnloadImage(image);
         }
         else
@@ -92,10 +92,10 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     // Smoothed textures are sampled trilinearly from mipmaps made here, not by the GPU (see MipChain).
-    private static Texture2D Load(byte[] premultiplied, int width, int height, bool smooth)
+    private static Texture2D Load(ReadOnlySpan<byte> premultiplied, int width, int height, bool smooth)
     {
         var levels = smooth ? MipChain.LevelCount(width, height) : 1;
-        var data = levels > 1 ? MipChain.Build(premultiplied, width, height, 4) : premultiplied;
+        ReadOnlySpan<byte> data = levels > 1 ? MipChain.Build(premultiplied, width, height, 4) : premultiplied;
         Texture2D gpu;
         fixed (byte* pixels = data)
         {
