@@ -30,10 +30,7 @@ internal sealed class FontSet : IDisposable
         _regularPath = Path.Combine(contentRoot, DesktopApp.RegularFont);
         _boldPath = Path.Combine(contentRoot, DesktopApp.BoldFont);
         _log = log;
-        var firstPoints = new HashSet<int>();
-        for (var c = 0x20; c < 0x7F; c++) firstPoints.Add(c);
-        foreach (var text in GlyphSet.RegisteredTexts()) GlyphSet.AddCodePoints(text, firstPoints);
-        var first = firstPoints.Order().ToArray();
+        var first = GlyphSet.AsciiAndRegistered();
         _first = Task.Run(() => RasteriseBoth(first, DesktopApp.FontAtlasSize));
         _full = Task.Run(() =>
         {

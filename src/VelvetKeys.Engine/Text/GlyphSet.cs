@@ -40,9 +40,18 @@ public static class GlyphSet
     public static int[] Collect(string contentRoot, ILog? log = null)
     {
         var points = new HashSet<int>();
-        for (var c = 0x20; c < 0x7F; c++) points.Add(c);
         foreach (var file in ContentTextFiles(contentRoot))
             foreach (var text in TextsOf(file, log)) AddCodePoints(text, points);
+        return WithAsciiAndRegistered(points);
+    }
+
+    /// <summary>The sorted code points of printable ASCII and the texts registered so far: what text written in code
+    /// needs before the content texts are read.</summary>
+    public static int[] AsciiAndRegistered() => WithAsciiAndRegistered([]);
+
+    private static int[] WithAsciiAndRegistered(HashSet<int> points)
+    {
+        for (var c = 0x20; c < 0x7F; c++) points.Add(c);
         foreach (var text in RegisteredTexts()) AddCodePoints(text, points);
         var sorted = points.ToArray();
         Array.Sort(sorted);
