@@ -350,10 +350,7 @@ public sealed class TouchesBetweenFramesTests
 
         // Nothing new: no step. The key still held in the next frame is not a second press.
         Assert.False(runtime.StepTouches(between));
-        game.Host.Backend.HoldKey(tile.Column, true);
-        game.Host.Step();
-        game.Host.Backend.HoldKey(tile.Column, false);
-        game.Host.Step();
+        game.PressLane(tile.Column);
         Assert.Equal(heard, game.NotePlays.Count());
         Assert.Equal(VelvetKeys.Data.ModeType.Playing, game.Play.IsModeplay);
     }
