@@ -219,15 +219,8 @@ public partial class SceneManagerControl : Component, IInterstitialListener
         if (!Prefs.HasKey(KeyCountDay)) Prefs.SetInt(KeyCountDay, 1);
         CheckDayLogin();
 
-        if (Prefs.GetInt(KeyFirstCheckCountry) != 0)
-        {
-            IdLanguage = Prefs.GetInt(KeyIdLanguage);
-        }
-        else
-        {
-            IdLanguage = LanguageForCountry(Prefs.GetString(KeyCountry));
-            Prefs.SetInt(KeyFirstCheckCountry, 1);
-        }
+        IdLanguage = StoredLanguage(Prefs);
+        if (Prefs.GetInt(KeyFirstCheckCountry) == 0) Prefs.SetInt(KeyFirstCheckCountry, 1);
 
         if (Prefs.GetInt(FirstLogin) == 1)
         {
@@ -269,6 +262,11 @@ public partial class SceneManagerControl : Component, IInterstitialListener
         IsStateLoaded = true;
         Runtime.Saves.Register(SaveProgress, RunBeingPlayed);
     }
+
+    /// <summary>The language a start takes: the stored one, or on the first start the country rule's.</summary>
+    public static int StoredLanguage(IPrefs prefs) => prefs.GetInt(KeyFirstCheckCountry) == 0
+        ? LanguageForCountry(prefs.GetString(KeyCountry))
+        : prefs.GetInt(KeyIdLanguage);
 
     /// <summary>The language the country rule gives: Vietnam 2, Japan 1, anything else 0.</summary>
     public static int LanguageForCountry(string country) => country switch

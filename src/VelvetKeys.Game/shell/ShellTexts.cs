@@ -19,9 +19,7 @@ public sealed class ShellTexts(Runtime runtime) : ITextLookup
         _table ??= runtime.Resources.LoadText(SceneManagerControl.LanguageResource) is { } text
             ? LanguageTable.Parse(text, runtime.Log)
             : new Dictionary<string, ControlContentxt>(StringComparer.Ordinal);
-        var id = runtime.Prefs.GetInt(SceneManagerControl.KeyFirstCheckCountry) == 0
-            ? SceneManagerControl.LanguageForCountry(runtime.Prefs.GetString(SceneManagerControl.KeyCountry))
-            : runtime.Prefs.GetInt(SceneManagerControl.KeyIdLanguage);
+        var id = SceneManagerControl.StoredLanguage(runtime.Prefs);
         return _table.TryGetValue(key, out var entry) && id >= 0 && id < entry.Contents.Length ? entry.Contents[id] : null;
     }
 }
